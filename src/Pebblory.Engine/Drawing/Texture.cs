@@ -1,0 +1,30 @@
+namespace Pebblory.Engine;
+
+/// <summary>A picture loaded from content. Its pixels are handed to the window backend the first time it
+/// is drawn; the headless host only needs its size.</summary>
+public sealed class Texture
+{
+    public Texture(string path, int width, int height, byte[] encoded)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+        Encoded = encoded;
+    }
+
+    /// <summary>The content path without extension, as asked ("UI/Play").</summary>
+    public string Path { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The file's bytes (PNG), kept until the backend has uploaded them.</summary>
+    internal byte[]? Encoded { get; set; }
+
+    /// <summary>The backend's own handle once uploaded.</summary>
+    internal object? BackendHandle { get; set; }
+
+    /// <summary>Linear filtering (smooth pictures) or point filtering (pixel art).</summary>
+    public bool Smooth { get; set; } = true;
+
+    public override string ToString() => $"Texture({Path} {Width}x{Height})";
+}

@@ -1,0 +1,87 @@
+using Pebblory.Engine.Drawing;
+
+namespace Pebblory.Engine.Hosting;
+
+/// <summary>
+/// The frame loop both hosts share: poll input, step the world (fixed steps, routing, updates, routines,
+/// tweens, late updates), draw, end the frame (end-of-frame waits, destruction, scene loads).
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private readonly DrawPass drawPass = new();
+    private bool started;
+    private bool disposed;
+
+    protected GameHost(HostOptions options, IPlatform platform, IClock clock)
+    {
+        Options = options;
+        Platform = platform;
+        Directory.CreateDirectory(options.DataFolder);
+        World = new World(platform, clock, new EngineServices { DataFolder = options.DataFolder, ContentFolder = options.ContentFolder });
+        World.MakeCurrent();
+    }
+
+    public HostOptions Options { get; }
+    public IPlatform Platform { get; }
+    public World World { get; }
+    public Game? Game { get; private set; }
+
+    /// <summary>True once the game asked to quit or the window was closed.</summary>
+    public bool QuitRequested => World.QuitRequested || Platform.CloseRequested;
+
+    /// <summary>Configures the game and builds its first scene.</summary>
+    public void Start(Game game)
+    {
+        if (started)
+        {
+            throw new InvalidOperationException("The host has already started a game.");
+        }
+        started = true;
+        Game = game;
+        World.MakeCurrent();
+        game.Configure(World);
+        World.Scenes.LoadNow(game.FirstScene);
+    }
+
+    /// <summary>Runs one whole frame of <paramref name="deltaSeconds"/>.</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        World.MakeCurrent();
+        World.Input.BeginPoll();
+        Platform.PollInput(World.Input);
+        World.StepFrame(deltaSeconds, World.RouteInput);
+        Platform.Audio.Update();
+        drawPass.Draw(World, Platform.Graphics);
+        AfterDraw();
+        World.EndFrame();
+    }
+
+    /// <summary>A hook between drawing and the end of the frame (screenshots).</summary>
+    protected virtual void AfterDraw()
+    {
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        World.MakeCurrent();
+        if (started)
+        {
+            World.SendApplicationQuit();
+            Game?.OnQuit(World);
+        }
+        World.Shutdown();
+        Platform.Dispose();
+        DisposeManaged();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a host releases after the platform has closed.</summary>
+    protected virtual void DisposeManaged()
+    {
+    }
+}

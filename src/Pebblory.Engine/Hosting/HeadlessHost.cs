@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Pebblory.Engine.Hosting;
+
+/// <summary>
+/// The host tests run in: the same frame loop as the window, no window. Every frame is exactly
+/// <see cref="FrameSeconds"/> long, the wall clock stands still until moved, the pointer and keys are
+/// the test's, and what was drawn is recorded. Data goes to a fresh temporary folder unless one is given.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    private readonly bool ownsDataFolder;
+
+    public HeadlessHost(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, string? dataFolder = null, string? contentFolder = null, DateTime? startUtc = null)
+        : this(MakeOptions(width, height, dataFolder, contentFolder), startUtc)
+    {
+        ownsDataFolder = dataFolder is null;
+    }
+
+    private HeadlessHost(HostOptions options, DateTime? startUtc)
+        : this(options, new ManualClock(startUtc ?? new DateTime(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc)))
+    {
+    }
+
+    private HeadlessHost(HostOptions options, ManualClock clock)
+        : this(options, clock, new UnscaledClockBox())
+    {
+    }
+
+    private HeadlessHost(HostOptions options, ManualClock clock, UnscaledClockBox box)
+        : base(options, new HeadlessPlatform(options.Width, options.Height, () => box.Now()), clock)
+    {
+        Clock = clock;
+        box.Now = () => World.Time.UnscaledTime;
+        HeadlessPlatform = (HeadlessPlatform)Platform;
+    }
+
+    /// <summary>The wall clock; move it to jump hours or days.</summary>
+    public ManualClock Clock { get; }
+
+    public HeadlessPlatform HeadlessPlatform { get; }
+
+    public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+
+    /// <summary>What the last frame drew, in order.</summary>
+    public IReadOnlyList<DrawRecord> Drawn => HeadlessPlatform.Recorder.LastFrame;
+
+    /// <summary>The texts drawn in the last frame, one entry per drawn run.</summary>
+    public IEnumerable<string> DrawnTexts => Drawn.Where(d => d.Kind == DrawKind.Text).Select(d => d.Text!);
+
+    /// <summary>Runs whole frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(FrameSeconds);
+            Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void AdvanceSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            World.MakeCurrent();
+            if (condition())
+            {
+                return i;
+            }
+            Step();
+        }
+        World.MakeCurrent();
+        if (condition())
+        {
+            return maxFrames;
+        }
+        throw new TimeoutException($"Still waiting after {maxFrames} frames{(what is null ? "" : " for " + what)}.");
+    }
+
+    /// <summary>Moves the pointer (screen pixels, origin top-left) without pressing.</summary>
+    public void MovePointer(Vector2 screenPoint) => HeadlessPlatform.PointerPosition = screenPoint;
+
+    /// <summary>Presses the pointer at a screen point and runs one frame.</summary>
+    public void PointerDown(Vector2 screenPoint)
+    {
+        HeadlessPlatform.PointerPosition = screenPoint;
+        HeadlessPlatform.PointerDown = true;
+        Step();
+    }
+
+    /// <summary>Releases the pointer at a screen point and runs one frame.</summary>
+    public void PointerUp(Vector2 screenPoint)
+    {
+        HeadlessPlatform.PointerPosition = screenPoint;
+        HeadlessPlatform.PointerDown = false;
+        Step();
+    }
+
+    /// <summary>A press and a release one frame apart, where a player would tap.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        PointerDown(screenPoint);
+        PointerUp(screenPoint);
+    }
+
+    /// <summary>Drags from one point to another over <paramref name="frames"/> frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        PointerDown(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            HeadlessPlatform.PointerPosition = Vector2.Lerp(from, to, i / (float)frames);
+            Step();
+        }
+        PointerUp(to);
+    }
+
+    public void Scroll(Vector2 screenPoint, float wheel)
+    {
+        HeadlessPlatform.PointerPosition = screenPoint;
+        HeadlessPlatform.PendingWheel = wheel;
+        Step();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        HeadlessPlatform.PendingKeys.Add(key);
+        Step();
+    }
+
+    /// <summary>Types text (one frame).</summary>
+    public void TypeText(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            HeadlessPlatform.PendingCharacters.Add(rune.Value);
+        }
+        Step();
+    }
+
+    /// <summary>Changes the screen size, as a window resize would.</summary>
+    public void Resize(int width, int height)
+    {
+        HeadlessPlatform.ScreenWidth = width;
+        HeadlessPlatform.ScreenHeight = height;
+    }
+
+    private static HostOptions MakeOptions(int width, int height, string? dataFolder, string? contentFolder) => new()
+    {
+        Width = width,
+        Height = height,
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pebblory-test-" + Guid.NewGuid().ToString("N")),
+        ContentFolder = contentFolder ?? ContentLocator.Find(),
+    };
+
+    protected override void DisposeManaged()
+    {
+        if (ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(Options.DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // a file still open on a slow machine: the temporary folder is left for the system to clean
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private sealed class UnscaledClockBox
+    {
+        public Func<float> Now { get; set; } = () => 0f;
+    }
+}
