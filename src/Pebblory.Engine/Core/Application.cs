@@ -12,4 +12,29 @@ public static class Application
     public static string DataFolder => World.Current.Services.DataFolder;
 
     public static string ContentFolder => World.Current.Services.ContentFolder;
+
+    /// <summary>Opens a web (http, https) or mail (mailto) address in the desktop's handler. Any other
+    /// address is refused, and a failure to start the handler is logged: the answer says whether the
+    /// address was handed over, nothing is thrown.</summary>
+    public static bool OpenUrl(string url)
+    {
+        var address = WebAddress.Check(url, out var reason);
+        if (address is null)
+        {
+            var shown = url is null ? "(null)" : url.Length > 60 ? url[..60] + "..." : url;
+            Log.Warning($"Not opening \"{shown}\": {reason}.");
+            return false;
+        }
+        try
+        {
+            World.Current.Services.UrlOpener.Open(address);
+            Log.Info($"Opened {WebAddress.Describe(address)} in the desktop's handler.");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open {WebAddress.Describe(address)}: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
 }

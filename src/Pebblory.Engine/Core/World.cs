@@ -70,6 +70,10 @@ public sealed class World
 
     internal List<Transform> RootTransforms { get; } = [];
 
+    internal RenderRegistry Registry { get; } = new();
+
+    public SortingLayerTable SortingLayers { get; } = new();
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host stops after the current frame.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -234,13 +238,13 @@ public sealed class World
 
     private void DestroySubtree(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray())
-        {
-            DestroySubtree(child.GameObject);
-        }
         foreach (var c in go.Components.ToArray())
         {
             FinishComponent(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DestroySubtree(child.GameObject);
         }
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
@@ -309,6 +313,7 @@ public sealed class World
         }
         Time.InFixedStep = false;
 
+        FitCanvases();
         routeInput?.Invoke();
 
         RunStarts();
@@ -337,7 +342,17 @@ public sealed class World
         }
 
         ProcessDestroyQueue();
+        FitCanvases();
         BeforeDraw?.Invoke();
+    }
+
+    private void FitCanvases()
+    {
+        var canvases = Registry.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].FitToScreen();
+        }
     }
 
     /// <summary>After drawing: end-of-frame waits, destruction, a pending scene load.</summary>
@@ -387,6 +402,7 @@ public sealed class World
     internal void SendApplicationPause(bool paused)
     {
         MakeCurrent();
+        Services.OnApplicationPause(paused);
         foreach (var b in applicationList.ToArray())
         {
             if (b.Live)

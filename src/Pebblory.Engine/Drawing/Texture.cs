@@ -26,5 +26,8 @@ public sealed class Texture
     /// <summary>Linear filtering (smooth pictures) or point filtering (pixel art).</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>A 1x1 white picture: plain rectangles are drawn with it, so they tint and rotate like pictures.</summary>
+    public static Texture White { get; } = new("(white)", 1, 1, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAAC0lEQVR4nGP4DwQACfsD/fteaysAAAAASUVORK5CYII="));
+
     public override string ToString() => $"Texture({Path} {Width}x{Height})";
 }

@@ -30,7 +30,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     private HeadlessHost(HostOptions options, ManualClock clock, UnscaledClockBox box)
-        : base(options, new HeadlessPlatform(options.Width, options.Height, () => box.Now()), clock)
+        : base(options, new HeadlessPlatform(options.Width, options.Height, () => box.Now()), clock, new RecordingUrlOpener())
     {
         Clock = clock;
         box.Now = () => World.Time.UnscaledTime;
@@ -41,6 +41,9 @@ public sealed class HeadlessHost : GameHost
     public ManualClock Clock { get; }
 
     public HeadlessPlatform HeadlessPlatform { get; }
+
+    /// <summary>The addresses the game opened (none reaches a browser), in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => ((RecordingUrlOpener)World.Services.UrlOpener).Opened;
 
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
 
@@ -109,6 +112,43 @@ public sealed class HeadlessHost : GameHost
         PointerUp(screenPoint);
     }
 
+    /// <summary>Where a player would press on <paramref name="obj"/>, in screen pixels (origin top-left):
+    /// the centre of an interface element, or of a tap area (else the object's position) seen through the
+    /// highest camera that draws its layer.</summary>
+    public Vector2 ScreenPointOf(GameObject obj)
+    {
+        World.MakeCurrent();
+        float h = HeadlessPlatform.ScreenHeight;
+        if (obj.Transform is RectTransform rt)
+        {
+            var c = rt.WorldRect.Center;
+            return new Vector2(c.X, h - c.Y);
+        }
+        Camera? best = null;
+        foreach (var cam in World.Registry.Cameras)
+        {
+            if (cam.DrawsLayer(obj.Layer) && (best is null || cam.Depth > best.Depth))
+            {
+                best = cam;
+            }
+        }
+        if (best is null)
+        {
+            throw new InvalidOperationException($"No camera draws the layer '{obj.Layer}' of {obj.Name}.");
+        }
+        var point = obj.Transform.Position;
+        var collider = obj.GetComponent<Collider2D>();
+        if (collider is not null)
+        {
+            point = obj.Transform.TransformPoint(new Vector3(collider.Offset, 0f));
+        }
+        var screen = best.WorldToScreenPoint(point);
+        return new Vector2(screen.X, h - screen.Y);
+    }
+
+    /// <summary>Taps the middle of an interface element or tap area, as a player would.</summary>
+    public void Tap(GameObject obj) => Tap(ScreenPointOf(obj));
+
     /// <summary>Drags from one point to another over <paramref name="frames"/> frames.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames = 10)
     {
@@ -143,6 +183,16 @@ public sealed class HeadlessHost : GameHost
             HeadlessPlatform.PendingCharacters.Add(rune.Value);
         }
         Step();
+    }
+
+    /// <summary>Tells the game it was sent to the background (true) or brought back (false), as a phone would.</summary>
+    public void SimulatePause(bool paused) => World.SendApplicationPause(paused);
+
+    /// <summary>Tells the game the window lost or regained the focus.</summary>
+    public void SimulateFocus(bool focused)
+    {
+        HeadlessPlatform.IsFocused = focused;
+        World.SendApplicationFocus(focused);
     }
 
     /// <summary>Changes the screen size, as a window resize would.</summary>

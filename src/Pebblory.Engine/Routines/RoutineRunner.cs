@@ -6,6 +6,9 @@ namespace Pebblory.Engine.Routines;
 /// wait belongs to (after updates, at the fixed step, or at the end of the frame).</summary>
 public sealed class RoutineRunner
 {
+    /// <summary>Frame times are sums of float steps: a wait due "now" must not slip a frame on rounding.</summary>
+    internal const float TimeEpsilon = 1e-4f;
+
     private readonly World world;
     private readonly List<Routine> active = [];
     private readonly List<Routine> endOfFrame = [];
@@ -85,8 +88,8 @@ public sealed class RoutineRunner
             var ready = r.Kind switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.ScaledTime => time >= r.Until,
-                WaitKind.UnscaledTime => unscaledTime >= r.Until,
+                WaitKind.ScaledTime => time + TimeEpsilon >= r.Until,
+                WaitKind.UnscaledTime => unscaledTime + TimeEpsilon >= r.Until,
                 WaitKind.Frame => frame >= r.UntilFrame,
                 WaitKind.Condition => r.Condition!() != r.ConditionMeansWhile,
                 WaitKind.Child => r.Child!.IsFinished,

@@ -58,7 +58,7 @@ public sealed class Scheduler
                 continue;
             }
             var now = c.Unscaled ? unscaledTime : time;
-            if (now < c.Due)
+            if (now + RoutineRunner.TimeEpsilon < c.Due)
             {
                 continue;
             }

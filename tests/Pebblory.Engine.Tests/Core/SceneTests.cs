@@ -1,0 +1,60 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+
+namespace Pebblory.Engine.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class TwoScenes : Game
+    {
+        public override string FirstScene => "A";
+
+        public override void Configure(World world)
+        {
+            world.Scenes.Register("A", () => new GameObject("FromA"));
+            world.Scenes.Register("B", () => new GameObject("FromB"));
+            Templates.Register("Tests/Marker", parent => new GameObject("Marker", parent));
+        }
+    }
+
+    [Fact]
+    public void LoadingASceneReplacesEverythingButKeptObjectsAtTheEndOfTheFrame()
+    {
+        host.Start(new TwoScenes());
+        Assert.Equal("A", SceneManager.ActiveSceneName);
+        var kept = new GameObject("Kept");
+        new GameObject("KeptChild", kept.Transform);
+        EngineObject.DontDestroyOnLoad(kept);
+        var fromA = GameObject.Find("FromA")!;
+
+        SceneManager.LoadScene("B");
+        Assert.Equal("A", SceneManager.ActiveSceneName); // not before the frame ends
+        host.Step();
+        Assert.Equal("B", SceneManager.ActiveSceneName);
+        Assert.True(fromA.IsDestroyed);
+        Assert.NotNull(GameObject.Find("FromB"));
+        Assert.NotNull(GameObject.Find("KeptChild"));
+    }
+
+    [Fact]
+    public void UnknownSceneIsAClearError()
+    {
+        host.Start(new TwoScenes());
+        var e = Assert.Throws<InvalidOperationException>(() => SceneManager.LoadScene("Nowhere"));
+        Assert.Contains("Nowhere", e.Message);
+    }
+
+    [Fact]
+    public void TemplatesAreBuiltUnderTheGivenParent()
+    {
+        host.Start(new TwoScenes());
+        var parent = new GameObject("Parent");
+        var made = Templates.Instantiate("Tests/Marker", parent.Transform);
+        Assert.Same(parent.Transform, made.Transform.Parent);
+        Assert.Throws<InvalidOperationException>(() => Templates.Instantiate("Tests/Missing"));
+    }
+}
