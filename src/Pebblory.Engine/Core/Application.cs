@@ -21,8 +21,7 @@ public static class Application
         var address = WebAddress.Check(url, out var reason);
         if (address is null)
         {
-            var shown = url is null ? "(null)" : url.Length > 60 ? url[..60] + "..." : url;
-            Log.Warning($"Not opening \"{shown}\": {reason}.");
+            Log.Warning($"Not opening \"{WebAddress.Shown(url)}\": {reason}.");
             return false;
         }
         try

@@ -1,9 +1,57 @@
 namespace Pebblory.Engine;
 
 /// <summary>The services of one running game that are not frame state: where files live, the log, the
-/// preference store, content, audio, the application's window-level state.</summary>
-public sealed class EngineServices
+/// preference store, content, vibration and the address opener. Each host makes its own, so worlds
+/// running side by side (tests on several threads) never share a file handle or a cache.</summary>
+public sealed class EngineServices : IDisposable
 {
-    public required string DataFolder { get; init; }
-    public required string ContentFolder { get; init; }
+    private bool disposed;
+
+    /// <param name="urlOpener">Where <see cref="Application.OpenUrl"/> sends addresses; the desktop's
+    /// handler when null.</param>
+    public EngineServices(string dataFolder, string contentFolder, IClock clock, IUrlOpener? urlOpener = null)
+    {
+        DataFolder = dataFolder;
+        ContentFolder = contentFolder;
+        // The log first: the others report what they find at start-up through it.
+        Log = new Logger(dataFolder, clock);
+        Preferences = new PreferenceStore(dataFolder, clock, Log);
+        Content = new ContentLibrary(contentFolder, Log);
+        UrlOpener = urlOpener ?? new DesktopUrlOpener();
+    }
+
+    public string DataFolder { get; }
+    public string ContentFolder { get; }
+    public Logger Log { get; }
+    public PreferenceStore Preferences { get; }
+    public ContentLibrary Content { get; }
+    public Vibrator Vibration { get; } = new();
+    public IUrlOpener UrlOpener { get; }
+
+    /// <summary>Ties the services to their world's shutdown (preferences are written then).</summary>
+    internal void Attach(World world) => world.ShuttingDown += Flush;
+
+    /// <summary>Going to the background may be the last the game sees of this session: write what is pending.</summary>
+    internal void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes whatever is pending (preferences).</summary>
+    public void Flush() => Preferences.Save();
+
+    /// <summary>Flushes and closes the log file; the host calls it once after the world has shut down.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Flush();
+        Log.Dispose();
+    }
 }

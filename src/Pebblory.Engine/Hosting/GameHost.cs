@@ -12,12 +12,15 @@ public abstract class GameHost : IDisposable
     private bool started;
     private bool disposed;
 
-    protected GameHost(HostOptions options, IPlatform platform, IClock clock)
+    /// <param name="urlOpener">Where opened addresses go; the desktop's handler when null.</param>
+    protected GameHost(HostOptions options, IPlatform platform, IClock clock, IUrlOpener? urlOpener = null)
     {
         Options = options;
         Platform = platform;
         Directory.CreateDirectory(options.DataFolder);
-        World = new World(platform, clock, new EngineServices { DataFolder = options.DataFolder, ContentFolder = options.ContentFolder });
+        var services = new EngineServices(options.DataFolder, options.ContentFolder, clock, urlOpener);
+        World = new World(platform, clock, services);
+        services.Attach(World);
         World.MakeCurrent();
     }
 
@@ -75,6 +78,7 @@ public abstract class GameHost : IDisposable
             Game?.OnQuit(World);
         }
         World.Shutdown();
+        World.Services.Dispose();
         Platform.Dispose();
         DisposeManaged();
         GC.SuppressFinalize(this);

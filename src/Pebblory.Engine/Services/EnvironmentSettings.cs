@@ -1,0 +1,43 @@
+using System.Collections;
+
+namespace Pebblory.Engine;
+
+/// <summary>The one place that reads environment variables. The game's own settings all start with
+/// <see cref="Prefix"/>; an empty variable counts as unset.</summary>
+public static class EnvironmentSettings
+{
+    public const string Prefix = "PEBBLORY_";
+
+    /// <summary>The data folder, when no --data-dir is given.</summary>
+    public const string DataDir = "PEBBLORY_DATA_DIR";
+
+    /// <summary>Where the remote configuration document is read from (an https address or a file path).</summary>
+    public const string RemoteConfig = "PEBBLORY_REMOTE_CONFIG";
+
+    /// <summary>A variable's value, or null when it is unset or empty.</summary>
+    public static string? Get(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+#pragma warning disable RS0030 // this class is the one place that reads the environment
+        var value = Environment.GetEnvironmentVariable(name);
+#pragma warning restore RS0030
+        return string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    /// <summary>Every set variable whose name starts with <paramref name="prefix"/> (the game's own by
+    /// default), by name. Values may be secrets (a mail password): never log them.</summary>
+    public static IReadOnlyDictionary<string, string> GetAll(string prefix = Prefix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        var found = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (DictionaryEntry entry in Environment.GetEnvironmentVariables())
+        {
+            if (entry.Key is string name && name.StartsWith(prefix, StringComparison.Ordinal)
+                && entry.Value is string value && value.Length > 0)
+            {
+                found[name] = value;
+            }
+        }
+        return found;
+    }
+}

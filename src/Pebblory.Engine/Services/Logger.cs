@@ -1,0 +1,211 @@
+using System.Text;
+
+namespace Pebblory.Engine;
+
+/// <summary>
+/// One world's log: timestamped lines to the console (stderr) and to "pebblory.log" in the data folder,
+/// plus the last lines in memory. Safe to call from any thread; a background thread keeps the logger it
+/// was handed (<see cref="Log.Current"/>, taken on the main thread), since it has no current world.
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    public const string FileName = "pebblory.log";
+    public const string PreviousFileName = "pebblory.log.1";
+
+    /// <summary>A log above this size at start-up is moved to <see cref="PreviousFileName"/>.</summary>
+    public const long RotateBytes = 1024 * 1024;
+
+    /// <summary>How many lines <see cref="RecentLines"/> keeps.</summary>
+    public const int RecentCapacity = 200;
+
+    private readonly object gate = new();
+    private readonly IClock clock;
+    private readonly Queue<string> recent = new(RecentCapacity);
+    private readonly StringBuilder builder = new(160);
+    private StreamWriter? file;
+    private bool disposed;
+
+    /// <param name="dataFolder">The folder for the log file; null logs to the console and memory only.</param>
+    /// <param name="clock">The wall clock the timestamps come from.</param>
+    public Logger(string? dataFolder, IClock clock)
+    {
+        this.clock = clock;
+        if (dataFolder is not null)
+        {
+            FilePath = Path.Combine(dataFolder, FileName);
+            file = OpenFile(FilePath, out var problem);
+            if (problem is not null)
+            {
+                Warning(problem);
+            }
+        }
+    }
+
+    /// <summary>The log file's path (null when the logger has no data folder).</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True while lines also go to the file.</summary>
+    public bool IsWritingFile
+    {
+        get
+        {
+            lock (gate)
+            {
+                return file is not null;
+            }
+        }
+    }
+
+    /// <summary>Echo lines on stderr (on by default).</summary>
+    public bool EchoToConsole { get; set; } = true;
+
+    /// <summary>The last <see cref="RecentCapacity"/> lines, oldest first: one line per message.</summary>
+    public IReadOnlyList<string> RecentLines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return recent.ToArray();
+            }
+        }
+    }
+
+    public void Info(string message) => Write("INFO ", message, null);
+
+    public void Warning(string message) => Write("WARN ", message, null);
+
+    public void Error(string message) => Write("ERROR", message, null);
+
+    /// <summary>Logs a caught exception as one line ("context: Type: message"); the file also gets its stack trace.</summary>
+    public void Exception(string context, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        var text = new StringBuilder(context).Append(": ").Append(exception.GetType().Name).Append(": ").Append(exception.Message);
+        for (var inner = exception.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            text.Append(" (because ").Append(inner.GetType().Name).Append(": ").Append(inner.Message).Append(')');
+        }
+        Write("ERROR", text.ToString(), exception.StackTrace);
+    }
+
+    private void Write(string level, string message, string? detail)
+    {
+        message ??= "";
+        lock (gate)
+        {
+            builder.Clear();
+            builder.Append(clock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture))
+                .Append(' ').Append(level).Append(' ');
+            AppendOneLine(builder, message);
+            var line = builder.ToString();
+
+            if (recent.Count == RecentCapacity)
+            {
+                recent.Dequeue();
+            }
+            recent.Enqueue(line);
+
+            if (EchoToConsole)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            if (file is null)
+            {
+                return;
+            }
+            try
+            {
+                file.WriteLine(line);
+                if (detail is not null)
+                {
+                    foreach (var detailLine in detail.Split('\n'))
+                    {
+                        file.Write("    ");
+                        file.WriteLine(detailLine.TrimEnd('\r'));
+                    }
+                }
+                file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // A full disk or a vanished folder must not take the game down: go on with the console only.
+                file.Dispose();
+                file = null;
+                if (EchoToConsole)
+                {
+                    Console.Error.WriteLine($"Log file {FilePath} could not be written ({e.Message}); logging to the console only.");
+                }
+            }
+        }
+    }
+
+    /// <summary>Newlines and other control characters would split one message over several lines.</summary>
+    private static void AppendOneLine(StringBuilder sb, string message)
+    {
+        for (var i = 0; i < message.Length; i++)
+        {
+            var c = message[i];
+            if (c == '\r')
+            {
+                continue;
+            }
+            if (c == '\n')
+            {
+                sb.Append(" | ");
+            }
+            else if (char.IsControl(c))
+            {
+                sb.Append(' ');
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+    }
+
+    private static StreamWriter? OpenFile(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > RotateBytes)
+            {
+                File.Move(path, Path.Combine(info.DirectoryName!, PreviousFileName), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"Log file {path} could not be rotated ({e.Message}); appending to it.";
+        }
+        try
+        {
+            // Shared so that a test, a tail -f, or a second host on the same folder can read and append.
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = $"Log file {path} could not be opened ({e.Message}); logging to the console only.";
+            return null;
+        }
+    }
+
+    /// <summary>Closes the file; later lines still reach the console and memory.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+            disposed = true;
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

@@ -1,0 +1,368 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Pebblory.Engine;
+
+/// <summary>
+/// Small typed settings that outlive the game (int, float, string by key), kept in "preferences.json" in
+/// the data folder. The file is one JSON object whose members are the keys, each an explicit typed entry:
+/// <c>{"sound": {"type": "int", "value": 1}, "volume": {"type": "float", "value": 0.5}, "name": {"type": "string", "value": "Ann"}}</c>.
+/// Reading a key as another type than it was stored with answers the default.
+/// Saving writes a temporary file beside it and renames that over the old one, so a crash leaves either the
+/// old file or the new one, never half of one. A file that cannot be read is set aside (never deleted).
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+    public const string TemporarySuffix = ".tmp";
+    public const string SetAsideMarker = ".bad-";
+
+    private const string TypeInt = "int";
+    private const string TypeFloat = "float";
+    private const string TypeString = "string";
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly IClock clock;
+    private readonly Logger log;
+    private bool dirty;
+
+    public PreferenceStore(string dataFolder, IClock clock, Logger log)
+    {
+        this.clock = clock;
+        this.log = log;
+        FilePath = Path.Combine(dataFolder, FileName);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    private string TemporaryPath => FilePath + TemporarySuffix;
+
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return dirty;
+            }
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate)
+        {
+            return entries.TryGetValue(Check(key), out var e) && e.Type == EntryType.kInt ? e.Int : defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate)
+        {
+            return entries.TryGetValue(Check(key), out var e) && e.Type == EntryType.kFloat ? e.Float : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate)
+        {
+            return entries.TryGetValue(Check(key), out var e) && e.Type == EntryType.kString ? e.Text! : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryType.kInt, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(EntryType.kFloat, 0, value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(EntryType.kString, 0, 0f, value));
+    }
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return entries.ContainsKey(Check(key));
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (entries.Remove(Check(key)))
+            {
+                dirty = true;
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (entries.Count > 0)
+            {
+                entries.Clear();
+                dirty = true;
+            }
+        }
+    }
+
+    /// <summary>The stored keys, in no particular order.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. entries.Keys];
+            }
+        }
+    }
+
+    /// <summary>Writes the changes to disk now (a no-op when nothing changed). A failure is logged and the
+    /// changes stay pending for the next save.</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            if (!dirty)
+            {
+                return;
+            }
+            try
+            {
+                var bytes = Encode();
+                using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(TemporaryPath, FilePath, overwrite: true);
+                dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); they are kept in memory and saved at the next chance.");
+                TryDelete(TemporaryPath);
+            }
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        lock (gate)
+        {
+            Check(key);
+            if (entries.TryGetValue(key, out var old) && old.Equals(entry))
+            {
+                return;
+            }
+            entries[key] = entry;
+            dirty = true;
+        }
+    }
+
+    private static string Check(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+
+    // ---------------------------------------------------------------- file
+
+    private byte[] Encode()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (e.Type)
+                {
+                    case EntryType.kInt:
+                        w.WriteString("type", TypeInt);
+                        w.WriteNumber("value", e.Int);
+                        break;
+                    case EntryType.kFloat:
+                        w.WriteString("type", TypeFloat);
+                        if (float.IsFinite(e.Float))
+                        {
+                            w.WriteNumber("value", e.Float);
+                        }
+                        else
+                        {
+                            // JSON has no NaN or infinity: they travel as the names float.Parse reads back.
+                            w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
+                        }
+                        break;
+                    default:
+                        w.WriteString("type", TypeString);
+                        w.WriteString("value", e.Text);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        // A temporary file is what a crash mid-save leaves behind; the real file is still the last good one.
+        if (File.Exists(TemporaryPath))
+        {
+            log.Warning($"Preferences: ignored {Path.GetFileName(TemporaryPath)} left by an interrupted save.");
+            TryDelete(TemporaryPath);
+        }
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: it may be readable next time, and nothing is written over it until a save.
+            log.Error($"Preferences: {FilePath} could not be read ({e.Message}); starting with defaults.");
+            return;
+        }
+
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            SetAside($"is not valid JSON ({e.Message})", move: true);
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside($"holds a JSON {doc.RootElement.ValueKind} where an object of keys was expected", move: true);
+                return;
+            }
+            var rejected = new List<string>();
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(member.Value, out var entry))
+                {
+                    entries[member.Name] = entry;
+                }
+                else
+                {
+                    rejected.Add(member.Name);
+                }
+            }
+            if (rejected.Count > 0)
+            {
+                // Keep what was understood; the original goes aside so nothing is lost, and the next save
+                // writes the cleaned store.
+                var names = string.Join(", ", rejected.Take(5).Select(n => $"\"{n}\"")) + (rejected.Count > 5 ? ", ..." : "");
+                if (SetAside($"has {rejected.Count} entr{(rejected.Count == 1 ? "y" : "ies")} not understood ({names}), dropped; the other {entries.Count} were kept", move: false))
+                {
+                    dirty = true;
+                }
+            }
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement element, out Entry entry)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object
+            || !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !element.TryGetProperty("value", out var value))
+        {
+            return false;
+        }
+        switch (type.GetString())
+        {
+            case TypeInt when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(EntryType.kInt, i, 0f, null);
+                return true;
+            case TypeFloat when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                entry = new Entry(EntryType.kFloat, 0, f, null);
+                return true;
+            case TypeFloat when value.ValueKind == JsonValueKind.String
+                && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named) && !float.IsFinite(named):
+                entry = new Entry(EntryType.kFloat, 0, named, null);
+                return true;
+            case TypeString when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(EntryType.kString, 0, 0f, value.GetString());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Moves (or copies) the unreadable file to "preferences.json.bad-yyyyMMdd-HHmmss", logging one line.
+    /// False when that failed: the file is then left alone, and only a later change writes over it.</summary>
+    private bool SetAside(string reason, bool move)
+    {
+        var stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = FilePath + SetAsideMarker + stamp;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = FilePath + SetAsideMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        try
+        {
+            if (move)
+            {
+                File.Move(FilePath, aside);
+                log.Error($"Preferences: {FileName} {reason}; it was set aside as {Path.GetFileName(aside)} and the store starts fresh.");
+            }
+            else
+            {
+                File.Copy(FilePath, aside);
+                log.Error($"Preferences: {FileName} {reason}; the original was kept as {Path.GetFileName(aside)}.");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences: {FileName} {reason}, and it could not be set aside ({e.Message}); it is left in place and the store starts fresh in memory.");
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // harmless: the next save overwrites it
+        }
+    }
+
+    private enum EntryType
+    {
+        kInt,
+        kFloat,
+        kString,
+    }
+
+    private readonly record struct Entry(EntryType Type, int Int, float Float, string? Text);
+}

@@ -1,0 +1,48 @@
+namespace Pebblory.Engine.Tests.Services;
+
+public sealed class DataFoldersTests
+{
+    private const string Home = "/home/player";
+
+    [Theory]
+    [InlineData("/games/a", "/games/b", "/games/a")]
+    [InlineData(null, "/games/b", "/games/b")]
+    [InlineData("   ", "/games/b", "/games/b")]
+    [InlineData("~/saves", null, "/home/player/saves")]
+    [InlineData(null, "~/env saves", "/home/player/env saves")]
+    [InlineData("/games/with/../dots", null, "/games/dots")]
+    public void CommandLineWinsOverTheEnvironment(string? commandLine, string? environment, string expected)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // the table is written in Unix paths
+        }
+        string? Env(string name) => name == EnvironmentSettings.DataDir ? environment : null;
+        Assert.Equal(expected, DataFolders.Resolve(commandLine, Env, Home));
+    }
+
+    [Fact]
+    public void WithNothingSetTheUsersLocalApplicationDataFolderIsUsed()
+    {
+        var expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pebblory");
+        Assert.Equal(Path.GetFullPath(expected), DataFolders.Resolve(null, _ => null, Home));
+    }
+
+    [Fact]
+    public void TheGamesOwnVariablesAreReadAndEmptyCountsAsUnset()
+    {
+        var name = EnvironmentSettings.Prefix + "TEST_" + Guid.NewGuid().ToString("N").ToUpperInvariant();
+        Assert.Null(EnvironmentSettings.Get(name));
+        Environment.SetEnvironmentVariable(name, "value");
+        try
+        {
+            Assert.Equal("value", EnvironmentSettings.Get(name));
+            Assert.Equal("value", EnvironmentSettings.GetAll()[name]);
+            Assert.All(EnvironmentSettings.GetAll().Keys, k => Assert.StartsWith(EnvironmentSettings.Prefix, k));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(name, null);
+        }
+    }
+}
