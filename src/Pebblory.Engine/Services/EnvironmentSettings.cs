@@ -14,6 +14,10 @@ public static class EnvironmentSettings
     /// <summary>Where the remote configuration document is read from (an https address or a file path).</summary>
     public const string RemoteConfig = "PEBBLORY_REMOTE_CONFIG";
 
+    /// <summary>"0" or "false" keeps log lines off the console (they still reach the file and memory),
+    /// for test runs whose output should be only the results.</summary>
+    public const string LogConsole = "PEBBLORY_LOG_CONSOLE";
+
     /// <summary>A variable's value, or null when it is unset or empty.</summary>
     public static string? Get(string name)
     {
@@ -22,6 +26,18 @@ public static class EnvironmentSettings
         var value = Environment.GetEnvironmentVariable(name);
 #pragma warning restore RS0030
         return string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    /// <summary>False only when the variable is "0", "false", "no" or "off" (any case); unset counts as true.</summary>
+    public static bool GetSwitch(string name, bool whenUnset = true)
+    {
+        var value = Get(name)?.Trim();
+        if (value is null)
+        {
+            return whenUnset;
+        }
+        return !(value == "0" || value.Equals("false", StringComparison.OrdinalIgnoreCase)
+            || value.Equals("no", StringComparison.OrdinalIgnoreCase) || value.Equals("off", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>Every set variable whose name starts with <paramref name="prefix"/> (the game's own by

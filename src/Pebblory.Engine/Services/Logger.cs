@@ -56,8 +56,10 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>Echo lines on stderr (on by default).</summary>
-    public bool EchoToConsole { get; set; } = true;
+    /// <summary>Echo lines on stderr (on unless PEBBLORY_LOG_CONSOLE says otherwise).</summary>
+    public bool EchoToConsole { get; set; } = ConsoleByDefault;
+
+    private static bool ConsoleByDefault { get; } = EnvironmentSettings.GetSwitch(EnvironmentSettings.LogConsole);
 
     /// <summary>The last <see cref="RecentCapacity"/> lines, oldest first: one line per message.</summary>
     public IReadOnlyList<string> RecentLines

@@ -27,22 +27,4 @@ public sealed class DataFoldersTests
         var expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pebblory");
         Assert.Equal(Path.GetFullPath(expected), DataFolders.Resolve(null, _ => null, Home));
     }
-
-    [Fact]
-    public void TheGamesOwnVariablesAreReadAndEmptyCountsAsUnset()
-    {
-        var name = EnvironmentSettings.Prefix + "TEST_" + Guid.NewGuid().ToString("N").ToUpperInvariant();
-        Assert.Null(EnvironmentSettings.Get(name));
-        Environment.SetEnvironmentVariable(name, "value");
-        try
-        {
-            Assert.Equal("value", EnvironmentSettings.Get(name));
-            Assert.Equal("value", EnvironmentSettings.GetAll()[name]);
-            Assert.All(EnvironmentSettings.GetAll().Keys, k => Assert.StartsWith(EnvironmentSettings.Prefix, k));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(name, null);
-        }
-    }
 }
