@@ -23,7 +23,7 @@ internal sealed class DrawPass
 
         cameras.Clear();
         cameras.AddRange(registry.Cameras);
-        cameras.Sort(cameraOrder);
+        ListSort.Sort(cameras, cameraOrder);
 
         var clear = Color.Black;
         if (cameras.Count > 0 && cameras[0].ClearFlags == CameraClear.SolidColor)
@@ -42,7 +42,7 @@ internal sealed class DrawPass
                 batches.Add(c);
             }
         }
-        batches.Sort(canvasOrder);
+        ListSort.Sort(batches, canvasOrder);
 
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -92,7 +92,7 @@ internal sealed class DrawPass
         {
             return;
         }
-        sprites.Sort(spriteOrder);
+        ListSort.Sort(sprites, spriteOrder);
         var ppu = cam.PixelsPerUnit;
         foreach (var r in sprites)
         {

@@ -9,6 +9,7 @@ namespace Pebblory.Engine.Hosting;
 public abstract class GameHost : IDisposable
 {
     private readonly DrawPass drawPass = new();
+    private readonly Action routeInput;
     private bool started;
     private bool disposed;
 
@@ -22,6 +23,7 @@ public abstract class GameHost : IDisposable
         World = new World(platform, clock, services);
         services.Attach(World);
         World.MakeCurrent();
+        routeInput = World.RouteInput;
     }
 
     public HostOptions Options { get; }
@@ -52,7 +54,7 @@ public abstract class GameHost : IDisposable
         World.MakeCurrent();
         World.Input.BeginPoll();
         Platform.PollInput(World.Input);
-        World.StepFrame(deltaSeconds, World.RouteInput);
+        World.StepFrame(deltaSeconds, routeInput);
         Platform.Audio.Update();
         drawPass.Draw(World, Platform.Graphics);
         AfterDraw();

@@ -41,7 +41,10 @@ public sealed class HeadlessPlatform : IPlatform
         input.KeysPressed.AddRange(PendingKeys);
         PendingKeys.Clear();
         input.KeysHeld.Clear();
-        input.KeysHeld.UnionWith(HeldKeys);
+        foreach (var key in HeldKeys)
+        {
+            input.KeysHeld.Add(key);
+        }
         input.Characters.AddRange(PendingCharacters);
         PendingCharacters.Clear();
     }

@@ -233,7 +233,7 @@ internal sealed class EventRouter
                 batches.Add(c);
             }
         }
-        batches.Sort(canvasOrder);
+        ListSort.Sort(batches, canvasOrder);
         foreach (var canvas in batches)
         {
             if (!BranchAllowsHits(canvas.Transform.Parent, position))
@@ -315,7 +315,7 @@ internal sealed class EventRouter
         cameras.Clear();
         cameras.AddRange(world.Registry.Cameras);
         // highest depth first
-        cameras.Sort(cameraOrder);
+        ListSort.Sort(cameras, cameraOrder);
         foreach (var cam in cameras)
         {
             if (!cam.PixelRect.Contains(position))
