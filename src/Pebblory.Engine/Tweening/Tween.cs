@@ -98,7 +98,7 @@ public abstract class Tween
     /// <summary>Killed, or asked from a callback to complete or restart: a move in progress stops at once.</summary>
     internal bool IsInterrupted => killed || pending != PendingAction.None;
 
-    private bool TargetIsDestroyed => Target is EngineObject { IsDestroyed: true };
+    internal bool TargetIsDestroyed => Target is EngineObject { IsDestroyed: true };
 
     // ---------------------------------------------------------------- control
 
@@ -322,13 +322,13 @@ public abstract class Tween
         {
             to = total;
         }
+        if (to < Delay - Epsilon)
+        {
+            position = to; // still waiting, the first time or after a rewind
+            return;
+        }
         if (!IsStarted)
         {
-            if (to < Delay - Epsilon)
-            {
-                position = to;
-                return;
-            }
             Startup();
             IsStarted = true;
         }

@@ -77,7 +77,7 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var t = tweens[i];
-                if (!t.IsActive || t.Parent is not null || t.IsPaused || t.CreatedFrame == frame)
+                if (!t.IsActive || t.Parent is not null || t.CreatedFrame == frame)
                 {
                     continue;
                 }
@@ -87,7 +87,14 @@ public sealed class TweenManager
                 }
                 try
                 {
-                    t.Advance(t.UpdateKind == TweenUpdate.Unscaled ? unscaledDeltaTime : deltaTime);
+                    if (!t.IsPaused)
+                    {
+                        t.Advance(t.UpdateKind == TweenUpdate.Unscaled ? unscaledDeltaTime : deltaTime);
+                    }
+                    else if (t.TargetIsDestroyed)
+                    {
+                        t.KillInternal(); // a paused tween of a destroyed object would otherwise stay for ever
+                    }
                 }
                 catch (Exception e)
                 {

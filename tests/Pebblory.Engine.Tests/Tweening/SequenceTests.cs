@@ -121,6 +121,17 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void DelayOfAPlacedTweenIsWaitedInEveryLoop()
+    {
+        Tweens.Sequence().Append(MoveX(1f, 0.25f, "a").SetDelay(0.25f)).SetLoops(2);
+        host.Step(45); // 0.75 s: second loop, still in the tween's delay
+        Assert.Equal(0f, x);
+        host.Step(8);
+        Assert.True(x > 0f);
+        Assert.Equal(2, log.Count(l => l == "a.start"));
+    }
+
+    [Fact]
     public void YoyoSequenceComesBackWithValuesAndFiresItsCallbacksInReverse()
     {
         var seq = Tweens.Sequence()

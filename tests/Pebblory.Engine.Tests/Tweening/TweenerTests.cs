@@ -220,6 +220,21 @@ public sealed class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void RestartWaitsOutTheDelayAgain()
+    {
+        var tween = Move(10f, 0.5f).SetDelay(0.5f);
+        host.Step(45);
+        Assert.Equal(5f, value, 4);
+        tween.Restart();
+        Assert.Equal(0f, value);
+        value = -1f; // nothing writes during the delay
+        host.Step(29);
+        Assert.Equal(-1f, value);
+        host.Step(16);
+        Assert.Equal(5f, value, 4);
+    }
+
+    [Fact]
     public void ControlCallsOnAFinishedTweenDoNothing()
     {
         var tween = Logged(Move(1f, 0.1f), "t");
