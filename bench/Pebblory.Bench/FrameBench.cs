@@ -3,11 +3,12 @@ using System.Diagnostics;
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
+using Pebblory.Engine.Tweening;
 
 namespace Pebblory.Bench;
 
 /// <summary>Frame cost and allocation of a board-sized scene in the headless host: 14 tubes with tap
-/// areas, 48 balls, two cameras, a canvas of 30 images and buttons, routines on cached waits, repeating
+/// areas, 48 balls (most with three endless tweens), two cameras, a canvas of 30 images and buttons, routines on cached waits, repeating
 /// calls, a pointer tapping now and then. Drawing goes to the recorder with recording switched off, so the
 /// figures are the engine's own.</summary>
 internal static class FrameBench
@@ -17,9 +18,16 @@ internal static class FrameBench
         using var host = new HeadlessHost();
         host.HeadlessPlatform.Recorder.Enabled = false;
         var scene = Build(host);
-        host.Step(120); // warm-up: first-frame starts, list growth, JIT
-
         var tapAt = host.ScreenPointOf(scene.firstTube);
+        // warm-up: first-frame starts, list growth, the JIT's tiers for the press path too
+        for (var i = 0; i < 600; i++)
+        {
+            host.HeadlessPlatform.PointerPosition = tapAt;
+            host.HeadlessPlatform.PointerDown = i % 30 < 15;
+            host.Step();
+        }
+        scene.taps = 0;
+
         var watch = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
@@ -92,7 +100,7 @@ internal static class FrameBench
         for (var t = 0; t < 14; t++)
         {
             var tubeObj = new GameObject($"Tube_{t}", camObj.Transform) { Layer = "Tube" };
-            tubeObj.Transform.LocalPosition = new Vector3(-3f + t % 7, t < 7 ? 1.5f : -1.5f, 10);
+            tubeObj.Transform.LocalPosition = new Vector3(-2.4f + t % 7 * 0.8f, t < 7 ? 1.5f : -1.5f, 10);
             var r = tubeObj.AddComponent<SpriteRenderer>();
             r.Sprite = tube;
             r.SortingLayerName = "Tube";
@@ -111,6 +119,17 @@ internal static class FrameBench
                 {
                     ballObj.AddComponent<Spinner>();
                 }
+                else
+                {
+                    // endless pulses and a looping sequence, as the board's highlights and buttons run them
+                    ballObj.Transform.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+                    Tweens.Sequence()
+                        .Append(ballObj.Transform.TweenLocalPositionY(-0.8f + b * 0.6f, 0.1f))
+                        .Append(ballObj.Transform.TweenLocalPositionY(-0.9f + b * 0.6f, 0.1f).SetEase(Ease.InCirc))
+                        .AppendInterval(0.3f)
+                        .SetLoops(-1);
+                    br.TweenAlpha(0.8f, 1f).SetLoops(-1, LoopType.Yoyo);
+                }
             }
         }
 
@@ -119,8 +138,8 @@ internal static class FrameBench
         for (var i = 0; i < 30; i++)
         {
             var e = GameObject.CreateUI($"Element{i}", canvasObj.Transform);
-            e.RectTransform.AnchoredPosition = new Vector2(-400 + i % 6 * 160, 800 - i / 6 * 120);
-            e.RectTransform.SizeDelta = new Vector2(140, 100);
+            e.RectTransform.AnchoredPosition = new Vector2(-400 + i % 6 * 160, -860 + i / 6 * 60);
+            e.RectTransform.SizeDelta = new Vector2(140, 50);
             e.AddComponent<Image>().Sprite = ball;
             if (i % 6 == 0)
             {
