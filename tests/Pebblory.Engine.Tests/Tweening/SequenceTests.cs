@@ -208,6 +208,19 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void RestartingASequenceRewindsItsTweensAndReplaysItsCallbacks()
+    {
+        var seq = Tweens.Sequence().Append(MoveX(1f, 0.5f, "a")).AppendCallback(Note("half")).Append(MoveX(2f, 0.5f));
+        host.Step(45);
+        Assert.Equal(1.5f, x, 4);
+        seq.Restart();
+        Assert.Equal(0f, x);
+        host.Step(60);
+        Assert.Equal(2f, x);
+        Assert.Equal(["a.start", "a.complete", "half", "a.start", "a.complete", "half", "a.kill"], log);
+    }
+
+    [Fact]
     public void KillingASequenceKillsItsTweensWhereTheyAre()
     {
         var seq = Logged(Tweens.Sequence().Append(MoveX(1f, 0.5f, "a")).Append(MoveX(2f, 0.5f, "b")).AppendCallback(Note("end")), "seq");
