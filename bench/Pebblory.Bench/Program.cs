@@ -1,6 +1,6 @@
 namespace Pebblory.Bench;
 
-/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [frames=N]`.
+/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [frames=N]`.
 /// Each measurement prints one line; nothing here is asserted by tests.</summary>
 internal static class Program
 {
@@ -23,6 +23,10 @@ internal static class Program
         if (all || which.Contains("frame"))
         {
             FrameBench.Run(frames);
+        }
+        if (all || which.Contains("tween"))
+        {
+            TweenBench.Run(frames);
         }
         return 0;
     }
