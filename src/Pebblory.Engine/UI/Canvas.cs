@@ -62,6 +62,10 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => World.Current.Registry.Canvases.Remove(this);
 
+    /// <summary>Fits the root canvases to the screen and runs every pending interface layout now, so positions
+    /// and sizes can be read in the same frame (the layout otherwise runs just before drawing).</summary>
+    public static void ForceUpdateCanvases() => LayoutRebuilder.UpdateCanvases(World.Current);
+
     /// <summary>Sizes a root canvas to the screen; the world calls it before routing input and drawing.</summary>
     internal void FitToScreen()
     {
