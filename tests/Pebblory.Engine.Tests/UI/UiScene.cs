@@ -54,6 +54,15 @@ internal sealed class UiScene : IDisposable
         return new Vector2(r.X, r.YMax);
     }
 
+    /// <summary>Where <paramref name="child"/>'s top-left corner is from <paramref name="parent"/>'s top-left
+    /// corner, x to the right and y downwards, the way layout groups measure.</summary>
+    public static Vector2 OffsetInParent(GameObject child, GameObject parent)
+    {
+        var c = TopLeft(child);
+        var p = TopLeft(parent);
+        return new Vector2(c.X - p.X, p.Y - c.Y);
+    }
+
     public List<DrawRecord> DrawnTexts() => Host.Drawn.Where(d => d.Kind == DrawKind.Text).ToList();
 
     public void Dispose() => Host.Dispose();
