@@ -35,6 +35,7 @@ public sealed class InputField : Selectable, ISelectHandler
     private float repeatAt;
     private bool changedThisFrame;
     private float[] prefix = [];
+    private float displayWidth = float.NaN;
     private CaretGraphic? caretGraphic;
     private int characterLimit;
     private InputContentType contentType = InputContentType.Standard;
@@ -193,16 +194,6 @@ public sealed class InputField : Selectable, ISelectHandler
         }
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        var caretObject = GameObject.CreateUI("Caret", Transform);
-        caretObject.RectTransform.Stretch();
-        caretGraphic = caretObject.AddComponent<CaretGraphic>();
-        caretGraphic.Field = this;
-        caretGraphic.RaycastTarget = false;
-    }
-
     protected override void OnDisable()
     {
         base.OnDisable();
@@ -219,6 +210,10 @@ public sealed class InputField : Selectable, ISelectHandler
 
     protected override void Update()
     {
+        if (textComponent is not null && textComponent.RectTransform.Size.X != displayWidth)
+        {
+            UpdateDisplay();
+        }
         if (!IsFocused)
         {
             return;
@@ -354,9 +349,24 @@ public sealed class InputField : Selectable, ISelectHandler
         pendingCaret = null;
         repeatKey = Key.None;
         ResetBlink();
-        // drawn above the text and placeholder, whatever children were added after the field
-        caretGraphic?.Transform.SetAsLastSibling();
+        ShowCaret();
         UpdateDisplay();
+    }
+
+    /// <summary>Makes the caret's object on first use (so the children the game gives the field keep their
+    /// indices) and keeps it the last child, drawn above the text and placeholder.</summary>
+    private void ShowCaret()
+    {
+        if (caretGraphic is null || caretGraphic.IsDestroyed)
+        {
+            var caretObject = GameObject.CreateUI("Caret", Transform);
+            caretObject.RectTransform.Stretch();
+            caretObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+            caretGraphic = caretObject.AddComponent<CaretGraphic>();
+            caretGraphic.Field = this;
+            caretGraphic.RaycastTarget = false;
+        }
+        caretGraphic.Transform.SetAsLastSibling();
     }
 
     private void EndEdit()
@@ -426,6 +436,12 @@ public sealed class InputField : Selectable, ISelectHandler
         var shown = contentType == InputContentType.Password ? new string(AsteriskChar, CodePointCount(value)) : value;
         var shownCaret = contentType == InputContentType.Password ? CodePointCount(value.AsSpan(0, caret)) : caret;
         var width = textComponent.RectTransform.Rect.Width;
+        displayWidth = width;
+        // not editing, a long text shows its start
+        if (!IsFocused)
+        {
+            shownCaret = 0;
+        }
         var n = shown.Length;
         if (prefix.Length < n + 1)
         {

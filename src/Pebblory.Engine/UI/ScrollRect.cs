@@ -231,11 +231,14 @@ public sealed class ScrollRect : Behaviour, IPointerDownHandler, IBeginDragHandl
                     velocity.Y = v;
                 }
             }
-            Velocity = KeepAxes(velocity);
             if (MovementType == ScrollMovementType.Clamped)
             {
-                position += CalculateOffset(position - Content.AnchoredPosition);
+                var clamp = CalculateOffset(position - Content.AnchoredPosition);
+                position += clamp;
+                // a glide that reaches an edge ends there
+                velocity = new Vector2(clamp.X != 0f ? 0f : velocity.X, clamp.Y != 0f ? 0f : velocity.Y);
             }
+            Velocity = KeepAxes(velocity);
             SetContentPosition(position);
         }
         if (IsDragging && Inertia && dt > 0f)

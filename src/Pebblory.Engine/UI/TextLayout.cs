@@ -5,9 +5,9 @@ namespace Pebblory.Engine;
 /// <summary>
 /// Breaks a parsed text into lines with the backend's glyph advances: at explicit line breaks, and when
 /// wrapping, before the word that would cross the width (spaces at the end of a line hang past it), or inside
-/// a word that is longer than a whole line. Advances are measured at the size the text is drawn on screen
-/// and divided back into interface units, so the layout matches the glyphs the backend draws. Buffers are
-/// reused from one layout to the next.
+/// a word that is longer than a whole line; ideographic scripts break between any two characters. Advances
+/// are measured at the size the text is drawn on screen and divided back into interface units, so the layout
+/// matches the glyphs the backend draws. Buffers are reused from one layout to the next.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -100,7 +100,7 @@ internal sealed class TextLayout
                 continue;
             }
             var c = text[i];
-            if (c != ' ' && i > lineStart && text[i - 1] == ' ')
+            if (c != ' ' && i > lineStart && (text[i - 1] == ' ' || IsIdeographic(c) || IsIdeographic(text[i - 1])))
             {
                 wordStart = i;
             }
@@ -165,6 +165,11 @@ internal sealed class TextLayout
             Overflowed = true;
         }
     }
+
+    /// <summary>Scripts written without spaces (Chinese, Japanese, Korean syllables, full-width forms) may
+    /// break between any two of their characters.</summary>
+    private static bool IsIdeographic(char c) =>
+        c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
     /// <summary>The font size of character <paramref name="index"/>: its size tag (scaled) or the base size.</summary>
     public static float SizeAt(RichText.Parsed parsed, int index, float baseSize, float tagScale)

@@ -239,6 +239,14 @@ public sealed class InputFieldTests : IDisposable
         Press(Key.Home);
         Assert.Equal(["0123456789abcdefghijklmnopqrst"], Texts());
         Assert.Equal(120f - 1.5f, Assert.Single(Carets()).ScreenRect.X, 3);
+
+        // not being edited, it shows its start, and a wider box shows more
+        Press(Key.End);
+        Press(Key.Enter);
+        Assert.Equal(["0123456789abcdefghijklmnopqrst"], Texts());
+        field.RectTransform.SizeDelta = new Vector2(350, 60);
+        scene.Host.Step();
+        Assert.Equal(["0123456789abcdefghijklmnopqrstuvwxy"], Texts());
     }
 
     [Fact]

@@ -58,6 +58,7 @@ public sealed class TextTests : IDisposable
     [InlineData("one\r\ntwo", new[] { "one", "two" })]
     [InlineData("hi longlonglongword", new[] { "hi", "longlonglo", "ngword" })]
     [InlineData("ab      cd", new[] { "ab      cd" })]
+    [InlineData("\u4F60\u597D\u4E16\u754C\u4F60\u597D\u4E16\u754C\u4F60\u597D\u4E16\u754C", new[] { "\u4F60\u597D\u4E16\u754C\u4F60\u597D\u4E16\u754C\u4F60\u597D", "\u4E16\u754C" })]
     public void WrapsAtSpacesInsideOverlongWordsAndAtLineBreaks(string value, string[] lines)
     {
         var text = scene.Label("Label", value, new Vector2(100, 400));
@@ -104,6 +105,8 @@ public sealed class TextTests : IDisposable
     [InlineData("Congratulations", 100f, 100f, 5, 40, 13f)]
     // nothing fits: the minimum
     [InlineData("Congratulations", 30f, 20f, 10, 40, 10f)]
+    // ideographs break anywhere, which is no split word: twelve fill two lines of 100 at size 33 (6 a line)
+    [InlineData("\u4F60\u597D\u4E16\u754C\u4F60\u597D\u4E16\u754C\u4F60\u597D\u4E16\u754C", 100f, 80f, 10, 40, 33f)]
     // everything fits: the maximum
     [InlineData("ok", 300f, 300f, 10, 40, 40f)]
     public void BestFitPicksTheLargestSizeThatFits(string value, float width, float height, int min, int max, float expected)
