@@ -1,6 +1,6 @@
 namespace Pebblory.Bench;
 
-/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [frames=N]`.
+/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [window] [frames=N]`.
 /// Each measurement prints one line; nothing here is asserted by tests.</summary>
 internal static class Program
 {
@@ -27,6 +27,15 @@ internal static class Program
         if (all || which.Contains("tween"))
         {
             TweenBench.Run(frames);
+        }
+        if (all || which.Contains("ui"))
+        {
+            UiBench.Run(frames);
+        }
+        if (which.Contains("window"))
+        {
+            // Opens a real window (a display is needed), so only when asked for by name.
+            WindowBench.Run(Math.Min(frames, 600));
         }
         return 0;
     }
