@@ -1,6 +1,32 @@
+using Pebblory.Engine.Raylib;
+
 namespace Pebblory;
 
+/// <summary>The entry point: read the command line, open the window, run the game.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        var commandLine = CommandLine.Parse(args, Console.Out, Console.Error);
+        if (commandLine.ExitCode is { } exitCode)
+        {
+            return exitCode;
+        }
+        try
+        {
+            using var host = new WindowHost(commandLine.ToHostOptions());
+            return host.Run(new PebbloryGame());
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.NoDisplay;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The data folder could not be made: nothing can be saved, so do not start.
+            Console.Error.WriteLine($"Pebblory cannot use its data folder: {e.Message}");
+            return ExitCodes.Crashed;
+        }
+    }
 }

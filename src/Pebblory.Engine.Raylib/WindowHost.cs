@@ -1,0 +1,146 @@
+using System.Globalization;
+using Pebblory.Engine.Hosting;
+
+namespace Pebblory.Engine.Raylib;
+
+/// <summary>
+/// The host players run: the shared frame loop in a desktop window, timed by a monotonic clock, paced by
+/// sleeping to the target rate (the option, else the monitor's refresh rate, else 60), with focus changes
+/// sent to the game. For tooling it can write a screenshot after a number of frames and stop, or stop
+/// after a number of frames; F12 writes a screenshot into the data folder at any time.
+/// </summary>
+public sealed class WindowHost : GameHost
+{
+    /// <summary>Frames per second while the window is minimised: enough to keep music streams fed.</summary>
+    public const int MinimizedFrameRate = 30;
+
+    private readonly RaylibPlatform platform;
+    private int framesRun;
+    private bool screenshotFailed;
+    private bool toolingShotThisFrame;
+    private string? keyShot;
+
+    /// <summary>Opens the window; the calling thread must be the one that runs the game.</summary>
+    /// <exception cref="DisplayUnavailableException">No display answers, or it offers no OpenGL 3.3.</exception>
+    public WindowHost(HostOptions options)
+        : this(options, RaylibPlatform.Open(options))
+    {
+    }
+
+    private WindowHost(HostOptions options, RaylibPlatform platform)
+        : base(options, platform, new SystemClock())
+    {
+        this.platform = platform;
+        TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : platform.RefreshRate > 0 ? platform.RefreshRate : 60;
+    }
+
+    /// <summary>The frames per second the loop aims for.</summary>
+    public int TargetFrameRate { get; }
+
+    /// <summary>From the process start to the first frame shown, in milliseconds (0 until then).</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Starts <paramref name="game"/>, runs frames until it quits or the window is closed, and
+    /// closes the window. Returns the process exit code (<see cref="ExitCodes"/>).</summary>
+    public int Run(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (!platform.IsOwnerThread)
+        {
+            throw new InvalidOperationException("The window host must run on the thread that opened the window.");
+        }
+        var exitCode = ExitCodes.Success;
+        try
+        {
+            Start(game);
+            Loop();
+            if (screenshotFailed)
+            {
+                exitCode = ExitCodes.ScreenshotFailed;
+            }
+        }
+#pragma warning disable CA1031 // the last line of defence: log what stopped the game and leave with a code
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            World.MakeCurrent();
+            Log.Exception("The game stopped on an error", e);
+            exitCode = ExitCodes.Crashed;
+        }
+        finally
+        {
+            Dispose();
+        }
+        return exitCode;
+    }
+
+    private void Loop()
+    {
+        var clock = platform.Clock;
+        var pacer = new FramePacer(clock);
+        var focused = platform.IsFocused;
+        var last = clock.Elapsed.TotalSeconds;
+        // The first frame counts as one frame long, not as the time the scene took to build.
+        var delta = 1.0 / TargetFrameRate;
+        while (!QuitRequested)
+        {
+            var isFocused = platform.IsFocused;
+            if (isFocused != focused)
+            {
+                focused = isFocused;
+                World.SendApplicationFocus(focused);
+            }
+            PrepareScreenshot();
+            RunFrame((float)delta);
+            framesRun++;
+            if (framesRun == 1)
+            {
+                FirstFrameMilliseconds = SinceProcessStart();
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {FirstFrameMilliseconds:F0} ms after the process started (window open after {platform.StartupMilliseconds:F0} ms); {TargetFrameRate} frames per second."));
+            }
+            if (Options.QuitAfterFrames > 0 && framesRun >= Options.QuitAfterFrames)
+            {
+                break;
+            }
+            pacer.Wait(platform.IsMinimized ? Math.Min(MinimizedFrameRate, TargetFrameRate) : TargetFrameRate);
+            var now = clock.Elapsed.TotalSeconds;
+            delta = now - last;
+            last = now;
+        }
+    }
+
+    private double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (World.Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+    }
+
+    /// <summary>Asks the graphics to capture the frame about to be drawn, when a screenshot is due.</summary>
+    private void PrepareScreenshot()
+    {
+        toolingShotThisFrame = Options.ScreenshotPath is not null && framesRun + 1 == Math.Max(1, Options.ScreenshotAfterFrames);
+        if (toolingShotThisFrame)
+        {
+            platform.RaylibGraphics.CaptureThisFrame(Options.ScreenshotPath!);
+        }
+        else if (keyShot is not null)
+        {
+            platform.RaylibGraphics.CaptureThisFrame(keyShot);
+            keyShot = null;
+        }
+    }
+
+    protected override void AfterDraw()
+    {
+        if (toolingShotThisFrame)
+        {
+            screenshotFailed = platform.RaylibGraphics.LastCapture is not { Written: true };
+            World.QuitRequested = true;
+        }
+        if (World.Input.KeysPressed.Contains(Key.F12))
+        {
+            // Captured next frame: this one has already been drawn.
+            keyShot = Path.Combine(Options.DataFolder, "Screenshots", "screenshot-" + Clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+        }
+    }
+}
