@@ -101,6 +101,18 @@ public static class PlaceholderScene
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         AddText(canvasObject, "Title", "Pebblory", Content.LoadFont("Fonts/DejaVuSans-Bold"), 128f, -300f, Color.White);
         AddText(canvasObject, "Subtitle", "Tap a tube to lift its top pebble, then tap another to drop it.", null, 40f, -450f, new Color(0.86f, 0.91f, 0.95f, 0.85f));
+        for (var i = 0; i < PebbleColors.Length; i++)
+        {
+            // The palette as interface pictures, below the tubes.
+            var swatch = GameObject.CreateUI("Swatch_" + i, canvasObject.Transform);
+            swatch.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
+            swatch.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+            swatch.RectTransform.AnchoredPosition = new Vector2((i - (PebbleColors.Length - 1) / 2f) * 90f, 240f);
+            swatch.RectTransform.SizeDelta = new Vector2(56f, 56f);
+            var image = swatch.AddComponent<Image>();
+            image.Sprite = pebbleSprite;
+            image.Color = PebbleColors[i];
+        }
     }
 
     private static void AddText(GameObject canvas, string name, string value, Font? font, float size, float y, Color color)

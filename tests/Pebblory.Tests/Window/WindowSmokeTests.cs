@@ -82,6 +82,10 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact(needsXdotool: true)]
     public async Task MousePressLiftsAPebbleAndKeysTakeAScreenshotAndQuit()
     {
+        if (WindowEnvironment.MissingTools(needsXdotool: true) is { } missing)
+        {
+            Assert.Fail(missing);
+        }
         using var display = await VirtualDisplay.OpenAsync();
         var data = Path.Combine(folder, "data");
         // --frames only bounds the run (a minute at 60 fps) should Escape never arrive.
