@@ -22,6 +22,7 @@ public sealed class World
     private readonly List<Behaviour> startBatch = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<EngineObject> destroyBatch = [];
+    private readonly Dictionary<Type, object> locals = [];
     private long nextId;
     private bool listsDirty;
 
@@ -45,6 +46,37 @@ public sealed class World
         Scheduler.CancelAll();
         Tweens.KillAll();
         ShuttingDown?.Invoke();
+        foreach (var local in locals.Values)
+        {
+            (local as IDisposable)?.Dispose();
+        }
+        locals.Clear();
+    }
+
+    /// <summary>
+    /// The state of a game service that is static to its callers and lives as long as the game runs. It is
+    /// kept per world, so each host (one per process when playing, one per test) has its own and tests on
+    /// several threads never share it. Made on first use; disposed, when disposable, as the host stops.
+    /// </summary>
+    public T Local<T>()
+        where T : class, new()
+    {
+        if (!locals.TryGetValue(typeof(T), out var local))
+        {
+            local = new T();
+            locals.Add(typeof(T), local);
+        }
+        return (T)local;
+    }
+
+    /// <summary>Forgets a service's state (disposing it), so the next <see cref="Local{T}"/> starts afresh.</summary>
+    public void ResetLocal<T>()
+        where T : class, new()
+    {
+        if (locals.Remove(typeof(T), out var local))
+        {
+            (local as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>Raised once when the host stops; services flush their files here.</summary>

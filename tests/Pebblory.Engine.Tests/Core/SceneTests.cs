@@ -58,3 +58,42 @@ public sealed class SceneTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => Templates.Instantiate("Tests/Missing"));
     }
 }
+
+public sealed class WorldLocalTests
+{
+    private sealed class Counter : IDisposable
+    {
+        public int Value;
+        public bool Disposed;
+
+        public void Dispose() => Disposed = true;
+    }
+
+    private sealed class Empty : Game
+    {
+        public override string FirstScene => "A";
+
+        public override void Configure(World world) => world.Scenes.Register("A", () => new GameObject("A"));
+    }
+
+    [Fact]
+    public void EachWorldHasItsOwnServiceStateWhichSurvivesScenesAndIsDisposedAtStop()
+    {
+        Counter first;
+        using (var host = new HeadlessHost())
+        {
+            host.Start(new Empty());
+            first = World.Current.Local<Counter>();
+            first.Value = 5;
+            SceneManager.LoadScene("A");
+            host.Step();
+            Assert.Same(first, World.Current.Local<Counter>());
+        }
+        Assert.True(first.Disposed);
+
+        using var other = new HeadlessHost();
+        other.Start(new Empty());
+        Assert.Equal(0, World.Current.Local<Counter>().Value);
+        World.Current.ResetLocal<Counter>();
+    }
+}
