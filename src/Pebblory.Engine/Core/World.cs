@@ -23,6 +23,8 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<EngineObject> destroyBatch = [];
     private readonly Dictionary<Type, object> locals = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+    private readonly ManualResetEventSlim postedSignal = new(false);
     private long nextId;
     private bool listsDirty;
 
@@ -67,6 +69,31 @@ public sealed class World
             locals.Add(typeof(T), local);
         }
         return (T)local;
+    }
+
+    /// <summary>
+    /// Hands work to the main thread from any thread: it runs at the next frame, after input and before the
+    /// updates, in the order posted. Outside services (a fetch, a mail) deliver their results this way;
+    /// capture the world on the main thread (<c>var world = World.Current;</c>) and post to it.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+        postedSignal.Set();
+    }
+
+    /// <summary>Blocks the calling thread until something is posted or the time is up (headless tests
+    /// waiting for a real outside service).</summary>
+    internal bool WaitForPost(TimeSpan timeout) => !posted.IsEmpty || postedSignal.Wait(timeout);
+
+    private void RunPosted()
+    {
+        postedSignal.Reset();
+        while (posted.TryDequeue(out var action))
+        {
+            action();
+        }
     }
 
     /// <summary>Forgets a service's state (disposing it), so the next <see cref="Local{T}"/> starts afresh.</summary>
@@ -347,6 +374,7 @@ public sealed class World
 
         FitCanvases();
         routeInput?.Invoke();
+        RunPosted();
 
         RunStarts();
         var count = updateList.Count;

@@ -86,6 +86,28 @@ public sealed class HeadlessHost : GameHost
         throw new TimeoutException($"Still waiting after {maxFrames} frames{(what is null ? "" : " for " + what)}.");
     }
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds, waiting in real time for work that other
+    /// threads post to the world (a real fetch); fails once <paramref name="patience"/> has passed.</summary>
+    public int StepUntil(Func<bool> condition, TimeSpan patience, string? what = null)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 0; ; frames++)
+        {
+            World.MakeCurrent();
+            if (condition())
+            {
+                return frames;
+            }
+            var left = patience - watch.Elapsed;
+            if (left <= TimeSpan.Zero)
+            {
+                throw new TimeoutException($"Still waiting after {patience.TotalSeconds:0.#} s{(what is null ? "" : " for " + what)}.");
+            }
+            World.WaitForPost(TimeSpan.FromMilliseconds(Math.Min(50, left.TotalMilliseconds)));
+            Step();
+        }
+    }
+
     /// <summary>Moves the pointer (screen pixels, origin top-left) without pressing.</summary>
     public void MovePointer(Vector2 screenPoint) => HeadlessPlatform.PointerPosition = screenPoint;
 

@@ -97,3 +97,35 @@ public sealed class WorldLocalTests
         World.Current.ResetLocal<Counter>();
     }
 }
+
+public sealed class PostedWorkTests
+{
+    private sealed class Empty : Game
+    {
+        public override string FirstScene => "A";
+
+        public override void Configure(World world) => world.Scenes.Register("A", () => new GameObject("A"));
+    }
+
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsOnTheMainThreadAtTheNextFrameInOrder()
+    {
+        using var host = new HeadlessHost();
+        host.Start(new Empty());
+        var world = World.Current;
+        var main = Environment.CurrentManagedThreadId;
+        var seen = new List<(int Value, int Thread, int Frame)>();
+
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(30);
+            world.Post(() => seen.Add((1, Environment.CurrentManagedThreadId, Time.FrameCount)));
+            world.Post(() => seen.Add((2, Environment.CurrentManagedThreadId, Time.FrameCount)));
+        });
+        host.StepUntil(() => seen.Count == 2, TimeSpan.FromSeconds(10), "the posted work");
+
+        Assert.Equal([1, 2], seen.Select(s => s.Value));
+        Assert.All(seen, s => Assert.Equal(main, s.Thread));
+        Assert.Equal(seen[0].Frame, seen[1].Frame);
+    }
+}
