@@ -13,6 +13,9 @@ public static class Content
 
     public static bool Exists(string path) => Library.Exists(path);
 
+    /// <summary>The text files directly inside a content folder, as paths without extension.</summary>
+    public static IReadOnlyList<string> ListTexts(string folder) => Library.ListTexts(folder);
+
     public static byte[]? LoadBytes(string path) => Library.LoadBytes(path);
 
     /// <summary>A PNG picture.</summary>

@@ -63,6 +63,33 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>The text files directly inside a content folder, as content paths without extension ("Levels/12"),
+    /// in ordinal order; empty when the folder is missing.</summary>
+    public IReadOnlyList<string> ListTexts(string folder)
+    {
+        lock (gate)
+        {
+            if (!Normalise(folder, out var key))
+            {
+                return [];
+            }
+            var directory = Path.Combine(rootFull, key);
+            if (!Directory.Exists(directory))
+            {
+                return [];
+            }
+            var names = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (var file in Directory.EnumerateFiles(directory))
+            {
+                if (TextExtensions.Contains(Path.GetExtension(file), StringComparer.Ordinal))
+                {
+                    names.Add(key + "/" + Path.GetFileNameWithoutExtension(file));
+                }
+            }
+            return [.. names];
+        }
+    }
+
     /// <summary>True when a file exists at the path, with any of the known extensions or as named.</summary>
     public bool Exists(string path)
     {

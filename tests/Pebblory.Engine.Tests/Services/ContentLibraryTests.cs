@@ -66,6 +66,21 @@ public sealed class ContentLibraryTests : IDisposable
     }
 
     [Fact]
+    public void ListingAFolderGivesItsTextsOnceEachWithoutExtensionsOrSubfolders()
+    {
+        Put("Levels/1.txt", "a");
+        Put("Levels/2.txt", "b");
+        Put("Levels/2.json", "b");
+        Put("Levels/10.txt", "c");
+        Put("Levels/notes.md", "d");
+        Put("Levels/Old/3.txt", "e");
+
+        Assert.Equal(["Levels/1", "Levels/10", "Levels/2"], Content.ListTexts("Levels"));
+        Assert.Empty(Content.ListTexts("Nowhere"));
+        Assert.Empty(Content.ListTexts("../content"));
+    }
+
+    [Fact]
     public void TextTriesTxtThenJsonThenCsvThenTheExactName()
     {
         Put("A/one.txt", "txt");
