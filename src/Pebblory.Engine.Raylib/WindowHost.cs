@@ -31,11 +31,15 @@ public sealed class WindowHost : GameHost
         : base(options, platform, new SystemClock())
     {
         this.platform = platform;
-        TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : platform.RefreshRate > 0 ? platform.RefreshRate : 60;
+        defaultFrameRate = platform.RefreshRate > 0 ? platform.RefreshRate : 60;
     }
 
-    /// <summary>The frames per second the loop aims for.</summary>
-    public int TargetFrameRate { get; }
+    private readonly int defaultFrameRate;
+
+    /// <summary>The frames per second the loop aims for: the command line's, else the game's request
+    /// (<see cref="Application.TargetFrameRate"/>), else the display's refresh rate, else 60.</summary>
+    public int TargetFrameRate =>
+        Options.TargetFrameRate > 0 ? Options.TargetFrameRate : World.TargetFrameRate > 0 ? World.TargetFrameRate : defaultFrameRate;
 
     /// <summary>From the process start to the first frame shown, in milliseconds (0 until then).</summary>
     public double FirstFrameMilliseconds { get; private set; }

@@ -8,6 +8,14 @@ public static class Application
 
     public static bool IsQuitting => World.Current.QuitRequested;
 
+    /// <summary>The frames per second the game asks for; 0 or less leaves it to the host (the display's refresh
+    /// rate). A frame rate given on the command line wins over both.</summary>
+    public static int TargetFrameRate
+    {
+        get => World.Current.TargetFrameRate;
+        set => World.Current.TargetFrameRate = Math.Max(0, value);
+    }
+
     /// <summary>Where the database, preferences, log and settings live.</summary>
     public static string DataFolder => World.Current.Services.DataFolder;
 

@@ -133,6 +133,9 @@ public sealed class World
 
     public SortingLayerTable SortingLayers { get; } = new();
 
+    /// <summary>The frame rate the game asks for (<see cref="Application.TargetFrameRate"/>); 0 leaves it to the host.</summary>
+    public int TargetFrameRate { get; internal set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host stops after the current frame.</summary>
     public bool QuitRequested { get; internal set; }
 

@@ -1,0 +1,112 @@
+using Pebblory.Engine;
+using Pebblory.Util;
+
+namespace Pebblory.Shell.Startup;
+
+/// <summary>
+/// Every scene change goes through here: it announces the change so screens, popups and the board can animate
+/// out, waits a quarter of a second (plus any extra delay), then loads the new scene as the only one.
+/// </summary>
+public sealed class SceneSwitcher : Behaviour
+{
+    public const string mainMenuScene = "MainMenuScene";
+    public const string gamePlayScene = "GamePlayScene";
+    public const string levelSelectionScene = "LevelSelectionScene";
+    public const string themeSelectionScene = "ThemeSelectionScene";
+
+    /// <summary>The persistent object's name.</summary>
+    public const string ObjectName = "SceneSwitcher";
+
+    /// <summary>How long screens have to animate out before every scene change.</summary>
+    public const float LeaveSeconds = 0.25f;
+
+    public static SceneSwitcher? sharedInstance
+    {
+        get => State.instance;
+        private set => State.instance = value;
+    }
+
+    /// <summary>Raised when a scene change begins, before any waiting.</summary>
+    public static event Action? OnLoadNewScene
+    {
+        add => State.loadNewScene += value;
+        remove => State.loadNewScene -= value;
+    }
+
+    /// <summary>True from the start of a scene change until the engine has been asked to switch.</summary>
+    public static bool IsChangingScene
+    {
+        get => State.changing > 0;
+    }
+
+    public static string CurrentScene => SceneManager.ActiveSceneName;
+
+    private static SwitcherState State => World.Current.Local<SwitcherState>();
+
+    /// <summary>Makes the persistent switcher when there is none.</summary>
+    public static void Initialize()
+    {
+        if (sharedInstance is null)
+        {
+            new GameObject(ObjectName).AddComponent<SceneSwitcher>();
+        }
+    }
+
+    public static void LoadScene(string sceneName, float maxDelay)
+    {
+        var switcher = sharedInstance ?? throw new InvalidOperationException("There is no SceneSwitcher: start-up has not run.");
+        switcher.StartRoutine(switcher.ChangeScene(sceneName, maxDelay));
+    }
+
+    public static void LoadCurrentScene(float maxDelay) => LoadScene(CurrentScene, maxDelay);
+
+    protected override void Awake()
+    {
+        if (sharedInstance is { } other && other != this && IsAlive(other))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        sharedInstance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent && sharedInstance == this)
+        {
+            var state = State;
+            state.instance = null;
+            state.loadNewScene = null;
+            state.changing = 0;
+        }
+    }
+
+    private System.Collections.IEnumerator ChangeScene(string sceneName, float maxDelay)
+    {
+        // Counted, not flagged: a second change started meanwhile keeps the flag up until it too has switched.
+        var state = State;
+        state.changing++;
+        try
+        {
+            state.loadNewScene?.Invoke();
+            yield return Yielders.Get(LeaveSeconds);
+            if (maxDelay > 0f)
+            {
+                yield return Yielders.Get(maxDelay);
+            }
+            SceneManager.LoadScene(sceneName);
+        }
+        finally
+        {
+            state.changing = Math.Max(0, state.changing - 1);
+        }
+    }
+
+    private sealed class SwitcherState
+    {
+        public SceneSwitcher? instance;
+        public Action? loadNewScene;
+        public int changing;
+    }
+}

@@ -1,0 +1,64 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Shell.Startup;
+
+namespace Pebblory.Tests.Shell.Startup;
+
+public sealed class SceneSwitcherTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public SceneSwitcherTests()
+    {
+        host.Start(new TwoScenes());
+        SceneSwitcher.Initialize();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0.25f)]
+    [InlineData(1.5f, 1.75f)]
+    public void ASceneChangeAnnouncesItselfWaitsAQuarterSecondPlusTheDelayThenSwitches(float maxDelay, float expectedSeconds)
+    {
+        var announced = 0;
+        SceneSwitcher.OnLoadNewScene += () => announced++;
+        var start = Time.TimeSinceStart;
+
+        SceneSwitcher.LoadScene("B", maxDelay);
+        Assert.Equal(1, announced);
+        Assert.True(SceneSwitcher.IsChangingScene);
+        host.StepUntil(() => SceneManager.ActiveSceneName == "B", what: "scene B");
+
+        Assert.InRange(Time.TimeSinceStart - start, expectedSeconds - 1e-3f, expectedSeconds + 2.5f / 60f);
+        Assert.False(SceneSwitcher.IsChangingScene);
+        Assert.NotNull(GameObject.Find(SceneSwitcher.ObjectName));
+    }
+
+    [Fact]
+    public void OnlyOneSwitcherLivesAndTheCurrentSceneCanBeReloaded()
+    {
+        SceneSwitcher.Initialize();
+        var extra = new GameObject("Another").AddComponent<SceneSwitcher>();
+        host.Step();
+        Assert.True(extra.GameObject.IsDestroyed);
+
+        var firstA = GameObject.Find("FromA");
+        SceneSwitcher.LoadCurrentScene(0f);
+        host.AdvanceSeconds(0.3f);
+        Assert.Equal("A", SceneSwitcher.CurrentScene);
+        Assert.True(firstA!.IsDestroyed);
+        Assert.NotNull(GameObject.Find("FromA"));
+    }
+
+    private sealed class TwoScenes : Game
+    {
+        public override string FirstScene => "A";
+
+        public override void Configure(World world)
+        {
+            world.Scenes.Register("A", () => new GameObject("FromA"));
+            world.Scenes.Register("B", () => new GameObject("FromB"));
+        }
+    }
+}
