@@ -29,5 +29,16 @@ public sealed class Texture
     /// <summary>A 1x1 white picture: plain rectangles are drawn with it, so they tint and rotate like pictures.</summary>
     public static Texture White { get; } = new("(white)", 1, 1, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAAC0lEQVR4nGP4DwQACfsD/fteaysAAAAASUVORK5CYII="));
 
+    /// <summary>A picture drawn in code: <paramref name="rgba"/> holds 8-bit RGBA rows from the top.</summary>
+    public static Texture FromRgba(string path, int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{path}: {rgba.Length} bytes are not {width}x{height} RGBA pixels.", nameof(rgba));
+        }
+        return new Texture(path, width, height, PngEncoder.Encode(width, height, rgba));
+    }
+
     public override string ToString() => $"Texture({Path} {Width}x{Height})";
 }
