@@ -1,0 +1,459 @@
+using System.Globalization;
+using Pebblory.Engine;
+
+namespace Pebblory.State;
+
+/// <summary>
+/// The game database: every per-level and per-item record of the player's progress (unfinished boards and their
+/// moves, added tubes, best stars and moves, unlocked themes, challenges) in one SQLite file in the data folder.
+/// A static facade: each operation opens the database on first use and runs at once on the main thread. Normal
+/// levels and challenges are numbered apart, so every level-keyed table has a challenge twin picked by a flag.
+/// Multi-statement writes run in one transaction each; errors of SQLite are not caught here.
+/// </summary>
+public static partial class DatabaseManager
+{
+    /// <summary>The stored template that builds the holder object and its <see cref="SqliteDatabase"/>.</summary>
+    public const string TemplatePath = "DatabaseManager";
+
+    /// <summary>The database file, in the data folder.</summary>
+    public const string DatabaseFileName = "pebblory.db";
+
+    // The highest level that can be unlocked (DataManager.maxLevels).
+    private const int MaxLevels = 200;
+
+    private const string ThemesTable = nameof(ThemeUnlockData);
+    private const string ChallengesTable = nameof(ChallengesData);
+
+    private static readonly string[] Schema =
+    [
+        "CREATE TABLE IF NOT EXISTS MovesHistory (levelNumber integer, moveNumber integer, sourceTubeName text, destinationTubeName text, itemName text)",
+        "CREATE TABLE IF NOT EXISTS ChallengeMovesHistory (levelNumber integer, moveNumber integer, sourceTubeName text, destinationTubeName text, itemName text)",
+        "CREATE TABLE IF NOT EXISTS LevelState (levelNumber integer PRIMARY KEY, stateJson text)",
+        "CREATE TABLE IF NOT EXISTS ChallengeLevelState (levelNumber integer PRIMARY KEY, stateJson text)",
+        "CREATE TABLE IF NOT EXISTS RuntimeCreatedTubesData (levelNumber integer, indexes text)",
+        "CREATE TABLE IF NOT EXISTS ChallengeRuntimeCreatedTubesData (levelNumber integer, indexes text)",
+        "CREATE TABLE IF NOT EXISTS LevelStars (levelNumber integer PRIMARY KEY, stars integer)",
+        "CREATE TABLE IF NOT EXISTS LevelMoves (levelNumber integer PRIMARY KEY, moves integer)",
+        "CREATE TABLE IF NOT EXISTS ChallengeLevelStars (levelNumber integer PRIMARY KEY, stars integer)",
+        "CREATE TABLE IF NOT EXISTS ChallengeLevelMoves (levelNumber integer PRIMARY KEY, moves integer)",
+        "CREATE TABLE IF NOT EXISTS ThemeUnlockData (themeNumber integer, backgroundNumber integer, isUnlocked integer)",
+        "CREATE TABLE IF NOT EXISTS ChallengesData (levelNumber integer PRIMARY KEY, bestScore integer, isUnlocked integer, hasPlayed integer)",
+    ];
+
+    private static readonly LevelTables Normal = new(
+        nameof(MovesHistory), nameof(LevelState), nameof(RuntimeCreatedTubesData), nameof(LevelStars), nameof(LevelMoves));
+
+    private static readonly LevelTables Challenge = new(
+        nameof(ChallengeMovesHistory), nameof(ChallengeLevelState), nameof(ChallengeRuntimeCreatedTubesData), nameof(ChallengeLevelStars), nameof(ChallengeLevelMoves));
+
+    private const string SelectHighestStars = "SELECT * FROM " + nameof(LevelStars) + " ORDER BY levelNumber DESC LIMIT 1";
+    private const string SelectThemeBackground = "SELECT * FROM " + ThemesTable + " WHERE themeNumber = ? AND backgroundNumber = ? LIMIT 1";
+    private const string SelectThemeFirst = "SELECT * FROM " + ThemesTable + " WHERE themeNumber = ? LIMIT 1";
+    private const string SelectTheme = "SELECT * FROM " + ThemesTable + " WHERE themeNumber = ?";
+    private const string DeleteThemeBackground = "DELETE FROM " + ThemesTable + " WHERE themeNumber = ? AND backgroundNumber = ?";
+    private const string InsertThemeBackground = "INSERT INTO " + ThemesTable + " (themeNumber, backgroundNumber, isUnlocked) VALUES(?,?,1)";
+    private const string SelectHighestChallenge = "SELECT * FROM " + ChallengesTable + " ORDER BY levelNumber DESC LIMIT 1";
+    private const string WriteChallenge = "INSERT OR REPLACE INTO " + ChallengesTable + " (levelNumber, isUnlocked, bestScore, hasPlayed) VALUES (?, ?, ?, ?)";
+    private const string SelectChallenge = "SELECT * FROM " + ChallengesTable + " WHERE levelNumber = ?";
+    private const string UpdateChallengePlayed = "UPDATE " + ChallengesTable + " SET hasPlayed = ? WHERE levelNumber = ?";
+    private const string SelectChallengesNotPlayed = "SELECT * FROM " + ChallengesTable + " WHERE hasPlayed = 0";
+
+    /// <summary>Registers the holder template; the game calls it once while it configures.</summary>
+    public static void RegisterTemplates() => Templates.Register(TemplatePath, static parent =>
+    {
+        var holder = new GameObject(TemplatePath, parent);
+        holder.AddComponent<SqliteDatabase>();
+        return holder;
+    });
+
+    /// <summary>Opens the database, making the file and its tables when they are missing; does nothing when it
+    /// is open already. A file that is damaged or another program's is moved aside (never deleted) and a
+    /// fresh one is made in its place.</summary>
+    public static void Initialize()
+    {
+        var shared = World.Current.Local<Shared>();
+        if (shared.sharedInstance is not null)
+        {
+            return;
+        }
+        var holder = Templates.Instantiate(TemplatePath);
+        try
+        {
+            var db = holder.GetComponent<SqliteDatabase>()
+                ?? throw new InvalidOperationException("SqliteDatabase is missing on " + holder.Name);
+            if (string.IsNullOrEmpty(db.DatabasePath))
+            {
+                // The phone build starts from a template database; ours is simply the empty file SQLite makes,
+                // which the schema below fills.
+                db.DatabasePath = Path.Combine(Application.DataFolder, DatabaseFileName);
+            }
+            OpenOrReplaceBadFile(db);
+            db.RunInTransaction(Schema, static (d, schema) =>
+            {
+                foreach (var statement in schema)
+                {
+                    d.Execute(statement);
+                }
+            });
+            db.TraceStatements = false;
+            EngineObject.DontDestroyOnLoad(holder);
+            db.OnDestroyed += OnHolderDestroyed;
+            shared.sharedInstance = holder;
+            shared.dbManager = db;
+        }
+        catch
+        {
+            holder.GetComponent<SqliteDatabase>()?.Close();
+            EngineObject.Destroy(holder);
+            throw;
+        }
+    }
+
+    public static void BeginTransaction()
+    {
+        Initialize();
+        World.Current.Local<Shared>().dbManager?.BeginTransaction();
+    }
+
+    public static void EndTransaction()
+    {
+        Initialize();
+        World.Current.Local<Shared>().dbManager?.CommitTransaction();
+    }
+
+    /// <summary>Deletes the level's saved moves and board; its extra tubes stay.</summary>
+    public static void DeleteLevelData(int levelNumber, bool isChallengeLevel) =>
+        Db.RunInTransaction((tables: Tables(isChallengeLevel), levelNumber), static (db, s) =>
+        {
+            db.Execute(s.tables.DeleteHistoryLowercase, s.levelNumber);
+            db.Execute(s.tables.DeleteStateLowercase, s.levelNumber);
+        });
+
+    /// <summary>Drops a challenge's saved board and moves once its board has been built from them.</summary>
+    public static void DeleteChallengeLevelStateAndMovesHistory(int levelNumber) =>
+        Db.RunInTransaction(levelNumber, static (db, level) =>
+        {
+            db.Execute(Challenge.DeleteStateLowercase, level);
+            db.Execute(Challenge.DeleteHistory, level);
+        });
+
+    /// <summary>The level's saved moves in ascending <c>moveNumber</c>; challenge rows come as
+    /// <see cref="MovesHistory"/> too.</summary>
+    public static List<MovesHistory> GetMovesHistory(int levelNumber, bool isChallengeLevel)
+    {
+        var db = Db;
+        if (!isChallengeLevel)
+        {
+            return db.Query<MovesHistory>(Normal.SelectHistory, levelNumber);
+        }
+        var rows = db.Query<ChallengeMovesHistory>(Challenge.SelectHistory, levelNumber);
+        var history = new List<MovesHistory>(rows.Count);
+        foreach (var row in rows)
+        {
+            history.Add(row.ToMovesHistory());
+        }
+        return history;
+    }
+
+    /// <summary>Replaces the level's saved moves with <paramref name="movesHistory"/> (each row with its own
+    /// fields), in one transaction; null only deletes them.</summary>
+    public static void WriteHistory(IReadOnlyList<MovesHistory>? movesHistory, int levelNumber, bool isChallengeLevel) =>
+        Db.RunInTransaction((tables: Tables(isChallengeLevel), movesHistory, levelNumber), static (db, s) =>
+        {
+            db.Execute(s.tables.DeleteHistory, s.levelNumber);
+            if (s.movesHistory is null)
+            {
+                return;
+            }
+            foreach (var move in s.movesHistory)
+            {
+                db.Execute(s.tables.InsertHistory, move.levelNumber, move.moveNumber, move.sourceTubeName, move.destinationTubeName, move.itemName);
+            }
+        });
+
+    /// <summary>The saved board of the level as JSON, or null.</summary>
+    public static string? GetLevelStateJson(int levelNumber, bool isChallengeLevel)
+    {
+        var db = Db;
+        return isChallengeLevel
+            ? db.QueryFirst<ChallengeLevelState>(Challenge.SelectState, out _, levelNumber)?.stateJson
+            : db.QueryFirst<LevelState>(Normal.SelectState, out _, levelNumber)?.stateJson;
+    }
+
+    public static void WriteLevelState(int levelNumber, string json, bool isChallengeLevel) =>
+        Db.Execute(Tables(isChallengeLevel).WriteState, levelNumber, json);
+
+    /// <summary>Stores the level's extra-tube positions (5, 6 as the text "5_6"), replacing what was there.</summary>
+    public static void WriteRuntimeCreatedTubes(int levelNumber, IReadOnlyList<int> indexes, bool isChallengeLevel)
+    {
+        ArgumentNullException.ThrowIfNull(indexes);
+        var text = EncodeTubeIndexes(indexes);
+        Db.RunInTransaction((tables: Tables(isChallengeLevel), levelNumber, text), static (db, s) =>
+        {
+            db.Execute(s.tables.DeleteTubes, s.levelNumber);
+            db.Execute(s.tables.InsertTubes, s.levelNumber, s.text);
+        });
+    }
+
+    /// <summary>The level's extra-tube positions in stored order; empty when none.</summary>
+    public static List<int> GetRuntimeCreatedTubeIndexes(int levelNumber, bool isChallengeLevel)
+    {
+        var db = Db;
+        var text = isChallengeLevel
+            ? db.QueryFirst<ChallengeRuntimeCreatedTubesData>(Challenge.SelectTubes, out _, levelNumber)?.indexes
+            : db.QueryFirst<RuntimeCreatedTubesData>(Normal.SelectTubes, out _, levelNumber)?.indexes;
+        return DecodeTubeIndexes(text, levelNumber, isChallengeLevel);
+    }
+
+    /// <summary>The best star count of the level; 0 when it was never finished.</summary>
+    public static int GetLevelStars(int levelNumber, bool isChallenge)
+    {
+        var db = Db;
+        return isChallenge
+            ? db.QueryFirst<ChallengeLevelStars>(Challenge.SelectStars, out _, levelNumber)?.stars ?? 0
+            : db.QueryFirst<LevelStars>(Normal.SelectStars, out _, levelNumber)?.stars ?? 0;
+    }
+
+    /// <summary>Stores the star count only when it beats the stored one.</summary>
+    public static void SetLevelStars(int levelNumber, int stars, bool isChallenge)
+    {
+        if (stars > GetLevelStars(levelNumber, isChallenge))
+        {
+            Db.Execute(Tables(isChallenge).WriteStars, levelNumber, stars);
+        }
+    }
+
+    /// <summary>The fewest moves the level was finished with; 0 when none is recorded.</summary>
+    public static int GetLevelMoves(int levelNumber, bool isChallenge)
+    {
+        var db = Db;
+        return isChallenge
+            ? db.QueryFirst<ChallengeLevelMoves>(Challenge.SelectMoves, out _, levelNumber)?.moves ?? 0
+            : db.QueryFirst<LevelMoves>(Normal.SelectMoves, out _, levelNumber)?.moves ?? 0;
+    }
+
+    /// <summary>Stores the move count when none is recorded or it is fewer than the stored one.</summary>
+    public static void SetLevelMoves(int levelNumber, int moves, bool isChallenge)
+    {
+        var stored = GetLevelMoves(levelNumber, isChallenge);
+        if (stored == 0 || stored > moves)
+        {
+            Db.Execute(Tables(isChallenge).WriteMoves, levelNumber, moves);
+        }
+    }
+
+    /// <summary>The level after the highest finished one, at most 200; 1 when none is finished.</summary>
+    public static int GetMaximumUnlockedLevel()
+    {
+        var highest = Db.QueryFirst<LevelStars>(SelectHighestStars, out var found);
+        return found ? Math.Min(highest!.levelNumber, MaxLevels - 1) + 1 : 1;
+    }
+
+    /// <summary>Whether the background of the theme is unlocked; theme 1 with background 1 always is.</summary>
+    public static bool IsThemeUnlocked(int themeNumber, int backgroundNumber)
+    {
+        var db = Db;
+        if (themeNumber == 1 && backgroundNumber == 1)
+        {
+            return true;
+        }
+        return db.QueryFirst<ThemeUnlockData>(SelectThemeBackground, out _, themeNumber, backgroundNumber)?.IsUnlocked ?? false;
+    }
+
+    /// <summary>Whether the first stored background of the theme is unlocked; theme 1 always is.</summary>
+    public static bool IsThemeUnlocked(int themeNumber)
+    {
+        var db = Db;
+        if (themeNumber == 1)
+        {
+            return true;
+        }
+        return db.QueryFirst<ThemeUnlockData>(SelectThemeFirst, out _, themeNumber)?.IsUnlocked ?? false;
+    }
+
+    /// <summary>Unlocks a background of a theme, leaving one row for the pair.</summary>
+    public static void UnlockTheme(int themeNumber, int backgroundNumber) =>
+        Db.RunInTransaction((themeNumber, backgroundNumber), static (db, s) =>
+        {
+            db.Execute(DeleteThemeBackground, s.themeNumber, s.backgroundNumber);
+            db.Execute(InsertThemeBackground, s.themeNumber, s.backgroundNumber);
+        });
+
+    /// <summary>True when the theme has no stored background at all; theme 1 never is.</summary>
+    public static bool IsEntireThemeLocked(int themeNumber)
+    {
+        var db = Db;
+        if (themeNumber == 1)
+        {
+            return false;
+        }
+        db.QueryFirst<ThemeUnlockData>(SelectTheme, out var found, themeNumber);
+        return !found;
+    }
+
+    /// <summary>The highest unlocked challenge; 0 when none is.</summary>
+    public static int GetMaximumUnlockedChallenge() =>
+        Db.QueryFirst<ChallengesData>(SelectHighestChallenge, out _)?.levelNumber ?? 0;
+
+    /// <summary>Unlocks the challenge after the highest unlocked one, with no best score and not played.</summary>
+    public static void UnlockNextChallenge()
+    {
+        var next = GetMaximumUnlockedChallenge() + 1;
+        Db.Execute(WriteChallenge, next, 1, 0, 0);
+    }
+
+    public static bool IsChallengeAlreadyCompleted(int challengeNumber) =>
+        Db.QueryFirst<ChallengesData>(SelectChallenge, out _, challengeNumber)?.bestScore > 0;
+
+    /// <summary>Marks an unlocked challenge as played; a challenge with no row stays as it is.</summary>
+    public static void SetChallengePlayed(int challengeNumber) => Db.Execute(UpdateChallengePlayed, 1, challengeNumber);
+
+    /// <summary>The challenge's row, or null when it is not unlocked.</summary>
+    public static ChallengesData? GetChallegeInfo(int challengeNumber) =>
+        Db.QueryFirst<ChallengesData>(SelectChallenge, out _, challengeNumber);
+
+    /// <summary>The challenge's best score (0 for none yet), or −1 when it has no row.</summary>
+    public static int GetBestScore(int challengeNumber) =>
+        Db.QueryFirst<ChallengesData>(SelectChallenge, out _, challengeNumber)?.bestScore ?? -1;
+
+    /// <summary>Stores the score when none is recorded or it is lower (better) than the stored best; the row is
+    /// then unlocked and played.</summary>
+    public static void SetChallengeBestScore(int challengeNumber, int bestScore)
+    {
+        var stored = GetBestScore(challengeNumber);
+        if (stored > 0 && stored <= bestScore)
+        {
+            return;
+        }
+        Db.Execute(WriteChallenge, challengeNumber, 1, bestScore, 1);
+    }
+
+    public static int GetNumberOfUnlockedChallengesWhichHaveNotBeenPlayed() =>
+        Db.Query<ChallengesData>(SelectChallengesNotPlayed).Count;
+
+    /// <summary>Each index in decimal followed by "_", trailing "_" removed: 5, 6 gives "5_6"; none gives "".</summary>
+    internal static string EncodeTubeIndexes(IReadOnlyList<int> indexes)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var index in indexes)
+        {
+            text.Append(index.ToString(CultureInfo.InvariantCulture)).Append('_');
+        }
+        return text.ToString().TrimEnd('_');
+    }
+
+    /// <summary>Reads the text written by <see cref="EncodeTubeIndexes"/>. A piece that is not a decimal
+    /// integer (a damaged row) is logged and left out, so the level still opens.</summary>
+    internal static List<int> DecodeTubeIndexes(string? text, int levelNumber, bool isChallengeLevel)
+    {
+        var indexes = new List<int>();
+        if (string.IsNullOrEmpty(text))
+        {
+            return indexes;
+        }
+        var pieces = text.Contains('_', StringComparison.Ordinal) ? text.Split('_') : [text];
+        var rejected = 0;
+        foreach (var piece in pieces)
+        {
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+            {
+                indexes.Add(index);
+            }
+            else
+            {
+                rejected++;
+            }
+        }
+        if (rejected > 0)
+        {
+            Log.Warning($"Game database: the extra tubes of {(isChallengeLevel ? "challenge" : "level")} {levelNumber} are stored as \"{text}\", " +
+                $"which has {rejected} piece(s) that are not whole numbers; the level opens with the tubes {(indexes.Count == 0 ? "of its file only" : string.Join(", ", indexes))}.");
+        }
+        return indexes;
+    }
+
+    /// <summary>The open database, opening it first when needed.</summary>
+    private static SqliteDatabase Db
+    {
+        get
+        {
+            Initialize();
+            return World.Current.Local<Shared>().dbManager!;
+        }
+    }
+
+    private static LevelTables Tables(bool isChallengeLevel) => isChallengeLevel ? Challenge : Normal;
+
+    private static void OpenOrReplaceBadFile(SqliteDatabase db)
+    {
+        var problem = SqliteFileCheck.OpenAndFindProblem(db, Schema);
+        if (problem is null)
+        {
+            return;
+        }
+        db.Close();
+        var path = db.DatabasePath!;
+        try
+        {
+            var kept = SqliteFileCheck.SetAside(path, Clock.UtcNow);
+            Log.Error($"Game database: {Path.GetFileName(path)} was {problem}; it was kept as {kept} and a fresh database was made.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file stays untouched; this run keeps its progress in memory only.
+            Log.Error($"Game database: {Path.GetFileName(path)} was {problem}, and it could not be moved aside ({e.Message}); " +
+                "it is left as it is and this run's progress is not saved.");
+            db.DatabasePath = ":memory:";
+        }
+        db.Open();
+    }
+
+    private static void OnHolderDestroyed(SqliteDatabase db)
+    {
+        if (!World.HasCurrent)
+        {
+            return;
+        }
+        var shared = World.Current.Local<Shared>();
+        if (ReferenceEquals(shared.dbManager, db))
+        {
+            shared.sharedInstance = null;
+            shared.dbManager = null;
+        }
+    }
+
+    /// <summary>The statements of the level-keyed tables, for the normal tables or their challenge twins.</summary>
+    private sealed class LevelTables(string history, string state, string tubes, string stars, string moves)
+    {
+        // Level-data deletion writes "where" in lower case; the texts are kept exactly as they are issued.
+        public readonly string DeleteHistoryLowercase = "DELETE FROM " + history + " where levelNumber = ?";
+        public readonly string DeleteStateLowercase = "DELETE FROM " + state + " where levelNumber = ?";
+        public readonly string SelectHistory = "SELECT * FROM " + history + " WHERE levelNumber = ? ORDER BY moveNumber";
+        public readonly string DeleteHistory = "DELETE FROM " + history + " WHERE levelNumber = ?";
+        public readonly string InsertHistory = "INSERT INTO " + history + " (levelNumber, moveNumber, sourceTubeName, destinationTubeName, itemName) VALUES (?,?,?,?,?)";
+        public readonly string SelectState = "SELECT * FROM " + state + " WHERE levelNumber = ? LIMIT 1";
+        public readonly string WriteState = "INSERT OR REPLACE INTO " + state + " (levelNumber, stateJson) VALUES (?, ?)";
+        public readonly string DeleteTubes = "DELETE FROM " + tubes + " WHERE levelNumber = ?";
+        public readonly string InsertTubes = "INSERT INTO " + tubes + " (levelNumber, indexes) VALUES (?, ?)";
+        public readonly string SelectTubes = "SELECT * FROM " + tubes + " WHERE levelNumber = ? LIMIT 1";
+        public readonly string SelectStars = "SELECT * FROM " + stars + " WHERE levelNumber = ? LIMIT 1";
+        public readonly string WriteStars = "INSERT OR REPLACE INTO " + stars + " (levelNumber, stars) VALUES (?, ?)";
+        public readonly string SelectMoves = "SELECT * FROM " + moves + " WHERE levelNumber = ? LIMIT 1";
+        public readonly string WriteMoves = "INSERT OR REPLACE INTO " + moves + " (levelNumber, moves) VALUES (?, ?)";
+    }
+
+    /// <summary>The per-host state: the holder object and its database component; the connection closes when
+    /// the host stops.</summary>
+    private sealed class Shared : IDisposable
+    {
+        public GameObject? sharedInstance;
+        public SqliteDatabase? dbManager;
+
+        public void Dispose()
+        {
+            dbManager?.Close();
+            dbManager = null;
+            sharedInstance = null;
+        }
+    }
+}
