@@ -1,0 +1,58 @@
+namespace Pebblory.Puzzle;
+
+/// <summary>What a shipped level must obey beyond parsing: tube capacity, letters in use, rows that fit the board.</summary>
+public static class LevelLimits
+{
+    public const int MaxTubesInARow = 7;
+    public const int MaxRowBreaks = 1;
+    public const int BallsPerColor = PuzzleRules.TubeCapacity;
+
+    /// <summary>Every problem found, empty for a good level: capacity, rows, colours 0..MaxColors-1 with four balls each.</summary>
+    public static IReadOnlyList<string> Problems(PuzzleLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var problems = new List<string>();
+        for (var i = 0; i < level.TotalTubes; i++)
+        {
+            var tube = level.Tubes[i];
+            if (tube.Count > PuzzleRules.TubeCapacity)
+            {
+                problems.Add($"tube {i} holds {tube.Count} balls, more than {PuzzleRules.TubeCapacity}");
+            }
+            foreach (var color in tube.Where(c => c < 0 || c >= 26).Distinct())
+            {
+                problems.Add($"tube {i} has '{(char)('A' + color)}', not a capital letter");
+            }
+        }
+        if (level.RowBreakCount > MaxRowBreaks)
+        {
+            problems.Add($"{level.RowBreakCount} row breaks, at most {MaxRowBreaks}");
+        }
+        var rows = level.RowLengths;
+        for (var r = 0; r < rows.Count; r++)
+        {
+            if (rows[r] > MaxTubesInARow)
+            {
+                problems.Add($"row {r + 1} has {rows[r]} tubes, at most {MaxTubesInARow}");
+            }
+            if (rows[r] == 0)
+            {
+                problems.Add($"row {r + 1} is empty");
+            }
+        }
+        var counts = level.Tubes.SelectMany(t => t).GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
+        if (counts.Count != level.MaxColors)
+        {
+            problems.Add($"the first line says {level.MaxColors} colours, the tubes hold {counts.Count}");
+        }
+        for (var color = 0; color < level.MaxColors; color++)
+        {
+            var count = counts.GetValueOrDefault(color);
+            if (count != BallsPerColor)
+            {
+                problems.Add($"colour {(char)('A' + color)} has {count} balls, not {BallsPerColor}");
+            }
+        }
+        return problems;
+    }
+}
