@@ -32,6 +32,10 @@ internal static class Program
         {
             UiBench.Run(frames);
         }
+        if (all || which.Contains("save"))
+        {
+            SaveBench.Run();
+        }
         if (which.Contains("window"))
         {
             // Opens a real window (a display is needed), so only when asked for by name.
