@@ -18,9 +18,6 @@ public static partial class DatabaseManager
     /// <summary>The database file, in the data folder.</summary>
     public const string DatabaseFileName = "pebblory.db";
 
-    // The highest level that can be unlocked (DataManager.maxLevels).
-    private const int MaxLevels = 200;
-
     private const string ThemesTable = nameof(ThemeUnlockData);
     private const string ChallengesTable = nameof(ChallengesData);
 
@@ -242,11 +239,11 @@ public static partial class DatabaseManager
         }
     }
 
-    /// <summary>The level after the highest finished one, at most 200; 1 when none is finished.</summary>
+    /// <summary>The level after the highest finished one, at most the last level; 1 when none is finished.</summary>
     public static int GetMaximumUnlockedLevel()
     {
         var highest = Db.QueryFirst<LevelStars>(SelectHighestStars, out var found);
-        return found ? Math.Min(highest!.levelNumber, MaxLevels - 1) + 1 : 1;
+        return found ? Math.Min(highest!.levelNumber, DataManager.maxLevels - 1) + 1 : 1;
     }
 
     /// <summary>Whether the background of the theme is unlocked; theme 1 with background 1 always is.</summary>

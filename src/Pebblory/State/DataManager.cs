@@ -1,0 +1,238 @@
+using System.Net.NetworkInformation;
+using Pebblory.Engine;
+using Pebblory.Util;
+
+namespace Pebblory.State;
+
+/// <summary>
+/// The player's scalar state over the preference store (coins, stars, wins, theme, vibration, first launch)
+/// and the two in-memory numbers that carry the level to play across scene changes.
+/// </summary>
+public static class DataManager
+{
+    public const string coinsKey = PreferenceKeys.Coins;
+    public const string starsCountKey = PreferenceKeys.Stars;
+    public const string vibrationKey = PreferenceKeys.Vibration;
+    public const string currentThemeKey = PreferenceKeys.CurrentTheme;
+    public const string currentBackgroundKey = PreferenceKeys.CurrentBackground;
+    public const string winsCountKey = PreferenceKeys.WinsCount;
+    public const string FIRST_LAUNCH_KEY = PreferenceKeys.FirstLaunch;
+    public const string FIRST_LAUNCH_TIME_KEY = PreferenceKeys.FirstLaunchTime;
+
+    /// <summary>The highest numbered level that can ever be unlocked.</summary>
+    public const int maxLevels = 200;
+
+    /// <summary>The content folder of the numbered levels.</summary>
+    public const string LevelsFolder = "Levels";
+
+    private const float SecondsPerDay = 86400f;
+
+    /// <summary>Days answered when the clock reads earlier than the first launch.</summary>
+    private const int ClockSetBackDays = 10;
+
+    public delegate void UpdatedThemeDelegate(int themeNumber, int backgroundNumber);
+
+    /// <summary>The coin balance after a change.</summary>
+    public static event Action<int>? OnCoinsUpdated
+    {
+        add => State.coinsUpdated += value;
+        remove => State.coinsUpdated -= value;
+    }
+
+    /// <summary>The star balance after a change.</summary>
+    public static event Action<int>? OnStarsUpdated
+    {
+        add => State.starsUpdated += value;
+        remove => State.starsUpdated -= value;
+    }
+
+    /// <summary>The theme and background now selected.</summary>
+    public static event UpdatedThemeDelegate? OnUpdatedTheme
+    {
+        add => State.updatedTheme += value;
+        remove => State.updatedTheme -= value;
+    }
+
+    private static DataState State => World.Current.Local<DataState>();
+
+    public static int GetCoins() => Prefs.GetInt(coinsKey, 0);
+
+    public static bool HasSetCoins() => Prefs.HasKey(coinsKey);
+
+    public static void SetCoins(int coins, bool fireCallback)
+    {
+        Prefs.SetInt(coinsKey, coins);
+        if (fireCallback)
+        {
+            State.coinsUpdated?.Invoke(coins);
+        }
+    }
+
+    /// <summary>Adds <paramref name="coins"/> (spending is negative); the balance never goes below zero.</summary>
+    public static void UpdateCoins(int coins, bool fireCallback) => SetCoins(ClampedSum(GetCoins(), coins), fireCallback);
+
+    /// <summary>Tells the coin counters the stored balance (when an animated award lands).</summary>
+    public static void FireCoinsUpdatedCallback() => State.coinsUpdated?.Invoke(GetCoins());
+
+    public static int GetStars() => Prefs.GetInt(starsCountKey, 0);
+
+    public static void UpdateStars(int stars, bool fireCallback)
+    {
+        var balance = ClampedSum(GetStars(), stars);
+        Prefs.SetInt(starsCountKey, balance);
+        if (fireCallback)
+        {
+            State.starsUpdated?.Invoke(balance);
+        }
+    }
+
+    public static int GetWins() => Prefs.GetInt(winsCountKey, 0);
+
+    public static void IncrementWins() => Prefs.SetInt(winsCountKey, GetWins() + 1);
+
+    public static int CurrentThemeNumber => ReadNumber(currentThemeKey);
+
+    public static int CurrentBackgroundNumber => ReadNumber(currentBackgroundKey);
+
+    /// <summary>Selects a theme and background; −1 keeps the current one.</summary>
+    public static void SetTheme(int themeNumber, int backgroundNumber)
+    {
+        if (themeNumber == -1)
+        {
+            themeNumber = CurrentThemeNumber;
+        }
+        if (backgroundNumber == -1)
+        {
+            backgroundNumber = CurrentBackgroundNumber;
+        }
+        Prefs.SetInt(currentThemeKey, themeNumber);
+        Prefs.SetInt(currentBackgroundKey, backgroundNumber);
+        State.updatedTheme?.Invoke(themeNumber, backgroundNumber);
+    }
+
+    /// <summary>The numbered level to play; until set, the first one not finished yet.</summary>
+    public static int CurrentLevel
+    {
+        get
+        {
+            var state = State;
+            if (state.currentLevel == -1)
+            {
+                state.currentLevel = DatabaseManager.GetMaximumUnlockedLevel();
+            }
+            return state.currentLevel;
+        }
+        set => State.currentLevel = value;
+    }
+
+    /// <summary>The challenge being played, −1 while a numbered level is played.</summary>
+    public static int ChallengeLevel
+    {
+        get => State.challengeLevel;
+        set => State.challengeLevel = value;
+    }
+
+    /// <summary>How many numbered level files the game ships, counted once.</summary>
+    public static int TotalLevels
+    {
+        get
+        {
+            var state = State;
+            if (state.totalLevels == -1)
+            {
+                // Only numbered files are levels; anything else kept beside them (notes, a manifest) is not.
+                state.totalLevels = Content.ListTexts(LevelsFolder).Count(path => int.TryParse(path.AsSpan(LevelsFolder.Length + 1), out var n) && n > 0);
+            }
+            return state.totalLevels;
+        }
+    }
+
+    public static bool IsVibrationOn
+    {
+        get => Prefs.GetInt(vibrationKey, 1) == 1;
+        set => Prefs.SetInt(vibrationKey, value ? 1 : 0);
+    }
+
+    /// <summary>True until the first launch has been recorded. Writing (any value) records it, and its time
+    /// the first time only.</summary>
+    public static bool IsFirstLaunch
+    {
+        get => !Prefs.HasKey(FIRST_LAUNCH_KEY);
+        set
+        {
+            Prefs.SetInt(FIRST_LAUNCH_KEY, 1);
+            if (Prefs.HasKey(FIRST_LAUNCH_TIME_KEY))
+            {
+                return;
+            }
+            try
+            {
+                Prefs.SetFloat(FIRST_LAUNCH_TIME_KEY, VoDateTime.Now.ConvertToUnixTimestamp());
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException)
+            {
+                Log.Warning($"The first launch's time could not be stored: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Whole days since the first launch (halves to the even neighbour); 10 when the clock reads
+    /// earlier than the first launch; 0 when there is none or the clock cannot be read.</summary>
+    public static int GetDaysSinceLaunch()
+    {
+        if (!Prefs.HasKey(FIRST_LAUNCH_TIME_KEY))
+        {
+            return 0;
+        }
+        try
+        {
+            var launch = Prefs.GetFloat(FIRST_LAUNCH_TIME_KEY, 0f);
+            var now = VoDateTime.Now.ConvertToUnixTimestamp();
+            var elapsed = now - launch;
+            if (elapsed < 0f)
+            {
+                return ClockSetBackDays;
+            }
+            var days = Math.Round(elapsed / (double)SecondsPerDay, MidpointRounding.ToEven);
+            return double.IsFinite(days) && days <= int.MaxValue ? (int)days : 0;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or OverflowException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>False only when the machine reports no usable network; no request is made.</summary>
+    public static bool IsInternetAvailable()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Writes the preference store to disk now.</summary>
+    public static void Persist() => Prefs.Save();
+
+    private static int ReadNumber(string key)
+    {
+        var value = Prefs.GetInt(key, 1);
+        return value == -1 ? 1 : value;
+    }
+
+    private static int ClampedSum(int balance, int change) => (int)Math.Clamp((long)balance + change, 0, int.MaxValue);
+
+    private sealed class DataState
+    {
+        public int totalLevels = -1;
+        public int currentLevel = -1;
+        public int challengeLevel = -1;
+        public Action<int>? coinsUpdated;
+        public Action<int>? starsUpdated;
+        public UpdatedThemeDelegate? updatedTheme;
+    }
+}
