@@ -1,6 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.State;
 
 namespace Pebblory;
 
@@ -9,9 +10,17 @@ public sealed class PebbloryGame : Game
 {
     public override string FirstScene => PlaceholderScene.Name;
 
+    /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
+    /// may run again (each test host configures its own game).</summary>
+    public static void RegisterTemplates()
+    {
+        DatabaseManager.RegisterTemplates();
+    }
+
     public override void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        RegisterTemplates();
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
     }
 }
