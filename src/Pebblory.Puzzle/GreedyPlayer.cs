@@ -17,9 +17,10 @@ public static class GreedyPlayer
         var scratch = new ushort[n];
         var seen = new HashSet<StateKey> { Key(board, scratch) };
         var best = new List<(int From, int To)>();
+        var totalBalls = TotalBalls(board);
         for (var played = 0; played < maxMoves; played++)
         {
-            if (TubeCode.LowerBound(board, TotalBalls(board)) == 0)
+            if (TubeCode.LowerBound(board, totalBalls) == 0)
             {
                 return true;
             }
@@ -46,16 +47,19 @@ public static class GreedyPlayer
                     {
                         continue;
                     }
-                    // Onto its own colour best (a pure tube best of all, the smaller pile poured onto the larger), else an empty tube.
-                    var score = toCount == 0 ? 1 : !IsPure(to) ? 2 : TopRun(to) >= TopRun(from) ? 4 : 3;
-                    if (score < bestScore)
-                    {
-                        continue;
-                    }
                     board.CopyTo(scratch, 0);
                     scratch[i] = TubeCode.Pop(from);
                     scratch[j] = TubeCode.Push(to, ball);
-                    if (seen.Contains(StateKey.FromCodes(scratch)))
+                    var key = StateKey.FromCodes(scratch);
+                    if (seen.Contains(key))
+                    {
+                        continue;
+                    }
+                    // Onto its own colour best (a pure tube best of all, the smaller pile poured onto the larger), else an
+                    // empty tube; among those, the move that leaves the fewest balls away from home.
+                    var kind = toCount == 0 ? 1 : !IsPure(to) ? 2 : TopRun(to) >= TopRun(from) ? 4 : 3;
+                    var score = (kind * 256) - TubeCode.LowerBound(scratch, totalBalls);
+                    if (score < bestScore)
                     {
                         continue;
                     }
@@ -77,7 +81,7 @@ public static class GreedyPlayer
             board[t] = TubeCode.Push(board[t], moved);
             seen.Add(Key(board, scratch));
         }
-        return TubeCode.LowerBound(board, TotalBalls(board)) == 0;
+        return TubeCode.LowerBound(board, totalBalls) == 0;
     }
 
     /// <summary>The share of <paramref name="playouts"/> seeded playouts that do not win.</summary>

@@ -32,8 +32,8 @@ internal static class LevelPlan
         {
             // Tutorial levels: the gentlest candidate of each (fewest traps).
             new(false, 1, 2, 3, 1, 0, StarRange(1), ScrambleMoves: 1),
-            new(false, 2, 2, 4, 6, 0, StarRange(2)),
-            new(false, 3, 3, 5, 6, 0, StarRange(3)),
+            new(false, 2, 2, 4, 16, 0, StarRange(2)),
+            new(false, 3, 3, 5, 16, 0, StarRange(3)),
         };
         for (var n = 4; n <= LevelCount; n++)
         {
@@ -52,7 +52,7 @@ internal static class LevelPlan
                 // A tight level: one spare tube. Up to seven tubes the target adds ln T, which keeps three stars possible.
                 (colors, tubes) = n < 100 ? (5, 6) : (6, 7);
             }
-            plan.Add(new PlannedLevel(false, n, colors, tubes, colors >= 10 ? 4 : 6, pick, StarRange(n)));
+            plan.Add(new PlannedLevel(false, n, colors, tubes, colors >= 10 ? 8 : 16, pick, StarRange(n)));
         }
         return plan;
     }
@@ -77,7 +77,7 @@ internal static class LevelPlan
             // Past what the largest board reaches (about 54), aim at its hard end instead.
             var high = Math.Min(challenge.MostMoves, 54);
             var low = high - window;
-            plan.Add(new PlannedLevel(true, challenge.Number, colors, tubes, colors >= 10 ? 3 : 5, 1, _ => (low, high), Limit: challenge));
+            plan.Add(new PlannedLevel(true, challenge.Number, colors, tubes, colors >= 10 ? 6 : 10, 1, _ => (low, high), Limit: challenge));
         }
         return plan;
     }
