@@ -14,6 +14,21 @@ public static class EnvironmentSettings
     /// <summary>Where the remote configuration document is read from (an https address or a file path).</summary>
     public const string RemoteConfig = "PEBBLORY_REMOTE_CONFIG";
 
+    /// <summary>Seconds the remote configuration fetch may take before it counts as failed.</summary>
+    public const string RemoteConfigTimeout = "PEBBLORY_REMOTE_CONFIG_TIMEOUT";
+
+    // Deployment settings (they overlay the data folder's settings.json). Some are secrets: never log them.
+    public const string SupportEmail = "PEBBLORY_SUPPORT_EMAIL";
+    public const string PrivacyPolicyUrl = "PEBBLORY_PRIVACY_POLICY_URL";
+    public const string MailAddress = "PEBBLORY_MAIL_ADDRESS";
+    public const string MailPassword = "PEBBLORY_MAIL_PASSWORD";
+    public const string MailServer = "PEBBLORY_MAIL_SERVER";
+    public const string MailPort = "PEBBLORY_MAIL_PORT";
+    public const string AdsSdkKey = "PEBBLORY_ADS_SDK_KEY";
+    public const string AdsInterstitialUnitId = "PEBBLORY_ADS_INTERSTITIAL_UNIT_ID";
+    public const string AdsRewardedUnitId = "PEBBLORY_ADS_REWARDED_UNIT_ID";
+    public const string AdsBannerUnitId = "PEBBLORY_ADS_BANNER_UNIT_ID";
+
     /// <summary>"0" or "false" keeps log lines off the console (they still reach the file and memory),
     /// for test runs whose output should be only the results.</summary>
     public const string LogConsole = "PEBBLORY_LOG_CONSOLE";

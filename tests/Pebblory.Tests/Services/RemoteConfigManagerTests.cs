@@ -1,0 +1,375 @@
+using System.Text.Json;
+using Pebblory.Services;
+using Pebblory.Services.RemoteConfig;
+
+namespace Pebblory.Tests.Services;
+
+public sealed class RemoteConfigManagerTests
+{
+    [Fact]
+    public void BeforeTheLoadReadersSeeTheStartUpValues()
+    {
+        using var t = new RemoteConfigTesting();
+
+        Assert.Equal(100, RemoteConfigManager.StartingCoins);
+        Assert.Equal(50, RemoteConfigManager.LevelCompleteCoins);
+        Assert.Equal(10, RemoteConfigManager.UndoMoveCost);
+        Assert.Equal(99, RemoteConfigManager.AddTubeCost);
+        Assert.Equal(1.5f, RemoteConfigManager.BallsMovementSpeedMult);
+        Assert.True(RemoteConfigManager.ShowBannerOnMainMenu);
+        Assert.Null(RemoteConfigManager.PurchasesData);
+        Assert.Equal("", RemoteConfigManager.RatePopupDataJson);
+        Assert.Equal(DeploymentSettings.PrivacyPolicyPlaceholderURL, RemoteConfigManager.PrivacyPolicyURL);
+        Assert.Equal(22, RemoteConfigManager.GetTotalChallenges());
+        Assert.Equal(-1, RemoteConfigManager.GetMinMoves(64));
+        Assert.Throws<InvalidOperationException>(() => RemoteConfigManager.Stars3Range);
+    }
+
+    [Fact]
+    public void WithNoAddressTheFetchFailsAtOnceAndTheDefaultsWithTheirABReplacementsApply()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Load();
+
+        var error = Assert.Single(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
+        Assert.Contains("ERROR", error);
+        Assert.Contains("no remote configuration address", error);
+
+        Assert.Equal(500, RemoteConfigManager.StartingCoins);
+        Assert.Equal(99, RemoteConfigManager.AddTubeCost);
+        Assert.Equal(50, RemoteConfigManager.RestartLevelCost);
+        Assert.Equal(20, RemoteConfigManager.UndoMoveCost); // the A/B default, not the remote 10
+        Assert.Equal(20, RemoteConfigManager.LevelCompleteCoins); // the A/B default, not the remote 200
+        Assert.Equal(15, RemoteConfigManager.ThemeUnlockStars);
+        Assert.Equal(4, RemoteConfigManager.MinLevelsClearedBeforeInterstitial);
+        Assert.Equal(4, RemoteConfigManager.MinLevelsClearedBeforeBanner);
+        Assert.Equal(50, RemoteConfigManager.CompletedChallengeCoins);
+        Assert.False(RemoteConfigManager.UseKMB);
+        Assert.Equal(1.5f, RemoteConfigManager.BallsMovementSpeedMult);
+        Assert.True(RemoteConfigManager.ShowBannerOnMainMenu);
+        Assert.Equal(1, RemoteConfigManager.InterstitialRepeatCount);
+        Assert.Equal(30, RemoteConfigManager.TimeBetweenInterstitials);
+        Assert.False(RemoteConfigManager.UseInterstitialForResetPuzzleButton);
+        Assert.True(RemoteConfigManager.UseClassicBallsForAllThemes);
+        Assert.False(RemoteConfigManager.ShowCustomPopupBeforeAppTrackingPopup);
+        Assert.Equal("", RemoteConfigManager.ExtraTubesLevelsJson);
+        Assert.Equal("", RemoteConfigManager.TubesPlacementDataJson);
+        Assert.Equal("", RemoteConfigManager.PrivacyPolicyURL); // no address configured: empty, nothing built in
+        Assert.Equal(0.1f, RemoteConfigManager.Stars3Range);
+        Assert.Equal(0.2f, RemoteConfigManager.Stars2Range);
+
+        var purchases = RemoteConfigManager.PurchasesData!;
+        Assert.Equal((100, 60), (purchases.hourlyBonus!.coinsToAward, purchases.hourlyBonus.expiryTimeInMinutes));
+        Assert.Equal((100, 3, 60), (purchases.rewardedVideo!.coinsToAward, purchases.rewardedVideo.maximumInARow, purchases.rewardedVideo.expiryTimeInMinutes));
+    }
+
+    [Fact]
+    public void DefaultChallengesAreScaledByTheirFactorAsFloatsAndTruncated()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Load();
+
+        int[] limitsInUse = [20, 28, 19, 28, 30, 29, 36, 37, 33, 48, 55, 45, 45, 52, 68, 75, 85, 90, 54, 88, 94, 98];
+        Assert.Equal(22, RemoteConfigManager.GetTotalChallenges());
+        Assert.Equal(Enumerable.Range(1, 22), RemoteConfigManager.GetAllChallengesNumbers());
+        Assert.Equal(limitsInUse, Enumerable.Range(1, 22).Select(n => RemoteConfigManager.GetChallengeData(n).maxLimit));
+
+        var second = RemoteConfigManager.GetChallengeData(2);
+        Assert.True(second.isTimeLevel);
+        Assert.Equal(1.5f, second.moveUpdateFactor); // the factor stays as parsed
+        Assert.Equal(2000, second.reward);
+        Assert.True(RemoteConfigManager.GetChallengeData(8).isTimeLevel); // 37 seconds
+        Assert.Equal(63, RemoteConfigManager.GetChallengeData(11).reward);
+    }
+
+    [Fact]
+    public void AnUnknownChallengeAnswersAStandInThatIsNotStored()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Load();
+
+        var stand = RemoteConfigManager.GetChallengeData(30);
+        Assert.Equal((30, 5000, 0, false, 1f), (stand.number, stand.reward, stand.maxLimit, stand.isTimeLevel, stand.moveUpdateFactor));
+        Assert.NotSame(stand, RemoteConfigManager.GetChallengeData(30));
+        Assert.Equal(22, RemoteConfigManager.GetTotalChallenges());
+    }
+
+    [Theory]
+    [InlineData(64, 25)] // listed twice: the first entry counts
+    [InlineData(9, 17)]
+    [InlineData(25, 22)]
+    [InlineData(1, -1)]
+    public void MinimumMovesComeFromTheFirstMatchingEntry(int level, int expected)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Load();
+        Assert.Equal(expected, RemoteConfigManager.GetMinMoves(level));
+    }
+
+    [Fact]
+    public void ASecondInitializeNeverCallsBackEvenBeforeTheFirstHasFinished()
+    {
+        using var t = new RemoteConfigTesting();
+        int first = 0, second = 0, third = 0;
+        RemoteConfigManager.Initialize(() => first++);
+        RemoteConfigManager.Initialize(() => second++);
+        t.Host.StepUntil(() => first > 0, TimeSpan.FromSeconds(15), "the first callback");
+        RemoteConfigManager.Initialize(() => third++);
+        t.Host.Step(5);
+
+        Assert.Equal((1, 0, 0), (first, second, third));
+        Assert.Single(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
+    }
+
+    [Fact]
+    public void APublishedRemoteValueUnderABTestHasNoEffectButThePublishedABVariableDoes()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""
+            {
+              "values": { "undo_move_cost": 5, "level_complete_coins": 900, "theme_unlock_stars": 7,
+                          "purchases_Data": { "hourlyBonus": { "coinsToAward": 1, "expiryTimeInMinutes": 2 },
+                                              "rewardedVideo": { "coinsToAward": 3, "maximumInARow": 9, "expiryTimeInMinutes": 4 } } },
+              "abVariables": { "I_PRICE_ADD_COLUMN": 5, "I_HOURLY_BONUS_TIMER": 15 }
+            }
+            """);
+        t.Load();
+
+        Assert.Empty(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
+        Assert.Equal(20, RemoteConfigManager.UndoMoveCost);
+        Assert.Equal(20, RemoteConfigManager.LevelCompleteCoins);
+        Assert.Equal(5, RemoteConfigManager.AddTubeCost);
+        Assert.Equal(7, RemoteConfigManager.ThemeUnlockStars); // not under A/B test: the remote value
+        var purchases = RemoteConfigManager.PurchasesData!;
+        Assert.Equal((100, 15), (purchases.hourlyBonus!.coinsToAward, purchases.hourlyBonus.expiryTimeInMinutes));
+        Assert.Equal((100, 9, 60), (purchases.rewardedVideo!.coinsToAward, purchases.rewardedVideo.maximumInARow, purchases.rewardedVideo.expiryTimeInMinutes));
+    }
+
+    [Theory]
+    [InlineData("""{"challenges":[{"number":5,"reward":1,"maxLimit":10,"isTimeLevel":false,"moveUpdateFactor":1.25},{"number":2,"reward":2,"maxLimit":7,"moveUpdateFactor":1},{"number":5,"reward":3,"maxLimit":1,"moveUpdateFactor":1}]}""")]
+    [InlineData("""  "{\"challenges\":[{\"number\":5,\"reward\":1,\"maxLimit\":10,\"isTimeLevel\":false,\"moveUpdateFactor\":1.25},{\"number\":2,\"reward\":2,\"maxLimit\":7,\"moveUpdateFactor\":1},{\"number\":5,\"reward\":3,\"maxLimit\":1,\"moveUpdateFactor\":1}]}"  """)]
+    public void APublishedChallengeTableMayBeAnObjectOrATextHoldingJson(string challengesJson)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish($$"""{ "values": { "challenges_data": {{challengesJson}} } }""");
+        t.Load();
+
+        Assert.Equal(3, RemoteConfigManager.GetTotalChallenges());
+        Assert.Equal([2, 5, 5], RemoteConfigManager.GetAllChallengesNumbers());
+        var five = RemoteConfigManager.GetChallengeData(5);
+        Assert.Equal((1, 12), (five.reward, five.maxLimit)); // the first record numbered 5; 10 x 1.25 = 12.5
+        Assert.Equal(5000, RemoteConfigManager.GetChallengeData(1).reward);
+    }
+
+    /// <summary>Each unreadable published value costs one log line naming its key and gives that key's default;
+    /// the load still finishes and calls back once.</summary>
+    [Theory]
+    [InlineData("theme_unlock_stars", "\"many\"")]
+    [InlineData("theme_unlock_stars", "7.5")]
+    [InlineData("time_between_interstitials", "true")]
+    [InlineData("use_kmb", "\"maybe\"")]
+    [InlineData("show_banner_on_main_menu", "3")]
+    [InlineData("use_classic_balls_for_all_themes", "{\"on\":true}")]
+    [InlineData("balls_movement_multiplier", "\"fast\"")]
+    [InlineData("balls_movement_multiplier", "0")]
+    [InlineData("balls_movement_multiplier", "-2")]
+    [InlineData("stars_award_mechanism", "\"{stars3Range: 0.3\"")]
+    [InlineData("stars_award_mechanism", "[0.3, 0.4]")]
+    [InlineData("purchases_Data", """{"hourlyBonus":{"coinsToAward":1,"expiryTimeInMinutes":2}}""")]
+    [InlineData("purchases_Data", """{"rewardedVideo":{"coinsToAward":1,"maximumInARow":7,"expiryTimeInMinutes":2}}""")]
+    [InlineData("purchases_Data", "\"not json\"")]
+    [InlineData("challenges_data", """{"levels":[]}""")]
+    [InlineData("challenges_data", """{"challenges":[{"number":1,"reward":"lots"}]}""")]
+    [InlineData("challenges_data", """{"challenges":[null]}""")]
+    [InlineData("challenges_data", "\"{\\\"challenges\\\": [\"")]
+    [InlineData("min_moves_data", """{"rows":[]}""")]
+    [InlineData("min_moves_data", "\"[1, 2\"")]
+    public void AnUnreadablePublishedValueFallsBackToItsKeysDefaultWithOneLogLine(string key, string publishedJson)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish($$"""{ "values": { "{{key}}": {{publishedJson}}, "completed_challenge_coins": 75 } }""");
+        t.Load();
+
+        Assert.Single(RemoteConfigTesting.LinesWith($"\"{key}\""));
+        Assert.Equal(75, RemoteConfigManager.CompletedChallengeCoins); // the rest of the document still counts
+        Assert.Equal(15, RemoteConfigManager.ThemeUnlockStars);
+        Assert.Equal(30, RemoteConfigManager.TimeBetweenInterstitials);
+        Assert.False(RemoteConfigManager.UseKMB);
+        Assert.True(RemoteConfigManager.ShowBannerOnMainMenu);
+        Assert.True(RemoteConfigManager.UseClassicBallsForAllThemes);
+        Assert.Equal(1.5f, RemoteConfigManager.BallsMovementSpeedMult);
+        Assert.Equal((0.1f, 0.2f), (RemoteConfigManager.Stars3Range, RemoteConfigManager.Stars2Range));
+        Assert.Equal(3, RemoteConfigManager.PurchasesData!.rewardedVideo!.maximumInARow);
+        Assert.Equal(22, RemoteConfigManager.GetTotalChallenges());
+        Assert.Equal(28, RemoteConfigManager.GetChallengeData(2).maxLimit);
+        Assert.Equal(25, RemoteConfigManager.GetMinMoves(64));
+    }
+
+    [Fact]
+    public void StarRangesWithAMissingMemberReadItAsZero()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""{ "values": { "stars_award_mechanism": { "stars3Range": 0.25 } } }""");
+        t.Load();
+        Assert.Equal((0.25f, 0f), (RemoteConfigManager.Stars3Range, RemoteConfigManager.Stars2Range));
+        Assert.Empty(RemoteConfigTesting.LinesWith("\"stars_award_mechanism\""));
+    }
+
+    [Fact]
+    public void AnEmptyMinimumMovesTextLeavesNoTable()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""{ "values": { "min_moves_data": "" } }""");
+        t.Load();
+        Assert.Equal(-1, RemoteConfigManager.GetMinMoves(64));
+    }
+
+    [Theory]
+    [InlineData("2.25", 2.25f)]
+    [InlineData("\"2.25\"", 2.25f)]
+    [InlineData("\"1,250.5\"", 1250.5f)] // not a number to the service; the invariant float reading takes it
+    [InlineData("\"fast\"", 0f)]
+    public void DoubleValuesFallBackToTheirTextReadAsAnInvariantFloat(string publishedJson, float expected)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish($$"""{ "values": { "balls_movement_multiplier": {{publishedJson}} } }""");
+        t.Load();
+        Assert.Equal(expected, RemoteConfigManager.GetDoubleValue("balls_movement_multiplier"));
+        Assert.Equal(expected > 0 ? expected : 1.5f, RemoteConfigManager.BallsMovementSpeedMult);
+    }
+
+    [Fact]
+    public void WholeNumbersAreNarrowedToTheirLow32Bits()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""{ "values": { "theme_unlock_stars": 4294967303 }, "abVariables": { "I_PRICE_MOVE_BACK": 4294967301 } }""");
+        t.Load();
+        Assert.Equal(7, RemoteConfigManager.ThemeUnlockStars);
+        Assert.Equal(5, RemoteConfigManager.UndoMoveCost);
+        Assert.Equal(4294967301, DVR.PriceMoveBack);
+    }
+
+    [Fact]
+    public void AnUnreadableABVariableIsLoggedAndGivesItsDefault()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""{ "abVariables": { "I_PRICE_MOVE_BACK": "cheap", "I_REWARD_LEVEL_WON": 2.5, "I_PRICE_ADD_COLUMN": "45" } }""");
+        t.Load();
+        Assert.Equal(20, RemoteConfigManager.UndoMoveCost);
+        Assert.Equal(20, RemoteConfigManager.LevelCompleteCoins);
+        Assert.Equal(45, RemoteConfigManager.AddTubeCost);
+        Assert.Single(RemoteConfigTesting.LinesWith("\"I_PRICE_MOVE_BACK\""));
+        Assert.Single(RemoteConfigTesting.LinesWith("\"I_REWARD_LEVEL_WON\""));
+    }
+
+    [Theory]
+    [InlineData(-4, 11)]
+    [InlineData(0, 11)]
+    [InlineData(3, 11)] // day 3 is in the first band
+    [InlineData(4, 22)]
+    [InlineData(9, 22)]
+    [InlineData(10, 33)]
+    [InlineData(25, 33)]
+    [InlineData(26, -1)]
+    [InlineData(400, -1)]
+    public void InterstitialSpacingFollowsTheDayBands(int days, int expected)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""{ "abVariables": { "I_IS_FREQUENCY_SECONDS_D0_2": 11, "I_IS_FREQUENCY_SECONDS_D3_9": 22, "I_IS_FREQUENCY_SECONDS_D10_25": 33 } }""");
+        t.Load();
+        Assert.Equal(expected, NTestingValues.GetInterstitialInterval(days));
+    }
+
+    [Fact]
+    public void ABValuesAreReadOnceAndKeptForTheRun()
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish("""{ "abVariables": { "I_PRICE_MOVE_BACK": 5 } }""");
+        t.Load();
+
+        t.Publish("""{ "abVariables": { "I_PRICE_MOVE_BACK": 7 } }""");
+        var service = RemoteConfigService.DefaultInstance;
+        var refetch = service.FetchAsync(TimeSpan.Zero);
+        t.Host.StepUntil(() => refetch.IsCompleted, TimeSpan.FromSeconds(10), "the second fetch");
+        _ = service.ActivateAsync();
+
+        Assert.Equal(7, RemoteVariables.GetLong(DVR.I_PRICE_MOVE_BACK, 20));
+        Assert.Equal(5, NTestingValues.UndoMoveCost);
+        Assert.Equal(5, RemoteConfigManager.UndoMoveCost);
+    }
+
+    [Fact]
+    public void TheRatingAndMailDefaultsCarryTheDeploymentSettings()
+    {
+        var settings = new DeploymentSettings
+        {
+            SupportEmail = "help@pebblory.test",
+            PrivacyPolicyURL = "https://pebblory.test/privacy",
+            MailAddress = "\"sender\"@pebblory.test",
+            MailPassword = "pw",
+            MailServer = "smtp.pebblory.test",
+        };
+        using var t = new RemoteConfigTesting(settings: settings);
+        Assert.Equal("https://pebblory.test/privacy", RemoteConfigManager.PrivacyPolicyURL);
+        t.Load();
+
+        Assert.Equal("https://pebblory.test/privacy", RemoteConfigManager.PrivacyPolicyURL);
+        using var rate = JsonDocument.Parse(RemoteConfigManager.RatePopupDataJson);
+        Assert.Equal([10, 50, 80], rate.RootElement.GetProperty("showRatePopupAfterWinNumber").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.True(rate.RootElement.GetProperty("isActiveOnAndroid").GetBoolean());
+        Assert.True(rate.RootElement.GetProperty("isActiveOnIOS").GetBoolean());
+        Assert.False(rate.RootElement.GetProperty("showAndroidSystemPopupDirectly").GetBoolean());
+        Assert.False(rate.RootElement.GetProperty("showIOSSystemPopupDirectly").GetBoolean());
+        Assert.Equal("help@pebblory.test", rate.RootElement.GetProperty("supportEmail").GetString());
+
+        using var sender = JsonDocument.Parse(RemoteConfigManager.SenderEmailInfoJson);
+        Assert.Equal("\"sender\"@pebblory.test", sender.RootElement.GetProperty("email").GetString());
+        Assert.Equal("pw", sender.RootElement.GetProperty("password").GetString());
+        Assert.Equal("smtp.pebblory.test", sender.RootElement.GetProperty("server").GetString());
+        Assert.Equal(587, sender.RootElement.GetProperty("port").GetInt32());
+    }
+
+    [Fact]
+    public void TheExampleDocumentHoldsTheDefaults()
+    {
+        var example = FindExampleDocument();
+        using var withDefaults = new RemoteConfigTesting();
+        withDefaults.Load();
+        var expected = Snapshot();
+
+        using var withExample = new RemoteConfigTesting();
+        RemoteConfigTesting.UseAddress(example);
+        withExample.Load();
+
+        Assert.Empty(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
+        Assert.Empty(RemoteConfigTesting.LinesWith("using its default"));
+        Assert.Equal(expected, Snapshot());
+    }
+
+    private static string Snapshot() => string.Join("; ",
+        RemoteConfigManager.StartingCoins, RemoteConfigManager.AddTubeCost, RemoteConfigManager.RestartLevelCost,
+        RemoteConfigManager.UndoMoveCost, RemoteConfigManager.ThemeUnlockStars, RemoteConfigManager.LevelCompleteCoins,
+        RemoteConfigManager.Stars3Range, RemoteConfigManager.Stars2Range, JsonSerializer.Serialize(RemoteConfigManager.PurchasesData, new JsonSerializerOptions { IncludeFields = true }),
+        RemoteConfigManager.MinLevelsClearedBeforeInterstitial, RemoteConfigManager.MinLevelsClearedBeforeBanner,
+        string.Join(",", RemoteConfigManager.GetAllChallengesNumbers().Select(n => RemoteConfigManager.GetChallengeData(n)).Select(c => $"{c.number}/{c.reward}/{c.maxLimit}/{c.isTimeLevel}/{c.moveUpdateFactor}")),
+        RemoteConfigManager.CompletedChallengeCoins, RemoteConfigManager.UseKMB, RemoteConfigManager.BallsMovementSpeedMult,
+        RemoteConfigManager.ShowBannerOnMainMenu, string.Join(",", new[] { 9, 24, 25, 27, 34, 56, 57, 60, 61, 64, 1 }.Select(RemoteConfigManager.GetMinMoves)),
+        RemoteConfigManager.InterstitialRepeatCount, RemoteConfigManager.TimeBetweenInterstitials,
+        RemoteConfigManager.UseInterstitialForResetPuzzleButton, RemoteConfigManager.UseClassicBallsForAllThemes,
+        RemoteConfigManager.RatePopupDataJson, RemoteConfigManager.SenderEmailInfoJson, RemoteConfigManager.PrivacyPolicyURL,
+        RemoteConfigManager.ShowCustomPopupBeforeAppTrackingPopup, RemoteConfigManager.ExtraTubesLevelsJson, RemoteConfigManager.TubesPlacementDataJson,
+        string.Join(",", DVR.Variables.Select(v => RemoteVariables.GetLong(v.Key, v.Default))));
+
+    private static string FindExampleDocument()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "docs", "remote-config.example.json");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException("docs/remote-config.example.json is not above the test's folder.");
+    }
+}
