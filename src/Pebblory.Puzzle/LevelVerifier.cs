@@ -56,10 +56,11 @@ public static class LevelVerifier
     }
 
     /// <summary>Null when a fresh exact search confirms the optimum equals <paramref name="length"/>, else why not.</summary>
-    public static string? ProveOptimal(PuzzleLevel level, int length, int maxStates = 2_000_000)
+    public static string? ProveOptimal(PuzzleLevel level, int length, out int statesStored, int maxStates = 2_000_000)
     {
         ArgumentNullException.ThrowIfNull(level);
         var result = Solver.Solve(level.Tubes, new SolverOptions(maxStates, 1, 0));
+        statesStored = result.StatesStored;
         if (!result.IsSolved || !result.IsOptimal)
         {
             return $"the exact search ended {result.Status} after {result.StatesStored} states";

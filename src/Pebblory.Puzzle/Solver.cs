@@ -4,8 +4,9 @@ namespace Pebblory.Puzzle;
 /// Finds a shortest solution by A* over boards whose tubes are sorted (so tube order does not multiply the
 /// states), with the consistent lower bound of <see cref="TubeCode.LowerBound"/>. When the exact search runs out
 /// of its state limit, a weighted search continues from scratch with its own limit and the result says so.
-/// At the sizes shipped (up to 12 colours in 14 tubes) the exact search needed at most a few hundred thousand
-/// states; the generator rejects a board whose proof did not finish.
+/// On the shipped levels (up to 12 colours in 14 tubes) the exact search stored at most about 31,000 states and
+/// took at most about 0.2 s (`LevelForge verify` prints both); the generator rejects a board whose proof did not
+/// finish within its limit, so every shipped optimum is proven.
 /// </summary>
 public static class Solver
 {

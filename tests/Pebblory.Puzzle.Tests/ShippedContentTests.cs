@@ -60,7 +60,7 @@ public sealed class ShippedContentTests
                 {
                     found.Add("not proven optimal");
                 }
-                else if (LevelVerifier.ProveOptimal(level, entry.SolutionLength) is { } why)
+                else if (LevelVerifier.ProveOptimal(level, entry.SolutionLength, out _) is { } why)
                 {
                     found.Add(why);
                 }
@@ -104,8 +104,8 @@ public sealed class ShippedContentTests
             var (limit, timed) = ChallengeLimits[entry.Number - 1];
             Assert.Equal(limit, entry.Goal);
             Assert.Equal(timed ? "seconds" : "moves", entry.GoalKind);
-            // Moves: 15 % of the limit left over. Seconds: 3 s for the board to fly in and 1.5 s a move within 80 % of the limit.
-            var fits = timed ? 3 + (1.5 * entry.SolutionLength) <= 0.8 * limit : entry.SolutionLength <= 0.85 * limit;
+            // Moves: 15 % of the limit left over. Seconds: 3 s for the board to fly in and 2 s a move within 80 % of the limit.
+            var fits = timed ? 3 + (2.0 * entry.SolutionLength) <= 0.8 * limit : entry.SolutionLength <= 0.85 * limit;
             Assert.True(fits, $"challenge {entry.Number}: {entry.SolutionLength} moves against {limit} {entry.GoalKind}");
         }
     }

@@ -9,7 +9,7 @@ namespace LevelForge;
 /// </summary>
 internal sealed record Challenge(int Number, int Limit, bool IsTimed)
 {
-    public const double SecondsPerMove = 1.5;
+    public const double SecondsPerMove = 2;
     public const double SecondsToStart = 3;
 
     /// <summary>The default challenge table: number, maxLimit, isTimeLevel, moveUpdateFactor.</summary>

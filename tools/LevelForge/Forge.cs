@@ -55,6 +55,7 @@ internal static class Forge
             var dir = Path.Combine(content, folder);
             var entries = LevelManifest.Read(File.ReadAllText(Path.Combine(dir, LevelManifest.FileName)));
             var problems = new string?[entries.Count];
+            var proofs = new (double Ms, int States)[entries.Count];
             Parallel.For(0, entries.Count, k =>
             {
                 var entry = entries[k];
@@ -69,9 +70,14 @@ internal static class Forge
                 {
                     found.Add($"target {StarTargets.Target(entry.Number, level)}, the manifest says {entry.Goal}");
                 }
-                if (level is not null && entry.Optimal && LevelVerifier.ProveOptimal(level, entry.SolutionLength) is { } why)
+                if (level is not null && entry.Optimal)
                 {
-                    found.Add(why);
+                    var proof = Stopwatch.StartNew();
+                    if (LevelVerifier.ProveOptimal(level, entry.SolutionLength, out var states) is { } why)
+                    {
+                        found.Add(why);
+                    }
+                    proofs[k] = (proof.Elapsed.TotalMilliseconds, states);
                 }
                 problems[k] = found.Count == 0 ? null : string.Join("; ", found);
             });
@@ -83,6 +89,9 @@ internal static class Forge
                     Out.Error($"{folder}/{entries[k].Number}: {problems[k]}");
                 }
             }
+            var slowest = Array.IndexOf(proofs, proofs.MaxBy(p => p.Ms));
+            Out.Line(string.Create(CultureInfo.InvariantCulture,
+                $"{folder}: optimality proofs took {proofs.Sum(p => p.Ms) / 1000:F1} s of search in all, at most {proofs.Max(p => p.States)} states; slowest {folder}/{entries[slowest].Number} ({proofs[slowest].Ms:F0} ms)"));
             Summarise(folder, entries);
         }
         Out.Line(failures == 0 ? $"Verified in {watch.Elapsed.TotalSeconds:F1} s: every file is sound." : $"{failures} files failed verification.");

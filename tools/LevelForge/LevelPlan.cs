@@ -59,16 +59,18 @@ internal static class LevelPlan
 
     /// <summary>
     /// Challenges: moves ones sized so the optimum fills most of the 85 % allowance; timed ones sized for the
-    /// planned pace. Ranges are (low, high) of the optimum.
+    /// planned pace. Ranges are (high - window, high) of the optimum. Challenges 17 and 21 allow far more moves than
+    /// the largest board needs, so they are tight boards with a single spare tube (only a few percent of such
+    /// shuffles can be won at all), where the spare moves pay for exploring.
     /// </summary>
     public static IReadOnlyList<PlannedLevel> Challenges()
     {
         var sizes = new Dictionary<int, (int Colors, int Tubes, int Window)>
         {
-            [1] = (4, 6, 3), [2] = (3, 5, 3), [3] = (4, 6, 3), [4] = (4, 6, 2), [5] = (7, 9, 3), [6] = (4, 6, 2),
-            [7] = (8, 10, 4), [8] = (5, 7, 3), [9] = (7, 9, 3), [10] = (6, 8, 4), [11] = (11, 13, 4), [12] = (6, 8, 3),
-            [13] = (10, 12, 3), [14] = (7, 9, 3), [15] = (12, 14, 5), [16] = (10, 12, 4), [17] = (12, 14, 5), [18] = (12, 14, 4),
-            [19] = (11, 13, 5), [20] = (11, 13, 4), [21] = (12, 14, 5), [22] = (12, 14, 4),
+            [1] = (4, 6, 3), [2] = (3, 5, 2), [3] = (4, 6, 3), [4] = (3, 5, 2), [5] = (7, 9, 3), [6] = (4, 6, 2),
+            [7] = (8, 10, 4), [8] = (4, 6, 3), [9] = (7, 9, 3), [10] = (5, 7, 3), [11] = (11, 13, 4), [12] = (5, 7, 3),
+            [13] = (10, 12, 3), [14] = (6, 8, 3), [15] = (12, 14, 5), [16] = (8, 10, 3), [17] = (7, 8, 40), [18] = (9, 11, 3),
+            [19] = (11, 13, 5), [20] = (9, 11, 3), [21] = (8, 9, 40), [22] = (10, 12, 3),
         };
         var plan = new List<PlannedLevel>();
         foreach (var challenge in Challenge.All)
