@@ -1,0 +1,58 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+
+namespace Pebblory.Tests.Presentation.Localization;
+
+/// <summary>Folders a localisation test owns (a data folder kept across host restarts, a content folder with a
+/// term table of its own), deleted on dispose, and a game with one empty scene.</summary>
+internal sealed class LocalizationFixture : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "pebblory-l10n-" + Guid.NewGuid().ToString("N"));
+
+    public LocalizationFixture()
+    {
+        DataFolder = Path.Combine(root, "data");
+        Directory.CreateDirectory(DataFolder);
+    }
+
+    public string DataFolder { get; }
+
+    /// <summary>A content folder holding only this term table.</summary>
+    public string ContentWithTerms(string tsv)
+    {
+        var content = Path.Combine(root, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Localization"));
+        File.WriteAllText(Path.Combine(content, "Localization", "terms.tsv"), tsv);
+        return content;
+    }
+
+    /// <summary>A started host on the shipped content (or <paramref name="content"/>) and this fixture's data folder.</summary>
+    public HeadlessHost Start(string? content = null)
+    {
+        var host = new HeadlessHost(dataFolder: DataFolder, contentFolder: content);
+        host.Start(new EmptyGame());
+        return host;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Log lines of the current host that mention <paramref name="fragment"/>.</summary>
+    public static string[] LogLinesWith(string fragment) =>
+        [.. Log.RecentLines.Where(l => l.Contains(fragment, StringComparison.Ordinal))];
+
+    private sealed class EmptyGame : Game
+    {
+        public override string FirstScene => "Empty";
+
+        public override void Configure(World world) => world.Scenes.Register("Empty", () => { });
+    }
+}
