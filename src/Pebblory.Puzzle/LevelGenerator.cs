@@ -97,8 +97,10 @@ public static class LevelGenerator
         return new PuzzleLevel(colors, entries);
     }
 
-    private static int[][] Shuffle(int colors, int tubes, PuzzleRandom random)
+    /// <summary>A uniform shuffle of four balls of each colour over the first tubes; the rest stay empty.</summary>
+    public static int[][] Shuffle(int colors, int tubes, PuzzleRandom random)
     {
+        ArgumentNullException.ThrowIfNull(random);
         var balls = Enumerable.Range(0, colors * PuzzleRules.TubeCapacity).Select(b => b / PuzzleRules.TubeCapacity).ToArray();
         random.Shuffle(balls);
         return Enumerable.Range(0, tubes)

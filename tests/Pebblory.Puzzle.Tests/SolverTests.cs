@@ -37,13 +37,7 @@ public sealed class SolverTests
         return null;
     }
 
-    private static int[][] Shuffled(int colors, int tubes, ulong seed)
-    {
-        var random = new PuzzleRandom(seed);
-        var balls = Enumerable.Range(0, colors * 4).Select(b => b / 4).ToArray();
-        random.Shuffle(balls);
-        return Enumerable.Range(0, tubes).Select(t => t < colors ? balls[(t * 4)..((t + 1) * 4)] : []).ToArray();
-    }
+    private static int[][] Shuffled(int colors, int tubes, ulong seed) => LevelGenerator.Shuffle(colors, tubes, new PuzzleRandom(seed));
 
     [Theory]
     [InlineData(2, 3)]

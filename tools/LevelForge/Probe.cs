@@ -20,9 +20,7 @@ internal static class Probe
         Parallel.For(0, samples, k =>
         {
             var random = new PuzzleRandom(PuzzleRandom.Mix(77, (ulong)colors, (ulong)tubes, (ulong)k));
-            var balls = Enumerable.Range(0, colors * 4).Select(b => b / 4).ToArray();
-            random.Shuffle(balls);
-            var board = Enumerable.Range(0, tubes).Select(t => t < colors ? balls[(t * 4)..((t + 1) * 4)] : []).ToArray();
+            var board = LevelGenerator.Shuffle(colors, tubes, random);
             var watch = Stopwatch.StartNew();
             var result = Solver.Solve(board, new SolverOptions(2_000_000, 1, 0));
             watch.Stop();
