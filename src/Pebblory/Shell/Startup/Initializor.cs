@@ -1,0 +1,123 @@
+using Pebblory.Engine;
+using Pebblory.Services;
+using Pebblory.Services.RemoteConfig;
+using Pebblory.State;
+
+namespace Pebblory.Shell.Startup;
+
+/// <summary>
+/// The one-time start-up of the game's services, in one fixed order. Any screen may ask for it; the first
+/// request runs it, later ones are called back when it has completed (at once if it already has).
+/// </summary>
+public static class Initializor
+{
+    // The steps by name, in the order they run; the start-up test pins this order.
+    internal const string StepFrameRate = "frame rate";
+    internal const string StepDependencyCheck = "dependency check";
+    internal const string StepDatabase = "database";
+    internal const string StepSceneSwitcher = "scene switcher";
+    internal const string StepRemoteConfig = "remote configuration";
+    internal const string StepStartingCoins = "starting coins";
+    internal const string StepCompletion = "completion";
+
+    public static bool IsInitialized
+    {
+        get => State.initialized;
+        private set => State.initialized = value;
+    }
+
+    /// <summary>Raised once, when start-up completes; its listeners are kept, it is never raised again.</summary>
+    public static event Action? OnInitialized
+    {
+        add => State.onInitialized += value;
+        remove => State.onInitialized -= value;
+    }
+
+    private static bool isInitializing
+    {
+        get => State.initializing;
+        set => State.initializing = value;
+    }
+
+    /// <summary>The steps run so far, in order.</summary>
+    internal static IReadOnlyList<string> StepsRun => State.steps;
+
+    private static InitState State => World.Current.Local<InitState>();
+
+    public static void Initialize(Action CompletionCallback)
+    {
+        if (IsInitialized)
+        {
+            CompletionCallback?.Invoke();
+            return;
+        }
+        if (isInitializing)
+        {
+            OnInitialized += CompletionCallback;
+            return;
+        }
+        State.firstCallback = CompletionCallback;
+
+        Step(StepFrameRate);
+        Application.TargetFrameRate = Screen.RefreshRate;
+        isInitializing = true;
+
+        Step(StepDependencyCheck);
+        // The social platform's app-events service is started here once it exists; it takes no callbacks.
+        PlatformServices.CheckAndFixDependencies(OnDependenciesChecked);
+    }
+
+    private static void OnDependenciesChecked(DependencyStatus status)
+    {
+        if (status != DependencyStatus.kAvailable)
+        {
+            Log.Error($"Could not resolve all platform dependencies: {status}");
+        }
+        else
+        {
+            Log.Info("Platform services initialised.");
+        }
+        Step(StepDatabase);
+        DatabaseManager.Initialize();
+        Step(StepSceneSwitcher);
+        SceneSwitcher.Initialize();
+        Step(StepRemoteConfig);
+        RemoteConfigManager.Initialize(OnRemoteConfigFetched);
+    }
+
+    private static void OnRemoteConfigFetched()
+    {
+        Step(StepStartingCoins);
+        if (!DataManager.HasSetCoins())
+        {
+            DataManager.SetCoins(RemoteConfigManager.StartingCoins, true);
+        }
+        // Then, as their services land: analytics ready; the rating and mail settings; the second analytics
+        // service, whose immediate callback is the completion below; the extra-tube tables after it.
+        Complete();
+    }
+
+    private static void Complete()
+    {
+        Step(StepCompletion);
+        // The advert layer starts here once it exists.
+        var state = State;
+        var first = state.firstCallback;
+        state.firstCallback = null;
+        first?.Invoke();
+        state.onInitialized?.Invoke();
+        IsInitialized = true;
+        isInitializing = false;
+    }
+
+    private static void Step(string name) => State.steps.Add(name);
+
+    private sealed class InitState
+    {
+        public bool initialized;
+        public bool initializing;
+        public Action? firstCallback;
+        public Action? onInitialized;
+        public readonly List<string> steps = [];
+    }
+}

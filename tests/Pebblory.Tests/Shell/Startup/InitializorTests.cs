@@ -1,0 +1,50 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Tests.Shell.Startup;
+
+public sealed class InitializorTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public InitializorTests() => host.Start(new BareGame());
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void StartUpRunsItsStepsInOrderAndCallsTheFirstScreenBeforeOnesQueuedBehindIt()
+    {
+        var calls = new List<string>();
+        Initializor.Initialize(() => calls.Add("first:" + Initializor.IsInitialized));
+        Initializor.Initialize(() => calls.Add("second:" + Initializor.IsInitialized));
+        Assert.Empty(calls); // the dependency check answers on a later frame
+
+        host.StepUntil(() => calls.Count == 2, TimeSpan.FromSeconds(20), "start-up");
+
+        Assert.Equal(["first:False", "second:False"], calls);
+        Assert.True(Initializor.IsInitialized);
+        Assert.Equal(
+            [Initializor.StepFrameRate, Initializor.StepDependencyCheck, Initializor.StepDatabase, Initializor.StepSceneSwitcher,
+             Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepCompletion],
+            Initializor.StepsRun);
+        Assert.NotNull(SceneSwitcher.sharedInstance);
+        Assert.Equal(500, DataManager.GetCoins());
+
+        // After completion a screen is called back at once, in the same frame, and nothing runs twice.
+        var late = false;
+        Initializor.Initialize(() => late = true);
+        Assert.True(late);
+        Assert.Single(Initializor.StepsRun, Initializor.StepCompletion);
+    }
+
+    [Fact]
+    public void AReturningPlayerKeepsTheirCoins()
+    {
+        DataManager.SetCoins(42, false);
+        Initializor.Initialize(() => { });
+        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        Assert.Equal(42, DataManager.GetCoins());
+    }
+}
