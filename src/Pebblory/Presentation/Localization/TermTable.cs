@@ -78,7 +78,7 @@ internal sealed class TermTable
                 {
                     for (var i = 0; i < codes.Count; i++)
                     {
-                        names[i] = columns[i] < cells.Length ? cells[columns[i]].Trim() : "";
+                        names[i] = CellAt(cells, columns[i]).Trim();
                         if (names[i].Length == 0)
                         {
                             report($"{where}: the language '{codes[i]}' has no name; its code stands in for it.");
@@ -116,7 +116,7 @@ internal sealed class TermTable
     {
         for (var i = 0; i < languages.Count; i++)
         {
-            var cell = columns[i] < cells.Length ? cells[columns[i]].Trim() : "";
+            var cell = CellAt(cells, columns[i]).Trim();
             if (cell.Equals("no", StringComparison.OrdinalIgnoreCase))
             {
                 languages[i] = languages[i] with { Enabled = false };
@@ -148,7 +148,7 @@ internal sealed class TermTable
         var texts = new string?[columns.Count];
         for (var i = 0; i < columns.Count; i++)
         {
-            var cell = columns[i] < cells.Length ? cells[columns[i]] : "";
+            var cell = CellAt(cells, columns[i]);
             texts[i] = cell.Length == 0 ? null : Unescape(cell);
         }
         if (cells.Length < headerCells)
@@ -157,6 +157,9 @@ internal sealed class TermTable
         }
         terms.Add(key, texts);
     }
+
+    /// <summary>A row's cell, empty where the row stops short.</summary>
+    private static string CellAt(string[] cells, int index) => index < cells.Length ? cells[index] : "";
 
     private static string Unescape(string cell)
     {
