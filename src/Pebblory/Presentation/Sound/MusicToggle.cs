@@ -1,0 +1,11 @@
+namespace Pebblory.Presentation.Sound;
+
+/// <summary>The music switch of the settings.</summary>
+public sealed class MusicToggle : SettingToggle
+{
+    protected override bool Stored
+    {
+        get => SoundsManager.IsMusicOn;
+        set => SoundsManager.IsMusicOn = value;
+    }
+}

@@ -1,0 +1,33 @@
+using Pebblory.Engine;
+using Pebblory.Shell.Menus;
+
+namespace Pebblory.Presentation.Sound;
+
+/// <summary>
+/// Base of the settings switches: sits beside a <see cref="VoToggle"/>, shows the stored value whenever it
+/// becomes active and stores every new state the player taps in. It listens only while active.
+/// </summary>
+public abstract class SettingToggle : Behaviour
+{
+    private VoToggle? toggle;
+    private Action<bool>? toggled;
+
+    /// <summary>The setting this switch shows and changes.</summary>
+    protected abstract bool Stored { get; set; }
+
+    protected override void OnEnable()
+    {
+        toggle = GetComponent<VoToggle>() ?? throw new InvalidOperationException("VoToggle is missing on " + GameObject.Name);
+        toggle.SetState(Stored, false);
+        toggled ??= value => Stored = value;
+        toggle.OnToggled += toggled;
+    }
+
+    protected override void OnDisable()
+    {
+        if (toggle is not null)
+        {
+            toggle.OnToggled -= toggled;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Pebblory.Engine;
+
+namespace Pebblory.Presentation.Sound;
+
+/// <summary>
+/// The clips the sound manager plays, each read from content/ by the path in <see cref="ClipPaths"/>. A file
+/// that is missing or unreadable leaves its clip empty (the content library logs it once) and that sound
+/// simply does not play.
+/// </summary>
+public sealed class SoundsData
+{
+    public AudioClip? backgroundMusicClip;
+    public AudioClip? underwaterBackgroundMusicClip;
+    public AudioClip? ballDropClip;
+    public AudioClip? seaBallDropClip;
+    public AudioClip? ballPickClip;
+    public AudioClip? seaBallPickUpClip;
+    public AudioClip? clickClip;
+    public AudioClip? coinsClip;
+    public AudioClip? starRewardClip;
+    public AudioClip? swishClip;
+    public AudioClip? tubeCompleteClip;
+    public AudioClip? puzzleCompleteClip;
+    public AudioClip? changingBackgroundClip;
+
+    /// <summary>Where each clip lives in content/, without extension. tools/SoundForge writes these files.</summary>
+    public static readonly IReadOnlyDictionary<string, string> ClipPaths = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [nameof(backgroundMusicClip)] = "Sounds/Music/BackgroundMusic",
+        [nameof(underwaterBackgroundMusicClip)] = "Sounds/Music/UnderwaterBackgroundMusic",
+        [nameof(ballDropClip)] = "Sounds/Effects/BallDrop",
+        [nameof(seaBallDropClip)] = "Sounds/Effects/SeaBallDrop",
+        [nameof(ballPickClip)] = "Sounds/Effects/BallPick",
+        [nameof(seaBallPickUpClip)] = "Sounds/Effects/SeaBallPickUp",
+        [nameof(clickClip)] = "Sounds/Effects/Click",
+        [nameof(coinsClip)] = "Sounds/Effects/Coins",
+        [nameof(starRewardClip)] = "Sounds/Effects/StarReward",
+        [nameof(swishClip)] = "Sounds/Effects/Swish",
+        [nameof(tubeCompleteClip)] = "Sounds/Effects/TubeComplete",
+        [nameof(puzzleCompleteClip)] = "Sounds/Effects/PuzzleComplete",
+        [nameof(changingBackgroundClip)] = "Sounds/Effects/ChangingBackground",
+    };
+
+    /// <summary>Reads every clip of the table from the current world's content.</summary>
+    public static SoundsData Load()
+    {
+        AudioClip? Clip(string field) => Content.LoadAudioClip(ClipPaths[field]);
+        return new SoundsData
+        {
+            backgroundMusicClip = Clip(nameof(backgroundMusicClip)),
+            underwaterBackgroundMusicClip = Clip(nameof(underwaterBackgroundMusicClip)),
+            ballDropClip = Clip(nameof(ballDropClip)),
+            seaBallDropClip = Clip(nameof(seaBallDropClip)),
+            ballPickClip = Clip(nameof(ballPickClip)),
+            seaBallPickUpClip = Clip(nameof(seaBallPickUpClip)),
+            clickClip = Clip(nameof(clickClip)),
+            coinsClip = Clip(nameof(coinsClip)),
+            starRewardClip = Clip(nameof(starRewardClip)),
+            swishClip = Clip(nameof(swishClip)),
+            tubeCompleteClip = Clip(nameof(tubeCompleteClip)),
+            puzzleCompleteClip = Clip(nameof(puzzleCompleteClip)),
+            changingBackgroundClip = Clip(nameof(changingBackgroundClip)),
+        };
+    }
+}

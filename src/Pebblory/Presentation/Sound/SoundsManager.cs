@@ -1,0 +1,226 @@
+using Pebblory.Engine;
+using Pebblory.State;
+
+namespace Pebblory.Presentation.Sound;
+
+/// <summary>
+/// Plays the background music (one looping source) and the effects (overlapping one-shots on a second
+/// source). One persistent instance, made from the "SoundsManager" template on first need. The music and
+/// effects switches are all-or-nothing volumes kept in the preference store.
+/// </summary>
+public sealed class SoundsManager : Behaviour
+{
+    public const string musicVolumeKey = PreferenceKeys.MusicVolume;
+    public const string effectsVolumeKey = PreferenceKeys.SfxVolume;
+
+    /// <summary>The stored template the manager is made from.</summary>
+    public const string TemplatePath = "SoundsManager";
+
+    /// <summary>The theme whose sea sounds replace the usual ones.</summary>
+    public const int SeaThemeNumber = 2;
+
+    public SoundsData? soundsData;
+    public AudioSource? backgroundSource;
+    public AudioSource? effectsSource;
+    public bool isSeaTheme;
+
+    private DataManager.UpdatedThemeDelegate? themeListener;
+
+    /// <summary>The one live sound manager.</summary>
+    public static SoundsManager? sharedInstance
+    {
+        get => State.instance;
+        private set => State.instance = value;
+    }
+
+    /// <summary>Raised when the music setting changes; true when the music is now off.</summary>
+    public static event Action<bool>? OnMusicMuted
+    {
+        add => State.musicMuted += value;
+        remove => State.musicMuted -= value;
+    }
+
+    /// <summary>Raised when the effects setting changes; true when effects are now off.</summary>
+    public static event Action<bool>? OnSoundMuted
+    {
+        add => State.soundMuted += value;
+        remove => State.soundMuted -= value;
+    }
+
+    public static bool IsMusicOn
+    {
+        get => Prefs.GetInt(musicVolumeKey, 1) == 1;
+        set
+        {
+            Prefs.SetInt(musicVolumeKey, value ? 1 : 0);
+            // Without a manager the stored value is all there is; the manager reads it when it starts.
+            if (sharedInstance?.backgroundSource is { } source)
+            {
+                source.Volume = value ? 1f : 0f;
+            }
+            State.musicMuted?.Invoke(!value);
+        }
+    }
+
+    public static bool AreSoundEffectsOn
+    {
+        get => Prefs.GetInt(effectsVolumeKey, 1) == 1;
+        set
+        {
+            Prefs.SetInt(effectsVolumeKey, value ? 1 : 0);
+            if (sharedInstance?.effectsSource is { } source)
+            {
+                source.Volume = value ? 1f : 0f;
+            }
+            State.soundMuted?.Invoke(!value);
+        }
+    }
+
+    private static SoundState State => World.Current.Local<SoundState>();
+
+    private SoundsData Clips => soundsData ??= new SoundsData();
+
+    /// <summary>Makes the persistent manager from its template when there is none.</summary>
+    public static void CheckForExistence()
+    {
+        if (sharedInstance is { } live && IsAlive(live))
+        {
+            return;
+        }
+        if (!Templates.Exists(TemplatePath))
+        {
+            RegisterTemplate();
+        }
+        var obj = Instantiate(TemplatePath);
+        sharedInstance = obj.GetComponent<SoundsManager>()
+            ?? throw new InvalidOperationException($"The template '{TemplatePath}' has no SoundsManager.");
+        DontDestroyOnLoad(obj);
+    }
+
+    /// <summary>Registers the stored template: one object carrying the manager and the clips of <see cref="SoundsData"/>.</summary>
+    public static void RegisterTemplate() => Templates.Register(TemplatePath, parent =>
+    {
+        var obj = new GameObject(TemplatePath, parent);
+        obj.AddComponent<SoundsManager>().soundsData = SoundsData.Load();
+        return obj;
+    });
+
+    public static void PlayBallDropSound() => PlayShared(static m => m.isSeaTheme ? m.Clips.seaBallDropClip : m.Clips.ballDropClip);
+
+    public static void PlayBallPickUpSound() => PlayShared(static m => m.isSeaTheme ? m.Clips.seaBallPickUpClip : m.Clips.ballPickClip);
+
+    public static void PlayButtonClickSound() => PlayShared(static m => m.Clips.clickClip);
+
+    public static void PlayCoinsSound() => PlayShared(static m => m.Clips.coinsClip);
+
+    public static void PlayStarRewardSound() => PlayShared(static m => m.Clips.starRewardClip);
+
+    public static void PlaySwishSound() => PlayShared(static m => m.Clips.swishClip);
+
+    public static void PlayTubeCompleteSound() => PlayShared(static m => m.Clips.tubeCompleteClip);
+
+    public static void PlayPuzzleCompleteSound() => PlayShared(static m => m.Clips.puzzleCompleteClip);
+
+    public static void PlayBackgroundChangingSound() => PlayShared(static m => m.Clips.changingBackgroundClip);
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever the effects source plays; its length in seconds.
+    /// A missing clip (already logged when it failed to load) plays nothing and lasts 0 s.</summary>
+    public float PlayEffect(AudioClip? clip)
+    {
+        SetUp();
+        if (clip is null)
+        {
+            return 0f;
+        }
+        effectsSource!.PlayOneShot(clip);
+        return clip.Length;
+    }
+
+    /// <summary>Starts the theme's music from the beginning (the underwater loop on the sea theme).</summary>
+    public void PlayBackgroundMusic()
+    {
+        SetUp();
+        var source = backgroundSource!;
+        var clip = isSeaTheme ? Clips.underwaterBackgroundMusicClip : Clips.backgroundMusicClip;
+        if (!ReferenceEquals(source.Clip, clip))
+        {
+            source.Stop();
+            source.Clip = clip;
+        }
+        if (clip is not null)
+        {
+            source.Play();
+        }
+    }
+
+    public void OnUpdatedTheme(int themeNumber, int backgroundNumber)
+    {
+        isSeaTheme = themeNumber == SeaThemeNumber;
+        PlayBackgroundMusic();
+    }
+
+    /// <summary>Silences both sources (a full-screen advert plays).</summary>
+    public void OnMuteSound()
+    {
+        SetUp();
+        backgroundSource!.Volume = 0f;
+        effectsSource!.Volume = 0f;
+    }
+
+    /// <summary>Gives each source back the volume its switch asks for.</summary>
+    public void OnUnMuteSound()
+    {
+        SetUp();
+        backgroundSource!.Volume = IsMusicOn ? 1f : 0f;
+        effectsSource!.Volume = AreSoundEffectsOn ? 1f : 0f;
+    }
+
+    protected override void Start() => SetUp();
+
+    protected override void OnDestroy()
+    {
+        if (!World.HasCurrent || sharedInstance != this)
+        {
+            return;
+        }
+        sharedInstance = null;
+        if (themeListener is not null)
+        {
+            DataManager.OnUpdatedTheme -= themeListener;
+        }
+    }
+
+    private static void PlayShared(Func<SoundsManager, AudioClip?> pick)
+    {
+        CheckForExistence();
+        var manager = sharedInstance!;
+        manager.SetUp(); // the theme decides the clip
+        manager.PlayEffect(pick(manager));
+    }
+
+    /// <summary>Sources, theme, music and theme listener, once: when the manager starts, or earlier when a
+    /// sound is played in the frame the manager was made (before its start has run).</summary>
+    private void SetUp()
+    {
+        if (backgroundSource is not null)
+        {
+            return;
+        }
+        backgroundSource = GameObject.AddComponent<AudioSource>();
+        backgroundSource.Loop = true;
+        backgroundSource.Volume = IsMusicOn ? 1f : 0f;
+        effectsSource = GameObject.AddComponent<AudioSource>();
+        effectsSource.Volume = AreSoundEffectsOn ? 1f : 0f;
+        isSeaTheme = DataManager.CurrentThemeNumber == SeaThemeNumber;
+        PlayBackgroundMusic();
+        themeListener = OnUpdatedTheme;
+        DataManager.OnUpdatedTheme += themeListener;
+    }
+
+    private sealed class SoundState
+    {
+        public SoundsManager? instance;
+        public Action<bool>? musicMuted;
+        public Action<bool>? soundMuted;
+    }
+}

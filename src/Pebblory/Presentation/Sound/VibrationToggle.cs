@@ -1,0 +1,13 @@
+using Pebblory.State;
+
+namespace Pebblory.Presentation.Sound;
+
+/// <summary>The vibration switch of the settings; the board vibrates on a completed tube only while it is on.</summary>
+public sealed class VibrationToggle : SettingToggle
+{
+    protected override bool Stored
+    {
+        get => DataManager.IsVibrationOn;
+        set => DataManager.IsVibrationOn = value;
+    }
+}

@@ -1,0 +1,74 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Shell.Menus;
+
+namespace Pebblory.Tests.Shell.Menus;
+
+public sealed class VoButtonTests
+{
+    [Fact]
+    public void APressClicksFirstThenActsAndEveryPressClicks()
+    {
+        using var game = new MenusHost();
+        var button = game.AddButton<RecordingButton>();
+        button.Game = game;
+        game.Host.Step();
+
+        game.Host.Tap(button.GameObject);
+        game.Host.Tap(button.GameObject);
+
+        // At the moment of each action its click was already playing.
+        Assert.Equal([["Sounds/Effects/Click"], ["Sounds/Effects/Click", "Sounds/Effects/Click"]], button.PlayingWhenPressed);
+    }
+
+    [Fact]
+    public void AButtonThatIsNotInteractableNeitherClicksNorActs()
+    {
+        using var game = new MenusHost();
+        var button = game.AddButton<RecordingButton>();
+        button.Game = game;
+        button.GetComponent<Button>()!.Interactable = false;
+        game.Host.Step();
+
+        game.Host.Tap(button.GameObject);
+
+        Assert.Empty(button.PlayingWhenPressed);
+        Assert.Empty(game.Audio.LiveVoices);
+    }
+
+    [Fact]
+    public void WithoutAnInterfaceButtonItFailsWhenItStartsNamingItsObject()
+    {
+        using var game = new MenusHost();
+        new GameObject("Lonely").AddComponent<RecordingButton>();
+
+        var error = Assert.Throws<InvalidOperationException>(() => game.Host.Step());
+        Assert.Equal("Button is missing on Lonely", error.Message);
+    }
+
+    [Fact]
+    public void LeavingTheSceneRemovesItsClickListener()
+    {
+        using var game = new MenusHost();
+        var button = game.AddButton<RecordingButton>();
+        game.Host.Step();
+        var click = button.GetComponent<Button>()!.OnClick;
+        Assert.Equal(1, click.ListenerCount);
+
+        SceneManager.LoadScene(MenusHost.OtherSceneName);
+        game.Host.Step();
+
+        Assert.True(button.IsDestroyed);
+
+        Assert.Equal(0, click.ListenerCount);
+    }
+
+    internal sealed class RecordingButton : VoButton
+    {
+        public MenusHost? Game { get; set; }
+
+        public List<List<string>> PlayingWhenPressed { get; } = [];
+
+        protected override void OnButtonPressed() => PlayingWhenPressed.Add(Game!.PlayingEffects());
+    }
+}
