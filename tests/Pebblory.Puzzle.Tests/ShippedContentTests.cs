@@ -79,6 +79,9 @@ public sealed class ShippedContentTests
             var target = StarTargets.Target(entry.Number, level);
             Assert.Equal(target, entry.Goal);
             Assert.Equal(3, StarTargets.Stars(entry.SolutionLength, target));
+            // Where the tolerance allows it, three stars leave a move to spare.
+            var most = StarTargets.ThreeStarMaximum(target);
+            Assert.True(most == target || entry.SolutionLength < most, $"level {entry.Number}: optimum {entry.SolutionLength}, three stars up to {most}");
             // The shown target is honest: the best play is not far below it.
             Assert.True(entry.SolutionLength >= target - 1, $"level {entry.Number}: optimum {entry.SolutionLength} under target {target}");
         }

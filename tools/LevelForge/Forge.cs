@@ -53,7 +53,24 @@ internal static class Forge
         foreach (var folder in new[] { LevelsFolder, ChallengesFolder })
         {
             var dir = Path.Combine(content, folder);
-            var entries = LevelManifest.Read(File.ReadAllText(Path.Combine(dir, LevelManifest.FileName)));
+            var manifestPath = Path.Combine(dir, LevelManifest.FileName);
+            if (!File.Exists(manifestPath))
+            {
+                failures++;
+                Out.Error($"{folder}: no {LevelManifest.FileName} in {dir}");
+                continue;
+            }
+            IReadOnlyList<ManifestEntry> entries;
+            try
+            {
+                entries = LevelManifest.Read(File.ReadAllText(manifestPath));
+            }
+            catch (FormatException e)
+            {
+                failures++;
+                Out.Error($"{folder}/{LevelManifest.FileName}: {e.Message}");
+                continue;
+            }
             var problems = new string?[entries.Count];
             var proofs = new (double Ms, int States)[entries.Count];
             Parallel.For(0, entries.Count, k =>
@@ -94,7 +111,7 @@ internal static class Forge
                 $"{folder}: optimality proofs took {proofs.Sum(p => p.Ms) / 1000:F1} s of search in all, at most {proofs.Max(p => p.States)} states; slowest {folder}/{entries[slowest].Number} ({proofs[slowest].Ms:F0} ms)"));
             Summarise(folder, entries);
         }
-        Out.Line(failures == 0 ? $"Verified in {watch.Elapsed.TotalSeconds:F1} s: every file is sound." : $"{failures} files failed verification.");
+        Out.Line(failures == 0 ? $"Verified in {watch.Elapsed.TotalSeconds:F1} s: every file is sound." : $"Verification failed: {failures} problems (listed above).");
         return failures == 0 ? 0 : 1;
     }
 

@@ -84,10 +84,13 @@ internal static class LevelPlan
         return plan;
     }
 
-    /// <summary>Honest and three-star winnable: target − 1 ≤ optimum ≤ the most moves rated three stars.</summary>
+    /// <summary>
+    /// Honest and three-star winnable with a move to spare: target − 1 ≤ optimum, and the optimum at least one
+    /// move under the most moves rated three stars (when the target is large enough to leave one).
+    /// </summary>
     private static Func<PuzzleLevel, (int, int)> StarRange(int levelNumber) => level =>
     {
         var target = StarTargets.Target(levelNumber, level);
-        return (Math.Max(1, target - 1), StarTargets.ThreeStarMaximum(target));
+        return (Math.Max(1, target - 1), Math.Max(target, StarTargets.ThreeStarMaximum(target) - 1));
     };
 }
