@@ -54,7 +54,8 @@ public sealed class ShippedContentTests
         {
             var entry = entries[k];
             var found = LevelVerifier.Problems(Text(folder, entry.Number), entry, out var level).ToList();
-            if (level is not null)
+            // A file that already broke a limit is not searched (the solver refuses over-full tubes).
+            if (level is not null && found.Count == 0)
             {
                 if (!entry.Optimal)
                 {

@@ -87,7 +87,7 @@ internal static class Forge
                 {
                     found.Add($"target {StarTargets.Target(entry.Number, level)}, the manifest says {entry.Goal}");
                 }
-                if (level is not null && entry.Optimal)
+                if (level is not null && entry.Optimal && found.Count == 0)
                 {
                     var proof = Stopwatch.StartNew();
                     if (LevelVerifier.ProveOptimal(level, entry.SolutionLength, out var states) is { } why)
