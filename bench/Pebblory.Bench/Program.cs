@@ -36,6 +36,10 @@ internal static class Program
         {
             SaveBench.Run();
         }
+        if (all || which.Contains("solver"))
+        {
+            SolverBench.Run();
+        }
         if (which.Contains("window"))
         {
             // Opens a real window (a display is needed), so only when asked for by name.
