@@ -66,6 +66,7 @@ internal sealed class MenusHost : IDisposable
 
         public override void Configure(World world)
         {
+            PebbloryGame.RegisterTemplates();
             world.Scenes.Register(SceneName, () => { });
             world.Scenes.Register(OtherSceneName, () => { });
         }
