@@ -1,0 +1,150 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Presentation.Localization;
+using Pebblory.Scenes;
+
+namespace Pebblory.Shell.Popups;
+
+/// <summary>
+/// The stored popup templates of the app shell, registered by path under "Popups/": the message popup and
+/// its button, the loading popup and the splash's first loading popup. Each is a full-screen element whose
+/// panel is the part that scales in and out; the message and loading popups dim and block the screen
+/// behind them.
+/// </summary>
+public static class PopupTemplates
+{
+    public const string MessagePopup = "MessagePopup";
+    public const string LoadingPopup = "LoadingPopup";
+    public const string InitialLoadingPopup = "InitialLoadingPopup";
+
+    /// <summary>The path of one message-popup button's template.</summary>
+    public const string MessagePopupButton = PopupManager.TemplateFolder + "MessagePopupButton";
+
+    private const string LoadingTerm = "Loading_Title";
+
+    private static readonly Color Ink = Color.FromBytes(0x2B, 0x3A, 0x47);
+    private static readonly Color Cream = Color.FromBytes(0xF6, 0xF1, 0xE7);
+    private static readonly Color Teal = Color.FromBytes(0x4F, 0xB8, 0xAD);
+    private static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 1f);
+
+    /// <summary>Registers every template of this folder; the game calls it once while configuring.</summary>
+    public static void Register()
+    {
+        Templates.Register(PopupManager.TemplateFolder + MessagePopup, BuildMessagePopup);
+        Templates.Register(MessagePopupButton, BuildMessagePopupButton);
+        Templates.Register(PopupManager.TemplateFolder + LoadingPopup, parent => BuildLoadingPopup(LoadingPopup, parent, initial: false));
+        Templates.Register(PopupManager.TemplateFolder + InitialLoadingPopup, parent => BuildLoadingPopup(InitialLoadingPopup, parent, initial: true));
+    }
+
+    private static GameObject BuildMessagePopup(Transform? parent)
+    {
+        var root = Screen(MessagePopup, parent);
+        var popup = root.AddComponent<MessagePopup>();
+        Backdrop(root);
+        var panel = Panel(root, new Vector2(880f, 580f), Vector2.Zero);
+        popup.transformsToAnimate.Add(panel.Transform);
+
+        var message = Element("Message", panel.Transform, new Vector2(780f, 300f), new Vector2(0f, 95f));
+        var text = message.AddComponent<Text>();
+        text.FontSize = 58f;
+        text.LineSpacing = 1.1f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Ink;
+        text.RaycastTarget = false;
+        popup.messageText = text;
+
+        var buttons = Element("Buttons", panel.Transform, new Vector2(780f, 140f), new Vector2(0f, -175f));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 48f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        popup.buttonsParent = buttons.Transform;
+        return root;
+    }
+
+    private static GameObject BuildMessagePopupButton(Transform? parent)
+    {
+        var root = Element("MessagePopupButton", parent, new Vector2(310f, 136f), Vector2.Zero);
+        var image = root.AddComponent<Image>();
+        image.Sprite = ShapeArt.RoundedPanel(40);
+        image.Type = ImageType.Sliced;
+        image.Color = Teal;
+        root.AddComponent<Button>().TargetGraphic = image;
+        var button = root.AddComponent<MessagePopupButton>();
+
+        var title = GameObject.CreateUI("Title", root.Transform);
+        title.RectTransform.Stretch();
+        var text = title.AddComponent<Text>();
+        text.Font = Content.LoadFont("Fonts/DejaVuSans-Bold");
+        text.FontSize = 54f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        button.titleText = text;
+        return root;
+    }
+
+    private static GameObject BuildLoadingPopup(string name, Transform? parent, bool initial)
+    {
+        var root = Screen(name, parent);
+        var popup = root.AddComponent<Popup>();
+        // A loading indicator stays until its work is done; the back key does not take it away.
+        popup.canBeDismissedWithBackButton = false;
+        Color tint;
+        GameObject panel;
+        if (initial)
+        {
+            // Over the splash: no dim, no card, just the spinner and its word near the bottom.
+            panel = Element("Panel", root.Transform, new Vector2(600f, 320f), new Vector2(0f, -560f));
+            tint = Cream;
+        }
+        else
+        {
+            Backdrop(root);
+            panel = Panel(root, new Vector2(440f, 440f), Vector2.Zero);
+            tint = Ink;
+        }
+        popup.transformsToAnimate.Add(panel.Transform);
+        LoadingSpinner.Create(panel.Transform, 150f, initial ? Cream : Teal).RectTransform.AnchoredPosition = new Vector2(0f, 50f);
+        var label = Element("Title", panel.Transform, new Vector2(560f, 90f), new Vector2(0f, -115f));
+        var text = label.AddComponent<Text>();
+        text.FontSize = 46f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = tint;
+        text.RaycastTarget = false;
+        label.AddComponent<Localize>().Term = LoadingTerm;
+        return root;
+    }
+
+    private static GameObject Screen(string name, Transform? parent)
+    {
+        var root = GameObject.CreateUI(name, parent);
+        root.RectTransform.Stretch();
+        return root;
+    }
+
+    private static void Backdrop(GameObject root)
+    {
+        var backdrop = GameObject.CreateUI("Backdrop", root.Transform);
+        backdrop.RectTransform.Stretch();
+        backdrop.AddComponent<Image>().Color = Dim;
+        backdrop.AddComponent<PopupBackdrop>();
+    }
+
+    private static GameObject Panel(GameObject root, Vector2 size, Vector2 position)
+    {
+        var panel = Element("Panel", root.Transform, size, position);
+        var image = panel.AddComponent<Image>();
+        image.Sprite = ShapeArt.RoundedPanel(48);
+        image.Type = ImageType.Sliced;
+        image.Color = Cream;
+        return panel;
+    }
+
+    private static GameObject Element(string name, Transform? parent, Vector2 size, Vector2 position)
+    {
+        var obj = GameObject.CreateUI(name, parent);
+        obj.RectTransform.SizeDelta = size;
+        obj.RectTransform.AnchoredPosition = position;
+        return obj;
+    }
+}
