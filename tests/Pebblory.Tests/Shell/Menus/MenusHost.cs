@@ -2,6 +2,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Sound;
+using Pebblory.Shell.Popups;
 
 namespace Pebblory.Tests.Shell.Menus;
 
@@ -56,6 +57,21 @@ internal sealed class MenusHost : IDisposable
         return obj.AddComponent<T>();
     }
 
+    /// <summary>The popups under the scene's popups parent (made on first use), switched-off ones included.</summary>
+    public List<Popup> Popups()
+    {
+        var parent = GameObject.FindWithTag(PopupsParent.TagName)?.Transform ?? PopupsParent.Create().Transform;
+        var list = new List<Popup>();
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).GameObject.GetComponent<Popup>() is { IsDestroyed: false } popup)
+            {
+                list.Add(popup);
+            }
+        }
+        return list;
+    }
+
     public void Dispose() => Host.Dispose();
 
     private static bool IsMusic(IAudioVoice voice) => SilentAudioBackend.ClipOf(voice).Path.StartsWith("Sounds/Music/", StringComparison.Ordinal);
@@ -67,6 +83,7 @@ internal sealed class MenusHost : IDisposable
         public override void Configure(World world)
         {
             PebbloryGame.RegisterTemplates();
+            PopupTemplates.Register();
             world.Scenes.Register(SceneName, () => { });
             world.Scenes.Register(OtherSceneName, () => { });
         }
