@@ -19,8 +19,8 @@ internal static class SparkleArt
             {
                 var dx = MathF.Abs(x + 0.5f - Pixels / 2f);
                 var dy = MathF.Abs(y + 0.5f - Pixels / 2f);
-                // An astroid, |x|^(2/3) + |y|^(2/3) = r^(2/3): four points with curved sides between them.
-                var reach = MathF.Pow(MathF.Pow(dx, 2f / 3f) + MathF.Pow(dy, 2f / 3f), 1.5f);
+                // sqrt|x| + sqrt|y| = sqrt r: four slim points with deeply curved sides between them.
+                var reach = MathF.Pow(MathF.Sqrt(dx) + MathF.Sqrt(dy), 2f);
                 var star = Math.Clamp(r - reach + 0.5f, 0f, 1f);
                 var glow = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) / (r * 0.45f), 0f, 1f);
                 var i = (y * Pixels + x) * 4;

@@ -44,7 +44,7 @@ public static class SparkleEffects
         for (var i = 0; i < GlintCount; i++)
         {
             var glint = GameObject.CreateUI("Glint_" + i, root.Transform);
-            glint.RectTransform.SizeDelta = new Vector2(size * 0.22f, size * 0.22f);
+            glint.RectTransform.SizeDelta = new Vector2(size * 0.4f, size * 0.4f);
             var glintImage = glint.AddComponent<Image>();
             glintImage.Sprite = ShapeArt.Glow(64);
             glintImage.Color = color;
