@@ -44,22 +44,11 @@ public sealed class SoundsData
     /// <summary>Reads every clip of the table from the current world's content.</summary>
     public static SoundsData Load()
     {
-        AudioClip? Clip(string field) => Content.LoadAudioClip(ClipPaths[field]);
-        return new SoundsData
+        var data = new SoundsData();
+        foreach (var field in typeof(SoundsData).GetFields().Where(f => f.FieldType == typeof(AudioClip)))
         {
-            backgroundMusicClip = Clip(nameof(backgroundMusicClip)),
-            underwaterBackgroundMusicClip = Clip(nameof(underwaterBackgroundMusicClip)),
-            ballDropClip = Clip(nameof(ballDropClip)),
-            seaBallDropClip = Clip(nameof(seaBallDropClip)),
-            ballPickClip = Clip(nameof(ballPickClip)),
-            seaBallPickUpClip = Clip(nameof(seaBallPickUpClip)),
-            clickClip = Clip(nameof(clickClip)),
-            coinsClip = Clip(nameof(coinsClip)),
-            starRewardClip = Clip(nameof(starRewardClip)),
-            swishClip = Clip(nameof(swishClip)),
-            tubeCompleteClip = Clip(nameof(tubeCompleteClip)),
-            puzzleCompleteClip = Clip(nameof(puzzleCompleteClip)),
-            changingBackgroundClip = Clip(nameof(changingBackgroundClip)),
-        };
+            field.SetValue(data, Content.LoadAudioClip(ClipPaths[field.Name]));
+        }
+        return data;
     }
 }

@@ -50,30 +50,13 @@ public sealed class SoundsManager : Behaviour
     public static bool IsMusicOn
     {
         get => Prefs.GetInt(musicVolumeKey, 1) == 1;
-        set
-        {
-            Prefs.SetInt(musicVolumeKey, value ? 1 : 0);
-            // Without a manager the stored value is all there is; the manager reads it when it starts.
-            if (sharedInstance?.backgroundSource is { } source)
-            {
-                source.Volume = value ? 1f : 0f;
-            }
-            State.musicMuted?.Invoke(!value);
-        }
+        set => StoreSwitch(musicVolumeKey, value, sharedInstance?.backgroundSource, State.musicMuted);
     }
 
     public static bool AreSoundEffectsOn
     {
         get => Prefs.GetInt(effectsVolumeKey, 1) == 1;
-        set
-        {
-            Prefs.SetInt(effectsVolumeKey, value ? 1 : 0);
-            if (sharedInstance?.effectsSource is { } source)
-            {
-                source.Volume = value ? 1f : 0f;
-            }
-            State.soundMuted?.Invoke(!value);
-        }
+        set => StoreSwitch(effectsVolumeKey, value, sharedInstance?.effectsSource, State.soundMuted);
     }
 
     private static SoundState State => World.Current.Local<SoundState>();
@@ -188,6 +171,17 @@ public sealed class SoundsManager : Behaviour
         {
             DataManager.OnUpdatedTheme -= themeListener;
         }
+    }
+
+    private static void StoreSwitch(string key, bool on, AudioSource? source, Action<bool>? muted)
+    {
+        Prefs.SetInt(key, on ? 1 : 0);
+        // Without a manager the stored value is all there is; the manager reads it when it starts.
+        if (source is not null)
+        {
+            source.Volume = on ? 1f : 0f;
+        }
+        muted?.Invoke(!on);
     }
 
     private static void PlayShared(Func<SoundsManager, AudioClip?> pick)

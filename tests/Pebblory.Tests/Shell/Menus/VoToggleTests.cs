@@ -33,11 +33,7 @@ public sealed class VoToggleTests
     public void ATapClicksFlipsTheStateAtOnceAndSlidesTheKnobLinearlyOverAQuarterSecond()
     {
         using var game = new MenusHost();
-        var toggle = ToggleBuilder.Build(game.Canvas, "Switch", Vector2.Zero);
-        toggle.SetState(false, useAnim: false);
-        var raised = new List<bool>();
-        toggle.OnToggled += raised.Add;
-        game.Host.Step();
+        var (toggle, raised) = OffSwitch(game);
 
         game.Host.Tap(toggle.GameObject);
         Assert.True(toggle.isOn);
@@ -58,11 +54,7 @@ public sealed class VoToggleTests
     public void TwoQuickTapsAlwaysReturnToTheFirstState()
     {
         using var game = new MenusHost();
-        var toggle = ToggleBuilder.Build(game.Canvas, "Switch", Vector2.Zero);
-        toggle.SetState(false, useAnim: false);
-        var raised = new List<bool>();
-        toggle.OnToggled += raised.Add;
-        game.Host.Step();
+        var (toggle, raised) = OffSwitch(game);
 
         game.Host.Tap(toggle.GameObject);
         game.Host.Tap(toggle.GameObject); // well inside the first slide
@@ -88,5 +80,16 @@ public sealed class VoToggleTests
         toggle.Toggle();
 
         Assert.Empty(raised);
+    }
+
+    /// <summary>A started switch shown off, and the states it raises.</summary>
+    private static (VoToggle Toggle, List<bool> Raised) OffSwitch(MenusHost game)
+    {
+        var toggle = ToggleBuilder.Build(game.Canvas, "Switch", Vector2.Zero);
+        toggle.SetState(false, useAnim: false);
+        var raised = new List<bool>();
+        toggle.OnToggled += raised.Add;
+        game.Host.Step();
+        return (toggle, raised);
     }
 }
