@@ -26,8 +26,21 @@ public sealed class ClipPlayer : Behaviour
 
     public bool IsPlaying(int track) => tracks.TryGetValue(track, out var s) && s.IsActive;
 
-    /// <summary>Plays <paramref name="clipName"/> once on <paramref name="track"/>.</summary>
-    public void Play(int track, string clipName)
+    /// <summary>Switches the object on, plays <paramref name="clipName"/> once on track 0 and, when it has played
+    /// to its end, switches the object off again and calls <paramref name="done"/>.</summary>
+    public void PlayOnceThenHide(string clipName, Action? done)
+    {
+        GameObject.SetActive(true);
+        Play(0, clipName, () =>
+        {
+            GameObject.SetActive(false);
+            done?.Invoke();
+        });
+    }
+
+    /// <summary>Plays <paramref name="clipName"/> once on <paramref name="track"/>; at its end calls
+    /// <paramref name="finished"/>, then raises <see cref="OnComplete"/>.</summary>
+    public void Play(int track, string clipName, Action? finished = null)
     {
         if (!clips.TryGetValue(clipName, out var clip))
         {
@@ -42,6 +55,7 @@ public sealed class ClipPlayer : Behaviour
             {
                 tracks.Remove(track);
             }
+            finished?.Invoke();
             OnComplete?.Invoke(clipName);
         });
     }

@@ -23,12 +23,10 @@ public sealed class ShowHideMoveAnim : TweenAnim
 
     public override void Show(Action? completionCallback)
     {
-        if (currentAnimState == AnimState.kShowing)
+        if (!Begin(AnimState.kShowing, completionCallback))
         {
-            completionCallback?.Invoke();
             return;
         }
-        currentAnimState = AnimState.kShowing;
         var rect = CachedRectTransform;
         var current = rect.AnchoredPosition;
         var resting = IsVertical ? DefaultPos.Y : DefaultPos.X;
@@ -40,12 +38,10 @@ public sealed class ShowHideMoveAnim : TweenAnim
 
     public override void Hide(Action? completionCallback)
     {
-        if (currentAnimState == AnimState.kHiding)
+        if (!Begin(AnimState.kHiding, completionCallback))
         {
-            completionCallback?.Invoke();
             return;
         }
-        currentAnimState = AnimState.kHiding;
         var rect = CachedRectTransform;
         var target = movementMagnitude == -1f ? Axis(rect.AnchoredPosition) * -2f : movementMagnitude;
         Slide(rect, target, endingAnimDelay, endingEase, completionCallback);

@@ -14,12 +14,10 @@ public sealed class ShowHideScaleAnim : TweenAnim
 
     public override void Show(Action? completionCallback)
     {
-        if (currentAnimState == AnimState.kShowing)
+        if (!Begin(AnimState.kShowing, completionCallback))
         {
-            completionCallback?.Invoke();
             return;
         }
-        currentAnimState = AnimState.kShowing;
         var t = CachedTransform;
         if (startingScale != -1f)
         {
@@ -30,12 +28,10 @@ public sealed class ShowHideScaleAnim : TweenAnim
 
     public override void Hide(Action? completionCallback)
     {
-        if (currentAnimState == AnimState.kHiding)
+        if (!Begin(AnimState.kHiding, completionCallback))
         {
-            completionCallback?.Invoke();
             return;
         }
-        currentAnimState = AnimState.kHiding;
         CachedTransform.TweenScale(0f, animTime).SetDelay(endingAnimDelay).SetEase(endingEase).OnComplete(completionCallback);
     }
 }

@@ -12,20 +12,14 @@ public sealed class SparkleAnim : Behaviour
     public void PlayAnim(Action? completionCallback)
     {
         CompletionCallback = completionCallback;
-        GameObject.SetActive(true);
-        var clips = Player;
-        clips.OnComplete -= OnClipComplete;
-        clips.OnComplete += OnClipComplete;
-        clips.Play(0, SparkleEffects.ClipName);
+        Player.PlayOnceThenHide(SparkleEffects.ClipName, OnClipComplete);
     }
 
     private ClipPlayer Player => player ??= GetComponent<ClipPlayer>()
         ?? throw new InvalidOperationException($"{nameof(SparkleAnim)} on {Name} needs a {nameof(ClipPlayer)} on the same object.");
 
-    private void OnClipComplete(string clipName)
+    private void OnClipComplete()
     {
-        Player.OnComplete -= OnClipComplete;
-        GameObject.SetActive(false);
         var callback = CompletionCallback;
         CompletionCallback = null;
         callback?.Invoke();

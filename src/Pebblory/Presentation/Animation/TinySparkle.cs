@@ -9,21 +9,8 @@ public sealed class TinySparkle : Behaviour
 
     public bool CanBeUsed => !GameObject.ActiveSelf;
 
-    public void Show()
-    {
-        GameObject.SetActive(true);
-        var clips = Player;
-        clips.OnComplete -= OnClipComplete;
-        clips.OnComplete += OnClipComplete;
-        clips.Play(0, SparkleEffects.ClipName);
-    }
+    public void Show() => Player.PlayOnceThenHide(SparkleEffects.ClipName, null);
 
     private ClipPlayer Player => player ??= GetComponent<ClipPlayer>()
         ?? throw new InvalidOperationException($"{nameof(TinySparkle)} on {Name} needs a {nameof(ClipPlayer)} on the same object.");
-
-    private void OnClipComplete(string clipName)
-    {
-        Player.OnComplete -= OnClipComplete;
-        GameObject.SetActive(false);
-    }
 }

@@ -43,6 +43,19 @@ public abstract class TweenAnim : Behaviour
 
     public abstract void Show(Action? completionCallback);
 
+    /// <summary>Starts <paramref name="state"/>: false, after calling back at once, when it was the last one
+    /// started already.</summary>
+    protected bool Begin(AnimState state, Action? completionCallback)
+    {
+        if (currentAnimState == state)
+        {
+            completionCallback?.Invoke();
+            return false;
+        }
+        currentAnimState = state;
+        return true;
+    }
+
     public abstract void Hide(Action? completionCallback);
 
     protected override void Start()

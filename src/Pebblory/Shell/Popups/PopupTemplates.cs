@@ -38,20 +38,15 @@ public static class PopupTemplates
 
     private static GameObject BuildMessagePopup(Transform? parent)
     {
-        var root = Screen(MessagePopup, parent);
+        var root = FullScreen(MessagePopup, parent);
         var popup = root.AddComponent<MessagePopup>();
         Backdrop(root);
         var panel = Panel(root, new Vector2(880f, 580f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
 
-        var message = Element("Message", panel.Transform, new Vector2(780f, 300f), new Vector2(0f, 95f));
-        var text = message.AddComponent<Text>();
-        text.FontSize = 58f;
-        text.LineSpacing = 1.1f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Ink;
-        text.RaycastTarget = false;
-        popup.messageText = text;
+        var message = Label(Element("Message", panel.Transform, new Vector2(780f, 300f), new Vector2(0f, 95f)), 58f, Ink, null);
+        message.LineSpacing = 1.1f;
+        popup.messageText = message;
 
         var buttons = Element("Buttons", panel.Transform, new Vector2(780f, 140f), new Vector2(0f, -175f));
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
@@ -73,19 +68,13 @@ public static class PopupTemplates
 
         var title = GameObject.CreateUI("Title", root.Transform);
         title.RectTransform.Stretch();
-        var text = title.AddComponent<Text>();
-        text.Font = Content.LoadFont("Fonts/DejaVuSans-Bold");
-        text.FontSize = 54f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        button.titleText = text;
+        button.titleText = Label(title, 54f, Color.White, Content.LoadFont("Fonts/DejaVuSans-Bold"));
         return root;
     }
 
     private static GameObject BuildLoadingPopup(string name, Transform? parent, bool initial)
     {
-        var root = Screen(name, parent);
+        var root = FullScreen(name, parent);
         var popup = root.AddComponent<Popup>();
         // A loading indicator stays until its work is done; the back key does not take it away.
         popup.canBeDismissedWithBackButton = false;
@@ -106,16 +95,24 @@ public static class PopupTemplates
         popup.transformsToAnimate.Add(panel.Transform);
         LoadingSpinner.Create(panel.Transform, 150f, initial ? Cream : Teal).RectTransform.AnchoredPosition = new Vector2(0f, 50f);
         var label = Element("Title", panel.Transform, new Vector2(560f, 90f), new Vector2(0f, -115f));
-        var text = label.AddComponent<Text>();
-        text.FontSize = 46f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = tint;
-        text.RaycastTarget = false;
+        Label(label, 46f, tint, null);
         label.AddComponent<Localize>().Term = LoadingTerm;
         return root;
     }
 
-    private static GameObject Screen(string name, Transform? parent)
+    /// <summary>A centred text that lets presses through to what it sits on (a button under a title).</summary>
+    private static Text Label(GameObject obj, float size, Color color, Font? font)
+    {
+        var text = obj.AddComponent<Text>();
+        text.Font = font;
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static GameObject FullScreen(string name, Transform? parent)
     {
         var root = GameObject.CreateUI(name, parent);
         root.RectTransform.Stretch();
