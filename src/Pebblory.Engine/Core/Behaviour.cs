@@ -94,6 +94,9 @@ public abstract class Behaviour : Component
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
+
+    /// <summary>OnDestroy has been called (it runs once, even when the object and the component both go).</summary>
+    internal bool DestroyCalled { get; set; }
     internal void CallPause(bool paused) => OnApplicationPause(paused);
     internal void CallFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallQuit() => OnApplicationQuit();

@@ -300,7 +300,14 @@ public sealed class World
 
     private void DestroySubtree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        // Every component's OnDestroy runs before any of them is marked destroyed, so one can still find
+        // its siblings (a button's listeners, a text to clear) while the object goes.
+        var components = go.Components.ToArray();
+        foreach (var c in components)
+        {
+            CallOnDestroy(c);
+        }
+        foreach (var c in components)
         {
             FinishComponent(c);
         }
@@ -328,22 +335,29 @@ public sealed class World
         c.GameObject.RemoveComponent(c);
     }
 
+    private void CallOnDestroy(Component c)
+    {
+        if (c.IsDestroyed || c is not Behaviour b || b.DestroyCalled)
+        {
+            return;
+        }
+        b.DestroyCalled = true;
+        Routines.StopAll(b);
+        Scheduler.Cancel(b, null);
+        if (b.Awoken)
+        {
+            b.CallOnDestroy();
+        }
+        listsDirty = true;
+    }
+
     private void FinishComponent(Component c)
     {
         if (c.IsDestroyed)
         {
             return;
         }
-        if (c is Behaviour b)
-        {
-            Routines.StopAll(b);
-            Scheduler.Cancel(b, null);
-            if (b.Awoken)
-            {
-                b.CallOnDestroy();
-            }
-            listsDirty = true;
-        }
+        CallOnDestroy(c);
         c.OnDestroyedInternal();
         Tweens.KillTarget(c, complete: false);
         c.IsDestroyed = true;

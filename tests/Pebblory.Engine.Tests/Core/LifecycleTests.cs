@@ -153,4 +153,23 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(GameObject.Find("Hidden"));
         Assert.Same(hidden.Transform, a.Transform.Find("Hidden"));
     }
+
+    private sealed class SiblingSeeker : Behaviour
+    {
+        public bool FoundSibling;
+
+        protected override void OnDestroy() => FoundSibling = GetComponent<Probe>() is not null;
+    }
+
+    [Fact]
+    public void WhileAnObjectIsDestroyedEachComponentStillSeesItsSiblings()
+    {
+        var go = new GameObject("a");
+        Add(go, "first");
+        var seeker = go.AddComponent<SiblingSeeker>();
+        EngineObject.Destroy(go);
+        host.Step();
+        Assert.True(seeker.FoundSibling);
+        Assert.Single(log, l => l == "first.destroy");
+    }
 }
