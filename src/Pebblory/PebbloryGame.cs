@@ -1,6 +1,8 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.Presentation.Sound;
+using Pebblory.Shell.Popups;
 using Pebblory.State;
 
 namespace Pebblory;
@@ -15,6 +17,8 @@ public sealed class PebbloryGame : Game
     public static void RegisterTemplates()
     {
         DatabaseManager.RegisterTemplates();
+        SoundsManager.RegisterTemplate();
+        PopupTemplates.Register();
     }
 
     public override void Configure(World world)

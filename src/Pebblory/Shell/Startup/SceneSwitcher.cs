@@ -87,6 +87,7 @@ public sealed class SceneSwitcher : Behaviour
         // Counted, not flagged: a second change started meanwhile keeps the flag up until it too has switched.
         var state = State;
         state.changing++;
+        var asked = false;
         try
         {
             state.loadNewScene?.Invoke();
@@ -95,11 +96,24 @@ public sealed class SceneSwitcher : Behaviour
             {
                 yield return Yielders.Get(maxDelay);
             }
+            // The engine switches at the end of this frame; the flag stays up until the new scene is built, so
+            // the popups unloaded with the old scene do not announce that the screen is clear.
+            Action<string>? ended = null;
+            ended = _ =>
+            {
+                SceneManager.SceneLoaded -= ended;
+                state.changing = Math.Max(0, state.changing - 1);
+            };
+            SceneManager.SceneLoaded += ended;
+            asked = true;
             SceneManager.LoadScene(sceneName);
         }
         finally
         {
-            state.changing = Math.Max(0, state.changing - 1);
+            if (!asked)
+            {
+                state.changing = Math.Max(0, state.changing - 1);
+            }
         }
     }
 
