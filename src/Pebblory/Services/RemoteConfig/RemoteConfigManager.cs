@@ -128,7 +128,7 @@ public static class RemoteConfigManager
 
     /// <summary>One challenge: its coins, and its limit in moves (or seconds when timed), already scaled by
     /// <see cref="moveUpdateFactor"/> once the configuration has loaded.</summary>
-    public sealed class ChallengeData
+    public class ChallengeData
     {
         public int number;
         public int reward;

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Pebblory.Engine;
+
+namespace Pebblory.Services.Analytics;
+
+/// <summary>
+/// The game's named analytics events and their fan-out. The desktop has no platform analytics service or
+/// social app-events SDK, so every event goes on as a design event of the second service; the answer says
+/// whether the platform service took it (never, here).
+/// </summary>
+public static class AnalyticsManager
+{
+    public static bool isAnalyticsServiceReady
+    {
+        get => World.Current.Local<AnalyticsState>().ready;
+        set => World.Current.Local<AnalyticsState>().ready = value;
+    }
+
+    public static bool LogEvent(string eventName, IReadOnlyDictionary<string, string>? parameters)
+    {
+        _ = parameters;
+        try
+        {
+            SecondaryAnalyticsController.LogDesignEvent(eventName);
+            return isAnalyticsServiceReady;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Analytics event {eventName} not sent: {e.Message}");
+            return false;
+        }
+    }
+
+    public static void LogInterstitialRequested() => LogEvent("Interstitial_Requested", null);
+
+    public static void LogInterstitialShown() => LogEvent("Interstitial_Shown", null);
+
+    public static void LogRewardedVideoRequested() => LogEvent("Rewarded_Video_Requested", null);
+
+    public static void LogRewardedVideoShown() => LogEvent("Rewarded_Video_Shown", null);
+
+    public static void LogPuzzleRestarted() => LogEvent("Puzzle_Restarted", null);
+
+    public static void LogUndidMove() => LogEvent("Undid_Move", null);
+
+    public static void LogAddedCup() => LogEvent("Added_Cup", null);
+
+    public static void LogChallengeFailed(int challengeNumber) =>
+        LogEvent("Challenge_Failed", new Dictionary<string, string> { ["challengeNumber"] = challengeNumber.ToString(CultureInfo.InvariantCulture) });
+
+    private sealed class AnalyticsState
+    {
+        public bool ready;
+    }
+}
