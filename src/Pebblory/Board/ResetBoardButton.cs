@@ -1,0 +1,90 @@
+using Pebblory.Engine;
+using Pebblory.Services.Ads;
+using Pebblory.Services.Analytics;
+using Pebblory.Services.RemoteConfig;
+using Pebblory.Shell.Popups;
+using Pebblory.State;
+
+namespace Pebblory.Board;
+
+/// <summary>
+/// Starts the level again from its file. A player who cannot pay is offered an advert instead, and the
+/// button shows a video picture in place of its price while the balance is short.
+/// </summary>
+public sealed class ResetBoardButton : UpdateGameButton
+{
+    public Sprite? videoIconSprite;
+    public Sprite? defaultSprite;
+
+    private Action<int>? coinsUpdated;
+
+    public override int GetCost() => RemoteConfigManager.RestartLevelCost;
+
+    public override string GetActionType() => "reset_board";
+
+    public void UpdateStatus(int coins)
+    {
+        var image = GetComponent<Image>();
+        var canPay = coins >= GetCost();
+        if (image is not null)
+        {
+            image.Sprite = canPay ? defaultSprite : videoIconSprite;
+        }
+        countText?.GameObject.SetActive(canPay);
+    }
+
+    public override void ExecuteNotEnoughCoins()
+    {
+        if (RemoteConfigManager.UseInterstitialForResetPuzzleButton)
+        {
+            AnalyticsManager.LogInterstitialRequested();
+            var response = InterstitialResponse.kNotCached;
+            // The callback comes when a shown advert closes (the answer is known by then), or inside the call
+            // when none is shown, and then nothing is granted.
+            response = AdsManager.ShowInterstitialAd(true, () =>
+            {
+                if (response == InterstitialResponse.kAvailable)
+                {
+                    AnalyticsManager.LogInterstitialShown();
+                    PerformAction(false);
+                }
+            });
+            if (response == InterstitialResponse.kNotCached)
+            {
+                PopupManager.ShowRewardedVideoNotAvailablePopup();
+            }
+            return;
+        }
+        AnalyticsManager.LogRewardedVideoRequested();
+        if (AdsManager.IsRewardedVideoAvailable())
+        {
+            AnalyticsManager.LogRewardedVideoShown();
+            AdsManager.ShowRewardedVideo(() => PerformAction(false));
+        }
+        else
+        {
+            PopupManager.ShowRewardedVideoNotAvailablePopup();
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        defaultSprite = GetComponent<Image>()?.Sprite;
+        UpdateStatus(DataManager.GetCoins());
+    }
+
+    protected override void OnEnable()
+    {
+        coinsUpdated ??= UpdateStatus;
+        DataManager.OnCoinsUpdated += coinsUpdated;
+    }
+
+    protected override void OnDisable()
+    {
+        if (World.HasCurrent)
+        {
+            DataManager.OnCoinsUpdated -= coinsUpdated;
+        }
+    }
+}

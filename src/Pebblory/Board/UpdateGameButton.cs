@@ -1,0 +1,136 @@
+using System.Globalization;
+using Pebblory.Engine;
+using Pebblory.Presentation.Localization;
+using Pebblory.Services.Analytics;
+using Pebblory.Shell.Menus;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.Shell.Tutorial;
+using Pebblory.State;
+
+namespace Pebblory.Board;
+
+/// <summary>
+/// Base of the paid board buttons: shows the price, takes the coins and tells the board to act, then stays
+/// locked for a moment so a double press is not charged twice. When the player cannot pay, the shop is
+/// offered instead.
+/// </summary>
+public abstract class UpdateGameButton : VoButton
+{
+    public Text? countText;
+    public int coolDownTime = 1;
+    public bool canTap = true;
+
+    private Action? pressed;
+    private Action? initialized;
+    private Action? enableTap;
+
+    /// <summary>The action has been paid for; the board acts on it.</summary>
+    public event Action? OnPressed
+    {
+        add => pressed += value;
+        remove => pressed -= value;
+    }
+
+    /// <summary>The interface button's interactable flag.</summary>
+    public bool Interactable
+    {
+        get => GetComponent<Button>()?.Interactable ?? false;
+        set
+        {
+            if (GetComponent<Button>() is { } button)
+            {
+                button.Interactable = value;
+            }
+        }
+    }
+
+    /// <summary>The price in coins, read at every use so a new remote value applies at once.</summary>
+    public abstract int GetCost();
+
+    /// <summary>The name of the action in the coin records.</summary>
+    public abstract string GetActionType();
+
+    /// <summary>The player cannot pay: the shop, unless it is already open.</summary>
+    public virtual void ExecuteNotEnoughCoins()
+    {
+        var shop = World.Current.Local<ShopSlot>();
+        if (shop.popup is { } open && EngineObject.IsAlive(open))
+        {
+            return;
+        }
+        // The coin shop arrives with the coins screens; until then the player is told how many coins are missing.
+        var missing = (GetCost() - DataManager.GetCoins()).ToString(CultureInfo.InvariantCulture);
+        shop.popup = PopupManager.ShowMessagePopup(
+            LocalizationManager.GetTranslation("Need_XX_Coins_Message").Replace("{count}", missing, StringComparison.Ordinal),
+            [new MessagePopupButtonData(LocalizationManager.GetTranslation("Okay_Title"), null, destroyOnPress: true)]);
+    }
+
+    public virtual void OnInitialized() => ShowPrice();
+
+    public void PerformAction(bool deductCoins)
+    {
+        canTap = false;
+        if (deductCoins)
+        {
+            var price = GetCost();
+            DataManager.UpdateCoins(-price, true);
+            SecondaryAnalyticsController.LogCoinsResourceEvent(-price, GetActionType());
+        }
+        pressed?.Invoke();
+        enableTap ??= EnableTap;
+        Invoke(enableTap, coolDownTime);
+    }
+
+    public void EnableTap() => canTap = true;
+
+    protected override void OnButtonPressed()
+    {
+        if (TutorialManager.IsTutorialActive || !canTap)
+        {
+            return;
+        }
+        if (GetCost() <= DataManager.GetCoins())
+        {
+            PerformAction(true);
+        }
+        else
+        {
+            ExecuteNotEnoughCoins();
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!Initializor.IsInitialized)
+        {
+            initialized ??= OnInitialized;
+            Initializor.OnInitialized += initialized;
+        }
+        ShowPrice();
+    }
+
+    protected override void OnDestroy()
+    {
+        pressed = null;
+        if (initialized is not null && World.HasCurrent)
+        {
+            Initializor.OnInitialized -= initialized;
+        }
+        base.OnDestroy();
+    }
+
+    private void ShowPrice()
+    {
+        if (countText is not null && !countText.IsDestroyed)
+        {
+            countText.Value = GetCost().ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private sealed class ShopSlot
+    {
+        public Popup? popup;
+    }
+}
