@@ -1,3 +1,4 @@
+using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services;
 using Pebblory.Services.RemoteConfig;
@@ -19,6 +20,7 @@ public static class Initializor
     internal const string StepRemoteConfig = "remote configuration";
     internal const string StepStartingCoins = "starting coins";
     internal const string StepCompletion = "completion";
+    internal const string StepExtraTubes = "extra tubes";
 
     public static bool IsInitialized
     {
@@ -95,6 +97,8 @@ public static class Initializor
         // Then, as their services land: analytics ready; the rating and mail settings; the second analytics
         // service, whose immediate callback is the completion below; the extra-tube tables after it.
         Complete();
+        Step(StepExtraTubes);
+        ExtraTubesController.Initialize(RemoteConfigManager.ExtraTubesLevelsJson, RemoteConfigManager.TubesPlacementDataJson);
     }
 
     private static void Complete()

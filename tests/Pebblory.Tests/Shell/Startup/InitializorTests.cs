@@ -27,7 +27,7 @@ public sealed class InitializorTests : IDisposable
         Assert.True(Initializor.IsInitialized);
         Assert.Equal(
             [Initializor.StepFrameRate, Initializor.StepDependencyCheck, Initializor.StepDatabase, Initializor.StepSceneSwitcher,
-             Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepCompletion],
+             Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepCompletion, Initializor.StepExtraTubes],
             Initializor.StepsRun);
         Assert.NotNull(SceneSwitcher.sharedInstance);
         Assert.Equal(500, DataManager.GetCoins());

@@ -1,0 +1,52 @@
+using Pebblory.Board;
+using Pebblory.Engine;
+
+namespace Pebblory.Tests.Board;
+
+public sealed class ExtraTubesControllerTests
+{
+    [Fact]
+    public void TheFirstEntryForALevelWinsAndOthersKeepSeven()
+    {
+        using var host = LevelTesting.Bare();
+        Assert.Equal(7, ExtraTubesController.GetMaximumTubesInARow(40));
+
+        ExtraTubesController.Initialize("""{"levels":[{"levelNumber":40,"maximumTubesInARow":6},{"levelNumber":40,"maximumTubesInARow":3}]}""", "");
+
+        Assert.Equal(6, ExtraTubesController.GetMaximumTubesInARow(40));
+        Assert.Equal(7, ExtraTubesController.GetMaximumTubesInARow(41));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"levels\": [")]
+    [InlineData("{\"other\": 1}")]
+    public void AnEmptyOrUnreadableTableKeepsTheOneThereIs(string json)
+    {
+        using var host = LevelTesting.Bare();
+        ExtraTubesController.Initialize("""{"levels":[{"levelNumber":3,"maximumTubesInARow":5}]}""", "");
+
+        ExtraTubesController.Initialize(json, "");
+
+        Assert.Equal(5, ExtraTubesController.GetMaximumTubesInARow(3));
+        Assert.Equal(json.Length == 0 ? 0 : 1, Log.RecentLines.Count(l => l.Contains("extra_tubes_levels", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheLayoutTableIsHandedOnToTheBoardLayout()
+    {
+        using var host = LevelTesting.Bare();
+        ExtraTubesController.Initialize("", """{"data":[{"maxColumns":5,"scale":0.5,"spacing":2,"startingX":-4,"blurScaleX":1,"blurScaleY":2}]}""");
+
+        var entry = Assert.Single(PlacementsData.runtimePlacementData!);
+        Assert.Equal((5, 0.5f, -4f), (entry.maxColumns, entry.scale, entry.startingX));
+    }
+
+    [Fact]
+    public void StartUpReadsTheRemoteTables()
+    {
+        using var host = LevelTesting.Initialized();
+        Assert.Equal(7, ExtraTubesController.GetMaximumTubesInARow(1));
+        Assert.Empty(ExtraTubesController.extraTubesData);
+    }
+}
