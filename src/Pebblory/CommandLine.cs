@@ -29,6 +29,7 @@ internal sealed class CommandLine
           --screenshot PATH       write a PNG of the window after --screenshot-after frames, then quit
           --screenshot-after N    frames before that screenshot (default 60)
           --frames N              quit after N frames
+          --scene NAME            open this scene instead of the splash screen (for tooling)
           -h, --help              show this help and quit
 
         Exit codes: 0 done, 1 stopped on an error (see the log), 2 bad command line,
@@ -51,6 +52,9 @@ internal sealed class CommandLine
 
     /// <summary>0: run until the player quits.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>The scene to open instead of the splash screen, or null.</summary>
+    public string? Scene { get; private set; }
 
     /// <summary>Set when the program should end at once with this code (after --help or a mistake).</summary>
     public int? ExitCode { get; private set; }
@@ -113,7 +117,7 @@ internal sealed class CommandLine
             {
                 return $"unexpected argument \"{arg}\" (options start with --).";
             }
-            if (name is not ("--data-dir" or "--width" or "--height" or "--fps" or "--screenshot" or "--screenshot-after" or "--frames"))
+            if (name is not ("--data-dir" or "--width" or "--height" or "--fps" or "--screenshot" or "--screenshot-after" or "--frames" or "--scene"))
             {
                 return $"unknown option \"{name}\".";
             }
@@ -156,6 +160,10 @@ internal sealed class CommandLine
                 case "--screenshot-after":
                     ScreenshotAfter = Number(name, value, 1, int.MaxValue, "frames", ref problem);
                     screenshotAfterGiven = true;
+                    break;
+                case "--scene":
+                    Scene = string.IsNullOrWhiteSpace(value) ? null : value;
+                    problem = Scene is null ? "--scene needs a scene name." : null;
                     break;
                 default: // --frames
                     Frames = Number(name, value, 1, int.MaxValue, "frames", ref problem);

@@ -3,6 +3,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
 using Pebblory.State;
 
 namespace Pebblory;
@@ -10,7 +11,16 @@ namespace Pebblory;
 /// <summary>The game as the host runs it: its scenes and the one it opens with.</summary>
 public sealed class PebbloryGame : Game
 {
-    public override string FirstScene => PlaceholderScene.Name;
+    private readonly string firstScene;
+
+    /// <param name="firstScene">A scene to open instead of the splash screen (tooling and tests).</param>
+    public PebbloryGame(string? firstScene = null) => this.firstScene = firstScene ?? SplashScene.Name;
+
+    public override string FirstScene => firstScene;
+
+    /// <summary>Every scene the game can open by name.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, PlaceholderScene.Name];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -19,12 +29,15 @@ public sealed class PebbloryGame : Game
         DatabaseManager.RegisterTemplates();
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
+        SettingsPopup.Register();
     }
 
     public override void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         RegisterTemplates();
+        world.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        world.Scenes.Register(SceneSwitcher.mainMenuScene, MainMenuScene.Build);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
     }
 }

@@ -12,10 +12,15 @@ internal static class Program
         {
             return exitCode;
         }
+        if (commandLine.Scene is { } scene && !PebbloryGame.SceneNames.Contains(scene, StringComparer.Ordinal))
+        {
+            Console.Error.WriteLine($"Pebblory: there is no scene \"{scene}\"; the scenes are {string.Join(", ", PebbloryGame.SceneNames)}.");
+            return ExitCodes.Usage;
+        }
         try
         {
             using var host = new WindowHost(commandLine.ToHostOptions());
-            return host.Run(new PebbloryGame());
+            return host.Run(new PebbloryGame(commandLine.Scene));
         }
         catch (DisplayUnavailableException e)
         {

@@ -29,7 +29,7 @@ public sealed class CommandLineTests
     public void EveryOptionIsReadInEitherSpelling()
     {
         var (line, _, errors) = Parse("--data-dir", "some/data", "--width=600", "--height", "1000", "--fps", "30",
-            "--screenshot=out/shot.PNG", "--screenshot-after", "5", "--frames=90");
+            "--screenshot=out/shot.PNG", "--screenshot-after", "5", "--frames=90", "--scene", "MainMenuScene");
 
         Assert.Null(line.ExitCode);
         Assert.Equal("", errors);
@@ -37,6 +37,7 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("some/data"), options.DataFolder);
         Assert.Equal(Path.GetFullPath("out/shot.PNG"), options.ScreenshotPath);
         Assert.Equal((600, 1000, 30, 5, 90), (options.Width, options.Height, options.TargetFrameRate, options.ScreenshotAfterFrames, options.QuitAfterFrames));
+        Assert.Equal("MainMenuScene", line.Scene);
     }
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         using var display = await VirtualDisplay.OpenAsync();
         var shot = Path.Combine(folder, "shots", "shot.png");
-        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--screenshot-after", "30");
+        using var game = GameProcess.Start(display.Name, "--scene", PlaceholderScene.Name, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--screenshot-after", "30");
 
         var exitCode = await game.WaitForExitAsync(Patience);
 
@@ -89,7 +89,7 @@ public sealed class WindowSmokeTests : IDisposable
         using var display = await VirtualDisplay.OpenAsync();
         var data = Path.Combine(folder, "data");
         // --frames only bounds the run (a minute at 60 fps) should Escape never arrive.
-        using var game = GameProcess.Start(display.Name, "--data-dir", data, "--frames", "3600");
+        using var game = GameProcess.Start(display.Name, "--scene", PlaceholderScene.Name, "--data-dir", data, "--frames", "3600");
         var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
         // The window is shown before the scene runs; a press before the first frame would go unseen.
         await game.WaitForLogAsync("First frame shown", TimeSpan.FromSeconds(60));

@@ -22,10 +22,10 @@ public static class PopupTemplates
 
     private const string LoadingTerm = "Loading_Title";
 
-    private static readonly Color Ink = Color.FromBytes(0x2B, 0x3A, 0x47);
-    private static readonly Color Cream = Color.FromBytes(0xF6, 0xF1, 0xE7);
-    private static readonly Color Teal = Color.FromBytes(0x4F, 0xB8, 0xAD);
-    private static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 1f);
+    public static readonly Color Ink = Color.FromBytes(0x2B, 0x3A, 0x47);
+    public static readonly Color Cream = Color.FromBytes(0xF6, 0xF1, 0xE7);
+    public static readonly Color Teal = Color.FromBytes(0x4F, 0xB8, 0xAD);
+    public static readonly Color Dim = new(0.05f, 0.09f, 0.13f, 1f);
 
     /// <summary>Registers every template of this folder; the game calls it once while configuring.</summary>
     public static void Register()
@@ -101,7 +101,7 @@ public static class PopupTemplates
     }
 
     /// <summary>A centred text that lets presses through to what it sits on (a button under a title).</summary>
-    private static Text Label(GameObject obj, float size, Color color, Font? font)
+    public static Text Label(GameObject obj, float size, Color color, Font? font)
     {
         var text = obj.AddComponent<Text>();
         text.Font = font;
@@ -112,14 +112,14 @@ public static class PopupTemplates
         return text;
     }
 
-    private static GameObject FullScreen(string name, Transform? parent)
+    public static GameObject FullScreen(string name, Transform? parent)
     {
         var root = GameObject.CreateUI(name, parent);
         root.RectTransform.Stretch();
         return root;
     }
 
-    private static void Backdrop(GameObject root)
+    public static void Backdrop(GameObject root)
     {
         var backdrop = GameObject.CreateUI("Backdrop", root.Transform);
         backdrop.RectTransform.Stretch();
@@ -127,7 +127,7 @@ public static class PopupTemplates
         backdrop.AddComponent<PopupBackdrop>();
     }
 
-    private static GameObject Panel(GameObject root, Vector2 size, Vector2 position)
+    public static GameObject Panel(GameObject root, Vector2 size, Vector2 position)
     {
         var panel = Element("Panel", root.Transform, size, position);
         var image = panel.AddComponent<Image>();
@@ -137,7 +137,7 @@ public static class PopupTemplates
         return panel;
     }
 
-    private static GameObject Element(string name, Transform? parent, Vector2 size, Vector2 position)
+    public static GameObject Element(string name, Transform? parent, Vector2 size, Vector2 position)
     {
         var obj = GameObject.CreateUI(name, parent);
         obj.RectTransform.SizeDelta = size;

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Presentation.Animation;
+using Pebblory.Shell.Menus;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Scenes;
+
+/// <summary>The main menu: the title over three sorted tubes, the play button with the level it opens, and
+/// the settings button. The interface slides out while a popup is open and when the scene changes.</summary>
+public static class MainMenuScene
+{
+    public static void Build()
+    {
+        UiKit.MainCamera();
+        var canvas = UiKit.ScreenCanvas("MainMenuCanvas");
+        UiKit.Background(canvas.Transform);
+        new GameObject("MainMenu").AddComponent<MainMenu>();
+
+        var top = GameObject.CreateUI("Top", canvas.Transform);
+        top.RectTransform.Stretch();
+        var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
+        title.Value = "Pebblory";
+        SlidesOut(top, MoveDirection.kToTop, 1100f);
+
+        var tubes = GameObject.CreateUI("Tubes", canvas.Transform);
+        tubes.RectTransform.Stretch();
+        for (var t = 0; t < 3; t++)
+        {
+            var colour = UiKit.Pebbles[t];
+            UiKit.DecorativeTube(tubes.Transform, "Tube_" + t, new Vector2((t - 1) * 230f, 110f), [colour, colour, colour, colour], 100f);
+        }
+        var tubesAnim = tubes.AddComponent<ShowHideScaleAnim>();
+        tubes.AddComponent<PopupMoveOut>().myScaleAnim = tubesAnim;
+
+        var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
+        bottom.RectTransform.Stretch();
+        var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(560f, 190f), UiKit.Coral);
+        play.AddComponent<PlayButton>();
+        UiKit.Label(play.Transform, "Title", new Vector2(0f, 6f), new Vector2(480f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
+        var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
+        level.GameObject.AddComponent<NextLevelText>();
+
+        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Teal);
+        settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
+        UiKit.Label(settings.Transform, "Icon", new Vector2(0f, 4f), new Vector2(120f, 120f), 92f, Color.White).Value = "\u2699";
+        SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
+
+        PopupsParent.Create();
+    }
+
+    /// <summary>The element slides off to <paramref name="hiddenAt"/> on its axis and back to where it rests.</summary>
+    private static void SlidesOut(GameObject element, MoveDirection direction, float hiddenAt)
+    {
+        var anim = element.AddComponent<ShowHideMoveAnim>();
+        anim.showDirection = direction;
+        anim.movementMagnitude = hiddenAt;
+        element.AddComponent<PopupMoveOut>().myMoveAnim = anim;
+    }
+}
+
+/// <summary>"Level 6" under the play button: the level the button opens.</summary>
+public sealed class NextLevelText : VoText
+{
+    protected override string GetText() =>
+        Presentation.Localization.LocalizationManager.GetTranslation("LevelNumber_Title")
+            .Replace("{levelNumber}", DatabaseManager.GetMaximumUnlockedLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}

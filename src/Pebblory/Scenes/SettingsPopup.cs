@@ -1,0 +1,56 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Presentation.Sound;
+using Pebblory.Shell.Menus;
+using Pebblory.Shell.Popups;
+
+namespace Pebblory.Scenes;
+
+/// <summary>The settings popup: music, sound and vibration switches, and a close button.</summary>
+public static class SettingsPopup
+{
+    public const string Name = "SettingsPopup";
+
+    private const float RowHeight = 150f;
+
+    public static void Register() => Templates.Register(PopupManager.TemplateFolder + Name, Build);
+
+    private static GameObject Build(Transform? parent)
+    {
+        var root = PopupTemplates.FullScreen(Name, parent);
+        var popup = root.AddComponent<Popup>();
+        PopupTemplates.Backdrop(root);
+        var panel = PopupTemplates.Panel(root, new Vector2(860f, 860f), Vector2.Zero);
+        popup.transformsToAnimate.Add(panel.Transform);
+
+        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 320f));
+        PopupTemplates.Label(title, 70f, PopupTemplates.Ink, UiKit.Bold);
+        title.AddComponent<Presentation.Localization.Localize>().Term = "Settings_Title";
+
+        Row(panel.Transform, 0, "Music_Title").GameObject.AddComponent<MusicToggle>();
+        Row(panel.Transform, 1, "Sound_Title").GameObject.AddComponent<SoundEffectsToggle>();
+        Row(panel.Transform, 2, "Vibration_Title").GameObject.AddComponent<VibrationToggle>();
+
+        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -330f), new Vector2(300f, 120f), PopupTemplates.Teal);
+        close.AddComponent<ClosePopupButton>().popup = popup;
+        UiKit.Label(close.Transform, "Title", Vector2.Zero, new Vector2(260f, 100f), 52f, Color.White, "Okay_Title", UiKit.Bold);
+        return root;
+    }
+
+    /// <summary>One setting: its name on the left, its switch on the right.</summary>
+    private static VoToggle Row(Transform panel, int index, string term)
+    {
+        var y = 150f - index * RowHeight;
+        var label = UiKit.Label(panel, "Label_" + term, new Vector2(-150f, y), new Vector2(420f, 110f), 56f, PopupTemplates.Ink, term);
+        label.Alignment = TextAnchor.MiddleLeft;
+        return ToggleBuilder.Build(panel, term.Replace("_Title", "Switch", StringComparison.Ordinal), new Vector2(230f, y));
+    }
+}
+
+/// <summary>Closes the popup it belongs to, as its back key would.</summary>
+public sealed class ClosePopupButton : VoButton
+{
+    public Popup? popup;
+
+    protected override void OnButtonPressed() => popup?.OnClosePressed();
+}

@@ -1,0 +1,18 @@
+using Pebblory.Services.RemoteConfig;
+using Pebblory.Shell.Menus;
+using Pebblory.State;
+
+namespace Pebblory.Shell.Startup;
+
+/// <summary>The main menu screen: the play button, settings, and the way out through the quit popup.</summary>
+public sealed class MainMenu : VoMenu
+{
+    protected override void Start()
+    {
+        base.Start();
+        if (RemoteConfigManager.ShowBannerOnMainMenu && DatabaseManager.GetMaximumUnlockedLevel() >= RemoteConfigManager.MinLevelsClearedBeforeBanner)
+        {
+            // The banner advert is shown here once the advert layer exists.
+        }
+    }
+}
