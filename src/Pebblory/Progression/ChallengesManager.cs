@@ -1,3 +1,4 @@
+using Pebblory.Engine;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
@@ -5,10 +6,19 @@ namespace Pebblory.Progression;
 
 /// <summary>
 /// The rules of the challenge series that the board needs: a challenge's settings as they apply to this
-/// player. The progress counter, the unlocking and the challenge screens come with the challenges themselves.
+/// player, and the progress a won level adds. The unlocking and the challenge screens come with the
+/// challenges themselves.
 /// </summary>
 public static class ChallengesManager
 {
+    public const int MaxChallengeProgress = 10;
+
+    /// <summary>First completions of numbered levels since the last challenge was offered, 0 to 10.</summary>
+    public static int GetCurrentChallengeProgress() => Prefs.GetInt(PreferenceKeys.ChallengeProgress, 0);
+
+    public static void IncreaseChallengeProgress() =>
+        Prefs.SetInt(PreferenceKeys.ChallengeProgress, Math.Min(GetCurrentChallengeProgress() + 1, MaxChallengeProgress));
+
     /// <summary>The configured challenge <paramref name="challengeNumber"/>; once completed, its reward is the
     /// repeat reward.</summary>
     public static InGameChallengeData GetChallengeData(int challengeNumber)

@@ -48,6 +48,28 @@ public static class AnalyticsManager
     public static void LogChallengeFailed(int challengeNumber) =>
         LogEvent("Challenge_Failed", new Dictionary<string, string> { ["challengeNumber"] = challengeNumber.ToString(CultureInfo.InvariantCulture) });
 
+    /// <summary>Levels whose first completions also get an event of their own.</summary>
+    public static readonly int[] explicitLevelCompletesToLog = [5, 10, 15, 20, 30, 50, 75, 100, 125, 150, 175, 200];
+
+    /// <summary>A won level; nothing when the win added no stars.</summary>
+    public static void LogLevelComplete(bool isChallengeLevel, int levelNumber, int stars, int time)
+    {
+        if (stars <= 0)
+        {
+            return;
+        }
+        var level = levelNumber.ToString(CultureInfo.InvariantCulture);
+        var seconds = time.ToString(CultureInfo.InvariantCulture);
+        var completed = new Dictionary<string, string> { ["levelNumber"] = level, ["stars"] = stars.ToString(CultureInfo.InvariantCulture), ["timeInSeconds"] = seconds };
+        LogEvent(isChallengeLevel ? "Challenge_Level_Completed" : "Level_Completed", completed);
+        if (!isChallengeLevel && Array.IndexOf(explicitLevelCompletesToLog, levelNumber) >= 0)
+        {
+            LogEvent("Level_Completed_" + level, completed);
+        }
+        LogEvent((isChallengeLevel ? "Challenge_Level_Stars_Earned_" : "Level_Stars_Earned_") + stars.ToString(CultureInfo.InvariantCulture),
+            new Dictionary<string, string> { ["levelNumber"] = level, ["timeInSeconds"] = seconds });
+    }
+
     private sealed class AnalyticsState
     {
         public bool ready;
