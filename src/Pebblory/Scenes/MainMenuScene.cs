@@ -45,7 +45,11 @@ public static class MainMenuScene
 
         var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
-        UiKit.Label(settings.Transform, "Icon", new Vector2(0f, 4f), new Vector2(120f, 120f), 92f, Color.White).Value = "\u2699";
+        var icon = GameObject.CreateUI("Icon", settings.Transform);
+        icon.RectTransform.SizeDelta = new Vector2(96f, 96f);
+        var gear = icon.AddComponent<Image>();
+        gear.Sprite = ShapeArt.Gear();
+        gear.RaycastTarget = false;
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
 
         PopupsParent.Create();

@@ -52,6 +52,26 @@ public static class ShapeArt
         return new Sprite(Texture.FromRgba("Shapes/Glow" + diameter, diameter, diameter, rgba));
     });
 
+    /// <summary>A cog with eight teeth and a round hole: the settings icon.</summary>
+    public static Sprite Gear(int diameter = 128) => Cached("Shapes/Gear" + diameter, () =>
+    {
+        var r = diameter / 2f - 1f;
+        var rgba = Draw(diameter, diameter, (x, y) =>
+        {
+            var d = new Vector2(x - diameter / 2f, y - diameter / 2f);
+            var length = d.Length();
+            var angle = MathF.Atan2(d.Y, d.X);
+            // Eight flat-topped teeth: a square wave softened at its edges.
+            var wave = MathF.Cos(angle * 8f);
+            var tooth = Math.Clamp(wave * 3f + 0.5f, 0f, 1f);
+            var outer = r * (0.74f + 0.26f * tooth);
+            var body = Math.Clamp(outer - length + 0.5f, 0f, 1f);
+            var hole = Math.Clamp(length - r * 0.3f + 0.5f, 0f, 1f);
+            return body * hole;
+        });
+        return new Sprite(Texture.FromRgba("Shapes/Gear" + diameter, diameter, diameter, rgba));
+    });
+
     private static float RoundedCoverage(float x, float y, int width, int height, int radius)
     {
         // Distance outside the rounded box, measured from its inner (straight-edged) rectangle.
