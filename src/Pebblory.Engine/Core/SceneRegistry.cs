@@ -60,6 +60,7 @@ public sealed class SceneRegistry
         world.ProcessDestroyQueue();
         ActiveSceneName = name;
         builders[name]();
+        Log.Info($"Scene {name} loaded.");
         SceneLoaded?.Invoke(name);
     }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Engine.Raylib;
+using Pebblory.Scenes;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Tests.Window;
+
+/// <summary>The app shell in a real window driven by real mouse presses and keys: the splash runs and hands
+/// over to the main menu, the settings popup opens and its switch moves, the quit popup opens and its Yes
+/// quits the game.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShellWindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pebblory-shell-" + Guid.NewGuid().ToString("N"));
+
+    public ShellWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public async Task SplashHandsOverToTheMenuWhoseSettingsAndQuitPopupsWorkWithTheMouseAndKeys()
+    {
+        using var display = await VirtualDisplay.OpenAsync();
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        // A returning player: the tutorials are played, so the splash opens the main menu.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """
+            { "isTutorialPlayed_1": { "type": "int", "value": 1 }, "isTutorialPlayed_2": { "type": "int", "value": 1 },
+              "isTutorialPlayed_3": { "type": "int", "value": 1 } }
+            """);
+        using var game = GameProcess.Start(display.Name, "--data-dir", data, "--frames", "7200");
+        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        await game.WaitForLogAsync($"Scene {SceneSwitcher.mainMenuScene} loaded", TimeSpan.FromSeconds(60));
+        var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
+        string X(float canvasX) => Px(width / 2f + canvasX * width / 1080f);
+        string Y(float canvasY) => Px(height / 2f - canvasY * height / 1920f);
+
+        // Let the menu settle, shoot; open the settings (the gear), shoot; flip the music switch, shoot.
+        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
+            "sleep", "1", "key", "F12", "sleep", "0.3",
+            "mousemove", "--window", window, X(0f), Y(-780f), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+            "sleep", "1.3", "key", "F12", "sleep", "0.3",
+            "mousemove", "--window", window, X(230f), Y(150f), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+            "sleep", "0.8", "key", "F12", "sleep", "0.3",
+            "key", "Escape", "sleep", "1.2", "key", "Escape", "sleep", "1.3", "key", "F12", "sleep", "0.3");
+        var shots = await WaitForShotsAsync(data, 4);
+
+        var menu = PngImage.Read(shots[0]);
+        Assert.True(Count(menu, UiKit.Coral, 30) > 20000, "the play button is missing from the main menu");
+        var settings = PngImage.Read(shots[1]);
+        Assert.True(Count(settings, PopupTemplates.Cream, 12) > 60000, "the settings panel did not open");
+        var flipped = PngImage.Read(shots[2]);
+        var knobRight = Point(width, height, 230f + 55f, 150f);
+        Assert.True(IsLight(settings, knobRight), "the music switch's knob should start on the right (on)");
+        Assert.False(IsLight(flipped, knobRight), "the music switch's knob did not move");
+        var quit = PngImage.Read(shots[3]);
+        Assert.True(Count(quit, PopupTemplates.Teal, 20) > 8000, "the quit popup's buttons are missing");
+
+        // Yes quits the game.
+        var yes = await YesButtonAsync(quit);
+        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(20),
+            "mousemove", "--window", window, Px(yes.X), Px(yes.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        var exitCode = await game.WaitForExitAsync(Patience);
+        Assert.True(exitCode == ExitCodes.Success, $"Yes should quit; exit code {exitCode}\n{game.Transcript}");
+        Assert.Equal(0, Prefs0(data));
+    }
+
+    /// <summary>The music switch stored off ("MusicVolume" 0) in the preference file the game wrote at its quit.</summary>
+    private static int Prefs0(string data)
+    {
+        var text = File.ReadAllText(Path.Combine(data, "preferences.json"));
+        var at = text.IndexOf("\"" + PreferenceKeys.MusicVolume + "\"", StringComparison.Ordinal);
+        Assert.True(at >= 0, "the music switch was not stored");
+        var value = text.IndexOf("\"value\"", at, StringComparison.Ordinal);
+        var digits = text[(text.IndexOf(':', value) + 1)..].TrimStart();
+        return digits[0] - '0';
+    }
+
+    /// <summary>The left teal button of the quit popup (Yes comes first): the centre of the teal pixels left of the middle.</summary>
+    private static Task<Vector2> YesButtonAsync(PngImage image)
+    {
+        double sx = 0, sy = 0;
+        var n = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width / 2; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (Close(r, g, b, PopupTemplates.Teal, 20))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+        Assert.True(n > 0, "no Yes button found");
+        return Task.FromResult(new Vector2((float)(sx / n), (float)(sy / n)));
+    }
+
+    private static async Task<string[]> WaitForShotsAsync(string data, int count)
+    {
+        var folder = Path.Combine(data, "Screenshots");
+        for (var i = 0; i < 100; i++)
+        {
+            var shots = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal).ToArray() : [];
+            if (shots.Length >= count)
+            {
+                return shots;
+            }
+            await Task.Delay(100);
+        }
+        Assert.Fail($"expected {count} screenshots in {folder}");
+        return [];
+    }
+
+    private static Vector2 Point(int width, int height, float canvasX, float canvasY) =>
+        new(width / 2f + canvasX * width / 1080f, height / 2f - canvasY * height / 1920f);
+
+    private static bool IsLight(PngImage image, Vector2 at)
+    {
+        var (r, g, b, _) = image[(int)at.X, (int)at.Y];
+        return r > 220 && g > 220 && b > 220;
+    }
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int Count(PngImage image, Color color, int tolerance)
+    {
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                count += Close(r, g, b, color, tolerance) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    private static bool Close(byte r, byte g, byte b, Color color, int tolerance) =>
+        Math.Abs(r - color.R * 255f) <= tolerance && Math.Abs(g - color.G * 255f) <= tolerance && Math.Abs(b - color.B * 255f) <= tolerance;
+}
