@@ -1,6 +1,7 @@
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services;
+using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
@@ -19,6 +20,7 @@ public static class Initializor
     internal const string StepSceneSwitcher = "scene switcher";
     internal const string StepRemoteConfig = "remote configuration";
     internal const string StepStartingCoins = "starting coins";
+    internal const string StepAnalyticsReady = "analytics ready";
     internal const string StepCompletion = "completion";
     internal const string StepExtraTubes = "extra tubes";
 
@@ -94,8 +96,10 @@ public static class Initializor
         {
             DataManager.SetCoins(RemoteConfigManager.StartingCoins, true);
         }
-        // Then, as their services land: analytics ready; the rating and mail settings; the second analytics
-        // service, whose immediate callback is the completion below; the extra-tube tables after it.
+        Step(StepAnalyticsReady);
+        AnalyticsManager.isAnalyticsServiceReady = true;
+        // Then, as their services land: the rating and mail settings; the second analytics service, whose
+        // immediate callback is the completion below; the extra-tube tables after it.
         Complete();
         Step(StepExtraTubes);
         ExtraTubesController.Initialize(RemoteConfigManager.ExtraTubesLevelsJson, RemoteConfigManager.TubesPlacementDataJson);

@@ -27,10 +27,12 @@ public sealed class InitializorTests : IDisposable
         Assert.True(Initializor.IsInitialized);
         Assert.Equal(
             [Initializor.StepFrameRate, Initializor.StepDependencyCheck, Initializor.StepDatabase, Initializor.StepSceneSwitcher,
-             Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepCompletion, Initializor.StepExtraTubes],
+             Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepAnalyticsReady, Initializor.StepCompletion,
+             Initializor.StepExtraTubes],
             Initializor.StepsRun);
         Assert.NotNull(SceneSwitcher.sharedInstance);
         Assert.Equal(500, DataManager.GetCoins());
+        Assert.True(Pebblory.Services.Analytics.AnalyticsManager.isAnalyticsServiceReady);
 
         // After completion a screen is called back at once, in the same frame, and nothing runs twice.
         var late = false;
