@@ -1,3 +1,4 @@
+using Pebblory.Services.Ads;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Menus;
 using Pebblory.State;
@@ -12,7 +13,7 @@ public sealed class MainMenu : VoMenu
         base.Start();
         if (RemoteConfigManager.ShowBannerOnMainMenu && DatabaseManager.GetMaximumUnlockedLevel() >= RemoteConfigManager.MinLevelsClearedBeforeBanner)
         {
-            // The banner advert is shown here once the advert layer exists.
+            AdsManager.ShowBanner();
         }
     }
 }
