@@ -1,0 +1,68 @@
+using System.Numerics;
+using Pebblory.Board;
+using Pebblory.Engine;
+using Pebblory.Presentation.Animation;
+
+namespace Pebblory.Scenes;
+
+/// <summary>
+/// The stored templates of the board: a tube (glass picture, tap area reaching above the mouth for the lifted
+/// ball, mouth and inner-bottom markers, the fill sweep) and a ball (picture, round tap area). Positions are in
+/// the tube's local units; the theme sets the two heights and the pictures when the board is built.
+/// </summary>
+public static class BoardTemplates
+{
+    public const string TubeTemplate = "Board/Tube";
+    public const string ItemTemplate = "Board/Item";
+
+    public static void Register()
+    {
+        Templates.Register(TubeTemplate, BuildTube);
+        Templates.Register(ItemTemplate, BuildItem);
+    }
+
+    private static GameObject BuildTube(Transform? parent)
+    {
+        var obj = new GameObject("Tube", parent) { Layer = BoardLayers.Tube };
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = BoardLayers.Tube;
+        renderer.Sprite = BoardArt.Tube();
+        var area = obj.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(1.4f, 5.1f);
+        area.Offset = new Vector2(0f, 0.45f);
+        obj.AddComponent<FadeSprite>();
+
+        var top = new GameObject("TubeTop", obj.Transform);
+        top.Transform.LocalPosition = new Vector3(0f, 1.88f, 0f);
+        var bottom = new GameObject("TubeBottom", obj.Transform);
+        bottom.Transform.LocalPosition = new Vector3(0f, -1.77f, 0f);
+
+        var sweep = new GameObject("FillSweep", obj.Transform) { Layer = BoardLayers.TransparentFX };
+        var glow = sweep.AddComponent<SpriteRenderer>();
+        glow.Sprite = BoardArt.Sweep();
+        glow.SortingLayerName = BoardLayers.TransparentFX;
+        glow.Size = new Vector2(1.05f, 0.8f);
+        glow.Color = new Color(1f, 0.98f, 0.85f, 0.75f);
+        sweep.SetActive(false);
+
+        var tube = obj.AddComponent<Tube>();
+        tube.tubeTop = top.Transform;
+        tube.tubeBottom = bottom.Transform;
+        tube.animObj = sweep;
+        tube.itemTemplate = ItemTemplate;
+        return obj;
+    }
+
+    private static GameObject BuildItem(Transform? parent)
+    {
+        var obj = new GameObject("Item", parent) { Layer = BoardLayers.Item };
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SortingLayerName = BoardLayers.Item;
+        // Every ball picture has this height; the theme's picture replaces this one at once.
+        renderer.Size = new Vector2(BoardArt.BallSize, BoardArt.BallSize);
+        obj.AddComponent<CircleCollider2D>().Radius = BoardArt.BallSize * 0.55f;
+        obj.AddComponent<FadeSprite>();
+        obj.AddComponent<Item>();
+        return obj;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Pebblory.Board;
+using Pebblory.Engine;
+using Pebblory.Shell.Tutorial;
+
+namespace Pebblory.Tests.Board;
+
+public sealed class ItemTests
+{
+    [Fact]
+    public void AMoveTakesTheRootOfTheSquaredDistanceOverTheSpeed()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("A", 0f).items.Peek();
+        var p = ball.Transform.Position;
+        Assert.Equal(4f / MathF.Sqrt(750f), ball.GetSpeed(p + new Vector3(0f, 4f, 7f), 1.5f * 500f), 5); // z is ignored
+        Assert.Equal(0.146f, ball.GetSpeed(p + new Vector3(0f, 4f, 0f), 750f), 3);
+        Assert.Equal(5f / MathF.Sqrt(450f), ball.GetSpeed(p + new Vector3(3f, 4f, 0f), 450f), 5);
+    }
+
+    [Fact]
+    public void LiftingALiftedBallDoesNothing()
+    {
+        using var t = new TubeTesting();
+        var tube = t.Add("A", 0f);
+        var ball = tube.items.Peek();
+        var calls = 0;
+        ball.MoveUp(5f, () => calls++);
+        t.Settle();
+        ball.MoveUp(9f, () => calls++);
+        t.Settle();
+        Assert.Equal((1, 1), (calls, Tube.itemsAtTopCount));
+        Assert.Equal(5f, ball.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void DropsOnlyForALiftedBallUnlessTheStateIsIgnoredAndOnlyAnimatedOnesCallBack()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("A", 0f).items.Peek();
+        t.Host.Step();
+        var rest = ball.defaultYPos;
+        var calls = 0;
+
+        ball.MoveDown(true, false, () => calls++); // resting: ignored
+        Assert.Equal((0, false), (Tube.itemsAtTopCount, ball.IsMoving));
+
+        // The undo form: a resting ball raised by hand drops with the full animation and still lowers the count.
+        ball.Transform.Position += new Vector3(0f, 3f, 0f);
+        ball.MoveDown(true, true, () => calls++);
+        Assert.Equal((-1, true), (Tube.itemsAtTopCount, ball.IsMoving));
+        t.Settle();
+        Assert.Equal(1, calls);
+        Assert.Equal(rest, ball.Transform.Position.Y, 4);
+
+        ball.Transform.Position += new Vector3(0f, 3f, 0f);
+        ball.MoveDown(false, false, () => calls++);
+        Assert.Equal(rest, ball.Transform.Position.Y, 4);
+        Assert.Equal((1, -2), (calls, Tube.itemsAtTopCount));
+    }
+
+    [Fact]
+    public void TheDropFallsBouncesTwiceAndSquashesOnLanding()
+    {
+        using var t = new TubeTesting();
+        var tube = t.Add("A", 0f);
+        var ball = tube.items.Peek();
+        t.Host.Step();
+        tube.PlayNormalTurn();
+        t.Settle();
+        t.Host.FrameSeconds = 1f / 1200f;
+        var rest = ball.defaultYPos;
+
+        ball.MoveDown(true, false, null);
+        var ys = new List<float>();
+        var lowestScale = float.MaxValue;
+        while (ball.IsMoving)
+        {
+            t.Host.Step();
+            ys.Add(ball.Transform.Position.Y - rest);
+            lowestScale = MathF.Min(lowestScale, ball.Transform.LocalScale.Y);
+        }
+
+        var peaks = Enumerable.Range(1, ys.Count - 2).Where(i => ys[i] > ys[i - 1] && ys[i] >= ys[i + 1]).Select(i => ys[i]).ToList();
+        Assert.Equal(2, peaks.Count);
+        Assert.Equal(0.678f, peaks[0], 2);
+        Assert.Equal(0.1695f, peaks[1], 2);
+        Assert.Equal(0.75f, lowestScale, 2);
+        Assert.Equal(0f, ys[^1], 4);
+    }
+
+    [Fact]
+    public void AFlightStartedDuringTheRiseCancelsTheRiseAndItsCompletion()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("AB", 0f).items.Peek();
+        t.Host.Step();
+        var fired = 0;
+        ball.TutorialCallback = () => fired++;
+        var rose = false;
+
+        ball.MoveUp(ball.Transform.Position.Y + 4f, () => rose = true);
+        t.Host.Step(2);
+        var target = new Vector3(6f, 3f, 0f);
+        var flown = false;
+        ball.MoveTo(target, () => flown = true, true);
+        t.Settle();
+
+        Assert.True(flown);
+        Assert.False(rose);
+        Assert.Equal(0, fired);
+        Assert.False(ball.MyCollider.Enabled);
+        Assert.Equal(target, ball.Transform.Position);
+    }
+
+    [Fact]
+    public void StoppingBeforeTheRestingScaleIsKnownLeavesTheScale()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("A", 0f, hideItemsAtStart: true).items.Peek();
+        ball.Transform.LocalScale = new Vector3(0.3f);
+        ball.StopTweens();
+        Assert.Equal(-1f, ball.defaultScale);
+        Assert.Equal(0.3f, ball.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void ATutorialCallbackThatFailsIsLoggedAndKeptForTheNextOccasion()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("A", 0f).items.Peek();
+        var attempts = 0;
+        ball.TutorialCallback = () =>
+        {
+            attempts++;
+            if (attempts == 1)
+            {
+                throw new InvalidOperationException("step not ready");
+            }
+        };
+
+        ball.FireTutorialCallback();
+        Assert.NotNull(ball.TutorialCallback);
+        Assert.Contains(Log.RecentLines, l => l.Contains("exception is = step not ready", StringComparison.Ordinal));
+
+        ball.FireTutorialCallback();
+        ball.FireTutorialCallback();
+        Assert.Equal(2, attempts);
+        Assert.Null(ball.TutorialCallback);
+    }
+
+    [Fact]
+    public void AHighlightedBallJigglesEverySecondUntilItsTweensStop()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("A", 0f).items.Peek();
+        t.Host.Step();
+        var rest = ball.defaultYPos;
+
+        ball.Highlight(true, null);
+        Assert.Equal(BoardLayers.TutorialItems, ball.DrawingLayer);
+        var peaks = 0;
+        var wasUp = false;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            t.Host.Step();
+            var up = ball.Transform.Position.Y > rest + MathF.Abs(rest) * 0.1f;
+            peaks += up && !wasUp ? 1 : 0;
+            wasUp = up;
+        }
+        Assert.Equal(3, peaks); // at once, after 1 s and after 2 s
+
+        ball.UnHighlight();
+        Assert.Equal(BoardLayers.Item, ball.DrawingLayer);
+        ball.StopTweens();
+        t.Host.AdvanceSeconds(2f);
+        Assert.Equal(rest, ball.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void TapsReachTheTubeOnlyFromAnInteractableBallAndDuringATutorialOnlyAHighlightedOne()
+    {
+        using var t = new TubeTesting();
+        var tube = t.Add("A", 0f);
+        var ball = tube.items.Peek();
+        t.PlayTurns = false;
+        t.Host.Step();
+
+        ball.isInteractable = false;
+        ball.OnTapped();
+        ball.isInteractable = true;
+        ball.OnTapped();
+        Assert.Single(t.Tapped);
+
+        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
+        tutorial.tutorials = [1];
+        tutorial.SetupTutorial();
+        Assert.True(TutorialManager.IsTutorialActive);
+        ball.OnTapped();
+        tube.OnTapped();
+        Assert.Single(t.Tapped);
+
+        ball.Highlight(false, null);
+        ball.OnTapped(); // the highlighted ball, resting: its tube counts as highlighted too
+        Assert.Equal(2, t.Tapped.Count);
+    }
+
+    [Fact]
+    public void ThePulseOfACompleteTubeGrowsAndComesBackAfterItsDelay()
+    {
+        using var t = new TubeTesting();
+        var ball = t.Add("A", 0f).items.Peek();
+        t.Host.Step();
+
+        ball.PlayFilledAnim(0.1f, 0.2f);
+        Assert.True(ball.IsMoving);
+        t.Host.AdvanceSeconds(0.18f);
+        Assert.Equal(1f, ball.Transform.LocalScale.X, 3);
+        t.Host.AdvanceSeconds(0.1f);
+        Assert.True(ball.Transform.LocalScale.X > 1.2f);
+        t.Host.AdvanceSeconds(0.15f);
+        Assert.Equal((1f, false), (MathF.Round(ball.Transform.LocalScale.X, 3), ball.IsMoving));
+    }
+}
