@@ -38,6 +38,7 @@ public sealed class PebbloryGame : Game
         RegisterTemplates();
         world.Scenes.Register(SplashScene.Name, SplashScene.Build);
         world.Scenes.Register(SceneSwitcher.mainMenuScene, MainMenuScene.Build);
+        GamePlayScene.Register(world);
         world.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
     }
 }

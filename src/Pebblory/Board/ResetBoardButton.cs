@@ -24,7 +24,7 @@ public sealed class ResetBoardButton : UpdateGameButton
 
     public void UpdateStatus(int coins)
     {
-        var image = GetComponent<Image>();
+        var image = ButtonImage();
         var canPay = coins >= GetCost();
         if (image is not null)
         {
@@ -70,7 +70,7 @@ public sealed class ResetBoardButton : UpdateGameButton
     protected override void Start()
     {
         base.Start();
-        defaultSprite = GetComponent<Image>()?.Sprite;
+        defaultSprite = ButtonImage()?.Sprite;
         UpdateStatus(DataManager.GetCoins());
     }
 
@@ -87,4 +87,7 @@ public sealed class ResetBoardButton : UpdateGameButton
             DataManager.OnCoinsUpdated -= coinsUpdated;
         }
     }
+
+    /// <summary>The button's picture: the one its button tints, else the image on its object.</summary>
+    private Image? ButtonImage() => GetComponent<Button>()?.TargetGraphic as Image ?? GetComponent<Image>();
 }

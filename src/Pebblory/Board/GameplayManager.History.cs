@@ -1,0 +1,269 @@
+using Pebblory.Engine;
+using Pebblory.Services.Analytics;
+using Pebblory.State;
+using Pebblory.Util;
+
+namespace Pebblory.Board;
+
+// The history: undo, reset, adding a tube, and the saved board of an unfinished level.
+public sealed partial class GameplayManager
+{
+    /// <summary>A saved board: every tube with its balls, top ball first, in the tubes' level order.</summary>
+    public sealed class LevelState
+    {
+        public List<TubeState> tubes = [];
+    }
+
+    public sealed class TubeState
+    {
+        public string name = "";
+        public List<string> itemesNames = [];
+    }
+
+    /// <summary>The level being played: the challenge's number on a challenge.</summary>
+    private static int PlayedLevel => IsChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+
+    private static bool IsChallenge => DataManager.ChallengeLevel != -1;
+
+    public void UndoLastMove()
+    {
+        if (isLevelComplete || turnsInProgress != 0 || isOutOfMoves)
+        {
+            return;
+        }
+        Undo();
+    }
+
+    public void Undo()
+    {
+        if (playedMoves.Count > 0)
+        {
+            var move = playedMoves.Pop();
+            if (!isTimedLevel)
+            {
+                RaiseMoveReversed();
+            }
+            foreach (var tube in allTubes)
+            {
+                tube.CheckAndRevert();
+            }
+            move.destinationTube.RemoveItem();
+            move.sourceTube.AssignItem(move.movedItem, true, true, null);
+            AnalyticsManager.LogUndidMove();
+        }
+        if (undoButton is not null)
+        {
+            undoButton.Interactable = playedMoves.Count > 0;
+        }
+    }
+
+    public void ResetLevel()
+    {
+        if (isLevelComplete)
+        {
+            return;
+        }
+        ResetLevelHistory();
+        ReloadScene();
+        AnalyticsManager.LogPuzzleRestarted();
+    }
+
+    /// <summary>Forgets the level's saved board and moves; its added tubes stay for good.</summary>
+    public void ResetLevelHistory() => DatabaseManager.DeleteLevelData(PlayedLevel, IsChallenge);
+
+    /// <summary>Builds this scene again at once, without the leaving animations.</summary>
+    public void ReloadScene() => SceneManager.LoadScene(SceneManager.ActiveSceneName);
+
+    public void AddTube()
+    {
+        if (isLevelComplete || currentLevelData is null || !currentLevelData.CanAddTube())
+        {
+            return;
+        }
+        var level = PlayedLevel;
+        var indexes = GetRuntimeTubeIndexes();
+        currentLevelData = LevelReader.GetLevel(level, IsChallenge, true);
+        currentLevelData.IncludeRuntimeCreatedTubes(indexes);
+        indexes.Add(currentLevelData.GetIndexToAddRuntimeTube());
+        DatabaseManager.WriteRuntimeCreatedTubes(level, indexes, IsChallenge);
+        SaveLevel(false, true);
+        VoExtensions.DestroyAllChildren(BoardContainer);
+        SetupThemeAndLevel(false, false);
+        AnalyticsManager.LogAddedCup();
+    }
+
+    /// <summary>The position in the board's tube list of every added tube, in board order.</summary>
+    public List<int> GetRuntimeTubeIndexes()
+    {
+        var indexes = new List<int>();
+        for (var i = 0; i < allTubes.Count; i++)
+        {
+            if (allTubes[i].CreatedAtRunTime)
+            {
+                indexes.Add(i);
+            }
+        }
+        return indexes;
+    }
+
+    /// <summary>Writes the moves (oldest numbered 1) and the board of an unfinished level; a challenge only when
+    /// asked (the rebuild after adding a tube). The moves are taken off the stack as they are written.</summary>
+    public void SaveLevel(bool writeRuntimeTubes, bool shouldSaveChallengeLevelState)
+    {
+        _ = writeRuntimeTubes; // added tubes are written by AddTube itself
+        if (isLevelComplete || (IsChallenge && !shouldSaveChallengeLevelState))
+        {
+            return;
+        }
+        var level = PlayedLevel;
+        var total = playedMoves.Count;
+        List<DatabaseManager.MovesHistory>? rows = total > 0 ? new(total) : null;
+        for (var k = 0; playedMoves.Count > 0; k++)
+        {
+            var move = playedMoves.Pop();
+            rows!.Add(new DatabaseManager.MovesHistory
+            {
+                levelNumber = level,
+                moveNumber = total - k,
+                sourceTubeName = move.sourceTube.Name,
+                destinationTubeName = move.destinationTube.Name,
+                itemName = move.movedItem.Name,
+            });
+        }
+        DatabaseManager.WriteHistory(rows, level, IsChallenge);
+
+        var state = new LevelState();
+        foreach (var tube in allTubes.OrderBy(t => t.Index))
+        {
+            state.tubes.Add(new TubeState { name = tube.Name, itemesNames = tube.GetItemsNamesList() });
+        }
+        DatabaseManager.WriteLevelState(level, Json.Serialize(state), IsChallenge);
+    }
+
+    public void SaveLevelOnLeave() => SaveLevel(false, false);
+
+    /// <summary>
+    /// Puts back the saved board and moves of this level. A save that does not fit the board built from the
+    /// file (the file changed since, or the text is damaged) would leave balls nowhere: it is discarded whole,
+    /// with one log line, and the level starts from its file.
+    /// </summary>
+    private void RestoreLevel(int level)
+    {
+        playedMoves.Clear();
+        var json = DatabaseManager.GetLevelStateJson(level, IsChallenge);
+        var rows = DatabaseManager.GetMovesHistory(level, IsChallenge);
+        LevelState? state = null;
+        if (!string.IsNullOrEmpty(json))
+        {
+            if (!Json.TryDeserialize<LevelState>(json, out state, out var error))
+            {
+                DiscardSave(level, error ?? "the text does not read");
+                return;
+            }
+        }
+        var problem = CheckSaveFits(state, rows);
+        if (problem is not null)
+        {
+            DiscardSave(level, problem);
+            return;
+        }
+
+        if (state is not null && state.tubes.Count > 0)
+        {
+            foreach (var tube in allTubes)
+            {
+                tube.RemoveAllItems();
+            }
+            foreach (var tubeState in state.tubes)
+            {
+                var tube = FindTube(tubeState.name)!;
+                for (var i = tubeState.itemesNames.Count - 1; i >= 0; i--)
+                {
+                    tube.AssignItem(FindItem(tubeState.itemesNames[i])!, false, false, null);
+                }
+            }
+        }
+        if (rows.Count > 0)
+        {
+            foreach (var row in rows)
+            {
+                playedMoves.Push(new MoveData(FindTube(row.sourceTubeName)!, FindTube(row.destinationTubeName)!, FindItem(row.itemName)!));
+            }
+            if (undoButton is not null)
+            {
+                undoButton.Interactable = playedMoves.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>Why the saved board cannot be put on this board, or null when it fits: every name must be one
+    /// of this board's, and a saved arrangement must place every ball exactly once.</summary>
+    private string? CheckSaveFits(LevelState? state, List<DatabaseManager.MovesHistory> rows)
+    {
+        if (state is not null && state.tubes.Count > 0)
+        {
+            var placed = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var tubeState in state.tubes)
+            {
+                if (tubeState is null || FindTube(tubeState.name) is null)
+                {
+                    return $"no tube {tubeState?.name ?? "(none)"} on the board";
+                }
+                foreach (var itemName in tubeState.itemesNames ?? [])
+                {
+                    if (FindItem(itemName) is null)
+                    {
+                        return $"no ball {itemName} on the board";
+                    }
+                    if (!placed.Add(itemName))
+                    {
+                        return $"ball {itemName} saved twice";
+                    }
+                }
+            }
+            if (placed.Count != allItems.Count)
+            {
+                return $"{placed.Count} balls saved for {allItems.Count} on the board";
+            }
+        }
+        foreach (var row in rows)
+        {
+            if (FindTube(row.sourceTubeName) is null || FindTube(row.destinationTubeName) is null || FindItem(row.itemName) is null)
+            {
+                return $"move {row.moveNumber} names a tube or ball the board does not have";
+            }
+        }
+        return null;
+    }
+
+    private void DiscardSave(int level, string reason)
+    {
+        Log.Warning($"Saved board of {(IsChallenge ? "challenge" : "level")} {level} does not fit its level file ({reason}); starting it from the file.");
+        DatabaseManager.DeleteLevelData(level, IsChallenge);
+        playedMoves.Clear();
+    }
+
+    private Tube? FindTube(string? name)
+    {
+        foreach (var tube in allTubes)
+        {
+            if (tube.Name == name)
+            {
+                return tube;
+            }
+        }
+        return null;
+    }
+
+    private Item? FindItem(string? name)
+    {
+        foreach (var item in allItems)
+        {
+            if (item.Name == name)
+            {
+                return item;
+            }
+        }
+        return null;
+    }
+}

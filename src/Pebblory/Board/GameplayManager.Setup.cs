@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Engine.Tweening;
+using Pebblory.Presentation.Animation;
+using Pebblory.Progression;
+using Pebblory.Services.Ads;
+using Pebblory.Services.Analytics;
+using Pebblory.Services.RemoteConfig;
+using Pebblory.Shell.Startup;
+using Pebblory.Shell.Tutorial;
+using Pebblory.State;
+using Pebblory.Util;
+
+namespace Pebblory.Board;
+
+// Setting the board up: reading the level, laying its tubes out, restoring a saved game, the entry animation.
+public sealed partial class GameplayManager
+{
+    /// <summary>Height of the first row when the level has two.</summary>
+    public const float FirstRowY = 1.6f;
+
+    /// <summary>The board container's scale once the board has grown in.</summary>
+    public const float BoardScale = 0.95f;
+
+    public const float TubeZ = 10f;
+
+    private static readonly WaitForFrames ThreeFrames = new(3);
+
+    // Set by the scene.
+    public ThemesData? themesData;
+    public string tubeTemplate = "";
+    public PlacementsData placementsData = new();
+    public UpdateGameButton? undoButton;
+    public UpdateGameButton? resetButton;
+    public UpdateGameButton? addTubeButton;
+    public MovesText? movesText;
+    public Transform? blurTransform;
+    public GameplayUIPanel? gameplayUIPanel;
+    public GameOverUIPanel? gameOverUIPanel;
+    public TutorialManager? tutorialManager;
+
+    /// <summary>The camera whose transform carries the board.</summary>
+    public Camera? mainCamera;
+
+    public Stack<MoveData> playedMoves = new();
+    public bool isLevelComplete;
+    public LevelData? currentLevelData;
+    public int starsToGive = -1;
+    public int minMovesToCompleteLevel;
+    public bool isTimedLevel;
+    public bool isTutorialActive;
+    public bool isOutOfMoves;
+    public int timedLevelTimePassed;
+    public int turnsInProgress;
+    public List<Tube> allTubes = [];
+    public List<Item> allItems = [];
+    public DateTime levelStartTime;
+
+    private readonly List<Tube> inPlayScratch = [];
+    private readonly HashSet<int> seenColors = [];
+    private Action? undoPressed;
+    private Action? resetPressed;
+    private Action? addTubePressed;
+    private Action? outOfMoves;
+    private Action? loadNewScene;
+    private Action? tutorialComplete;
+    private Action? leaveAction;
+    private bool isLeaving;
+
+    private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
+
+    private bool IsTutorialLevel => tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
+
+    protected override void Start()
+    {
+        base.Start();
+        Instance = this;
+        if (DataManager.CurrentLevel == -1)
+        {
+            DataManager.CurrentLevel = DatabaseManager.GetMaximumUnlockedLevel();
+        }
+        var tutorialLevel = tutorialManager?.GetTutorialLevel() ?? -1;
+        var playsTutorial = IsTutorialLevel && tutorialLevel > 0;
+        if (playsTutorial)
+        {
+            undoButton?.GameObject.SetActive(false);
+            resetButton?.GameObject.SetActive(false);
+            addTubeButton?.GameObject.SetActive(false);
+            DataManager.CurrentLevel = tutorialLevel;
+            gameplayUIPanel?.EnableButtonsInteraction(false);
+            tutorialComplete ??= OnTutorialComplete;
+            tutorialManager!.OnTutorialComplete += tutorialComplete;
+        }
+        undoPressed ??= UndoLastMove;
+        resetPressed ??= ResetLevel;
+        addTubePressed ??= AddTube;
+        outOfMoves ??= OnOutOfMoves;
+        if (undoButton is not null)
+        {
+            undoButton.OnPressed += undoPressed;
+        }
+        if (resetButton is not null)
+        {
+            resetButton.OnPressed += resetPressed;
+        }
+        if (addTubeButton is not null)
+        {
+            addTubeButton.OnPressed += addTubePressed;
+        }
+        if (movesText is not null)
+        {
+            movesText.OnOutOfMoves += outOfMoves;
+        }
+        if (undoButton is not null)
+        {
+            undoButton.Interactable = false;
+        }
+        levelStartTime = Clock.Now;
+
+        SetupThemeAndLevel(true, true);
+
+        if (playsTutorial)
+        {
+            tutorialManager!.SetupTutorial();
+            isTutorialActive = true;
+        }
+        if (DatabaseManager.GetMaximumUnlockedLevel() >= RemoteConfigManager.MinLevelsClearedBeforeBanner)
+        {
+            AdsManager.ShowBanner();
+        }
+        loadNewScene ??= OnLoadNewScene;
+        SceneSwitcher.OnLoadNewScene += loadNewScene;
+        SecondaryAnalyticsController.LogLevelStarted(PlayedLevel, IsChallenge);
+    }
+
+    public void SetupThemeAndLevel(bool playAnims, bool canUpdateMoves)
+    {
+        Tube.ResetItemsAtTop();
+        allTubes.Clear();
+        allItems.Clear();
+        // A rebuild while a ball was in the air destroys that ball's flight: its arrival will never be counted.
+        turnsInProgress = 0;
+
+        var themes = themesData ?? throw new InvalidOperationException("The gameplay scene has no theme data.");
+        var theme = DataManager.CurrentThemeNumber;
+        var tubeSprite = themes.GetTubeSprite(theme);
+        var colorSprites = themes.GetColorSprites(theme);
+
+        var level = PlayedLevel;
+        var isChallenge = IsChallenge;
+        var isTutorialLevel = IsTutorialLevel;
+        var levelData = LevelReader.GetLevel(level, isChallenge, true);
+        currentLevelData = levelData;
+        isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
+
+        var startCountdown = false;
+        if (canUpdateMoves)
+        {
+            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
+            minMovesToCompleteLevel = limit;
+            movesText?.Init(limit, levelData.levelType);
+            startCountdown = isTimedLevel;
+        }
+        if (!isTutorialLevel)
+        {
+            levelData.IncludeRuntimeCreatedTubes(DatabaseManager.GetRuntimeCreatedTubeIndexes(level, isChallenge));
+        }
+
+        var widest = levelData.GetMaximumPossibleTubesInARow();
+        var twoRows = levelData.HasMoreThanOneRow();
+        var row = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARowBeforeEmptyRow(), widest));
+        var scale = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest)).scale;
+
+        var x = row.startingX;
+        var spacing = row.spacing;
+        var y = twoRows ? FirstRowY : 0f;
+        var fileTubes = 0;
+        var addedTubes = 0;
+        var container = BoardContainer;
+        var tubeTop = themes.GetTubeTopPos(theme);
+        var tubeBottom = themes.GetTubeBottomPos(theme);
+        var itemScale = themes.GetItemScale(theme);
+        for (var i = 0; i < levelData.items.Count; i++)
+        {
+            var entry = levelData.items[i];
+            if (entry.isEmptyRow)
+            {
+                var next = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARowAfterEmptyRow(), widest));
+                x = next.startingX;
+                spacing = next.spacing;
+                y = scale * -3f;
+                continue;
+            }
+            var tube = Templates.Instantiate(tubeTemplate, container).GetComponent<Tube>()
+                ?? throw new InvalidOperationException($"The template '{tubeTemplate}' has no Tube.");
+            tube.Name = entry.isCreatedAtRunTime ? "Tube_Runtime_" + addedTubes++ : "Tube_" + fileTubes++;
+            tube.Transform.LocalPosition = new Vector3(x, y, TubeZ);
+            tube.Transform.LocalScale = new Vector3(scale);
+            tubeTapped ??= OnTubeTapped;
+            tube.OnTubeTapped += tubeTapped;
+            tube.CreatedAtRunTime = entry.isCreatedAtRunTime;
+            turnStart ??= OnTurnStart;
+            turnEnd ??= OnTurnEnd;
+            var balls = tube.Init(tubeSprite, colorSprites, entry.colors, i, tubeTop, tubeBottom, itemScale, playAnims, turnStart, turnEnd);
+            allTubes.Add(tube);
+            allItems.AddRange(balls);
+            x += spacing;
+        }
+
+        if (!isTutorialLevel)
+        {
+            RestoreLevel(level);
+            if (isChallenge)
+            {
+                DatabaseManager.DeleteChallengeLevelStateAndMovesHistory(level);
+            }
+            else
+            {
+                movesText?.SetMoveCount(playedMoves.Count);
+            }
+        }
+        if (addTubeButton is not null)
+        {
+            addTubeButton.Interactable = allTubes.Count < 2 * widest;
+        }
+        if (isChallenge)
+        {
+            DatabaseManager.SetChallengePlayed(level);
+        }
+        var panelHeight = twoRows ? 1.075f : 1f;
+        if (playAnims)
+        {
+            mainCamera!.GameObject.SetActive(false);
+            StartRoutine(AnimateGameItems(row, twoRows, mainCamera, allTubes, scale));
+        }
+        else if (blurTransform is not null)
+        {
+            blurTransform.LocalScale = new Vector3(row.blurScale.X, row.blurScale.Y * panelHeight, 1f);
+        }
+        // Started once the tubes exist, so a limit of 0 closes the board it has just built.
+        if (startCountdown)
+        {
+            StartRoutine(StartTimer(minMovesToCompleteLevel));
+        }
+    }
+
+    public IEnumerator AnimateGameItems(PlacementData placementInfo, bool hasMoreThanOneRow, Camera mainCamera, List<Tube> tubes, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(placementInfo);
+        ArgumentNullException.ThrowIfNull(mainCamera);
+        ArgumentNullException.ThrowIfNull(tubes);
+        _ = scale;
+        yield return ThreeFrames;
+        if (blurTransform is not null)
+        {
+            blurTransform.GameObject.SetActive(true);
+            blurTransform.LocalScale = Vector3.Zero;
+            blurTransform.TweenScale(new Vector3(placementInfo.blurScale.X, placementInfo.blurScale.Y * (hasMoreThanOneRow ? 1.075f : 1f), 1f), 0.25f).SetEase(Ease.Linear);
+        }
+        mainCamera.GameObject.SetActive(true);
+        var container = mainCamera.Transform;
+        container.LocalScale = Vector3.Zero;
+        container.TweenScale(BoardScale, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var waiting = tubes.Count;
+            var board = tubes.ToArray();
+            foreach (var tube in board)
+            {
+                tube.SetDefaultPropertiesAndPlayStartingAnim(() =>
+                {
+                    if (--waiting == 0 && IsTutorialLevel)
+                    {
+                        tutorialManager!.StartTutorial();
+                    }
+                });
+            }
+        });
+    }
+
+    public void HideGameItems()
+    {
+        blurTransform?.TweenScale(Vector3.Zero, 0.25f).SetEase(Ease.Linear);
+        if (mainCamera is not null)
+        {
+            mainCamera.Transform.TweenScale(Vector3.Zero, 0.25f).SetEase(Ease.Linear);
+        }
+    }
+
+    public void OnLoadNewScene() => HideGameItems();
+
+    public void OnTutorialComplete() => gameplayUIPanel?.EnableButtonsInteraction(true);
+
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent)
+        {
+            var events = Events;
+            events.movePlayed = null;
+            events.moveReversed = null;
+            if (undoButton is not null)
+            {
+                undoButton.OnPressed -= undoPressed;
+            }
+            if (resetButton is not null)
+            {
+                resetButton.OnPressed -= resetPressed;
+            }
+            if (addTubeButton is not null)
+            {
+                addTubeButton.OnPressed -= addTubePressed;
+            }
+            SceneSwitcher.OnLoadNewScene -= loadNewScene;
+            if (movesText is not null)
+            {
+                movesText.OnOutOfMoves -= outOfMoves;
+            }
+            if (tutorialManager is not null)
+            {
+                tutorialManager.OnTutorialComplete -= tutorialComplete;
+            }
+            AdsManager.HideBanner();
+            StopAllRoutines();
+            if (Instance == this)
+            {
+                Instance = null;
+            }
+        }
+        base.OnDestroy();
+    }
+
+    private Action<Tube>? tubeTapped;
+    private Action? turnStart;
+    private Action? turnEnd;
+}

@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Progression;
+using Pebblory.Services.Analytics;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.Shell.Tutorial;
+using Pebblory.State;
+using Pebblory.Util;
+
+namespace Pebblory.Board;
+
+// The turn: the move rule, the win test and the two ways a challenge is lost.
+public sealed partial class GameplayManager
+{
+    public const string LevelCompleteLogLine = "Level Complete";
+    public const float GameOverDelay = 1.5f;
+    public const float OutOfMovesDelay = 0.5f;
+
+    /// <summary>One move of the history.</summary>
+    public sealed class MoveData
+    {
+        public MoveData(Tube sourceTube, Tube destinationTube, Item movedItem)
+        {
+            this.sourceTube = sourceTube;
+            this.destinationTube = destinationTube;
+            this.movedItem = movedItem;
+        }
+
+        public Tube sourceTube;
+        public Tube destinationTube;
+        public Item movedItem;
+    }
+
+    public int MinMovesToCompleteLevel => minMovesToCompleteLevel;
+
+    public void OnTubeTapped(Tube tappedTube)
+    {
+        // A tap while a ball is in the air is dropped, not queued.
+        if (CanPlayTurn())
+        {
+            PlayTurn(tappedTube);
+        }
+    }
+
+    public bool CanPlayTurn() => turnsInProgress == 0 && !isOutOfMoves;
+
+    public void PlayTurn(Tube tappedTube)
+    {
+        ArgumentNullException.ThrowIfNull(tappedTube);
+        inPlayScratch.Clear();
+        foreach (var tube in allTubes)
+        {
+            if (tube.IsInPlay)
+            {
+                inPlayScratch.Add(tube);
+            }
+        }
+        var moved = false;
+        foreach (var lifted in inPlayScratch)
+        {
+            if (SamePlace(lifted.Transform.Position, tappedTube.Transform.Position))
+            {
+                continue;
+            }
+            if (!tappedTube.IsEmpty && lifted.PlayableColorIndex != tappedTube.PlayableColorIndex)
+            {
+                lifted.Reset();
+                continue;
+            }
+            if (tappedTube.CanAcceptItems)
+            {
+                var source = lifted;
+                var ball = source.RemoveItem();
+                tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
+                playedMoves.Push(new MoveData(source, tappedTube, ball));
+                moved = true;
+            }
+            else
+            {
+                lifted.Reset();
+            }
+        }
+        inPlayScratch.Clear();
+        if (!moved)
+        {
+            tappedTube.PlayNormalTurn();
+            return;
+        }
+        if (undoButton is not null)
+        {
+            undoButton.Interactable = true;
+        }
+        if (!isTimedLevel)
+        {
+            RaiseMovePlayed();
+        }
+        CheckForLevelComplete();
+    }
+
+    public void OnTurnStart() => turnsInProgress++;
+
+    public void OnTurnEnd() => turnsInProgress--;
+
+    /// <summary>Won when no tube mixes colours and no colour stands in two tubes; the tubes need not be full.</summary>
+    public void CheckForLevelComplete()
+    {
+        foreach (var tube in allTubes)
+        {
+            if (!tube.IsComplete)
+            {
+                return;
+            }
+        }
+        seenColors.Clear();
+        foreach (var tube in allTubes)
+        {
+            if (tube.IsEmpty)
+            {
+                continue;
+            }
+            if (!seenColors.Add(tube.PlayableColorIndex))
+            {
+                return;
+            }
+        }
+        CompleteLevel(false);
+    }
+
+    public void CompleteLevel(bool isCheat)
+    {
+        Log.Info(LevelCompleteLogLine);
+        isLevelComplete = true;
+        DataManager.IncrementWins();
+        CancelInvoke(ShowChallengeFailed);
+        RaiseLevelComplete();
+        StopAllRoutines();
+        gameplayUIPanel?.EnableButtonsInteraction(false);
+        foreach (var tube in allTubes)
+        {
+            tube.IsGameOver = true;
+        }
+        ResetLevelHistory();
+        var movesPlayed = isCheat ? minMovesToCompleteLevel : playedMoves.Count;
+        StartRoutine(ShowGameOver(movesPlayed, isCheat ? 0f : GameOverDelay));
+    }
+
+    public IEnumerator ShowGameOver(int movesPlayed, float delay)
+    {
+        yield return Yielders.Get(delay);
+        PlayGameOverAnims();
+        LevelCompleteAward.Run(this, movesPlayed);
+    }
+
+    public void PlayGameOverAnims()
+    {
+        gameplayUIPanel?.FadeOut();
+        if (blurTransform is not null && blurTransform.GetComponent<Presentation.Animation.FadeSprite>() is { } blurFade)
+        {
+            var blur = blurTransform.GameObject;
+            blurFade.FadeOut(() => blur.SetActive(false), 0.25f);
+        }
+        foreach (var tube in allTubes)
+        {
+            tube.FadeOut();
+        }
+    }
+
+    /// <summary>The countdown of a timed challenge: one tick a second; at zero the challenge is lost.</summary>
+    public IEnumerator StartTimer(int maxSeconds)
+    {
+        timedLevelTimePassed = 0;
+        var remaining = maxSeconds;
+        while (remaining > 0)
+        {
+            yield return Yielders.Get(1f);
+            remaining--;
+            timedLevelTimePassed++;
+            RaiseMovePlayed();
+        }
+        ShowChallengeFailed();
+    }
+
+    public void OnOutOfMoves()
+    {
+        if (currentLevelData?.levelType != LevelType.kChallengeMoves)
+        {
+            return;
+        }
+        isOutOfMoves = true;
+        // A last move that wins cancels this (the win test runs right after the move is announced).
+        Invoke(ShowChallengeFailed, OutOfMovesDelay);
+    }
+
+    public void ShowChallengeFailed()
+    {
+        if (isLevelComplete)
+        {
+            return;
+        }
+        StopAllRoutines();
+        gameplayUIPanel?.EnableButtonsInteraction(false);
+        foreach (var tube in allTubes)
+        {
+            tube.IsGameOver = true;
+        }
+        PlayGameOverAnims();
+        var challenge = DataManager.ChallengeLevel;
+        ChallengeFailedOffer.Show(challenge);
+        AnalyticsManager.LogChallengeFailed(challenge);
+        SecondaryAnalyticsController.LogLevelCompleted(challenge, false, true);
+    }
+
+    public override void OnBackButtonPressed()
+    {
+        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive)
+        {
+            return;
+        }
+        leaveAction ??= Leave;
+        PopupManager.ShowQuitPopup(leaveAction);
+    }
+
+    public void StartLevel(int incValue)
+    {
+        DataManager.CurrentLevel += incValue;
+        ReloadScene();
+    }
+
+    public Tube[] GetAllTubes() => [.. allTubes];
+
+    public Item[] GetAllItems() => [.. allItems];
+
+    public Tube? GetTube(int tubeIndex)
+    {
+        foreach (var tube in allTubes)
+        {
+            if (tube.Index == tubeIndex)
+            {
+                return tube;
+            }
+        }
+        return null;
+    }
+
+    public Item? GetItem(int tubeIndex, int itemIndex) => GetTube(tubeIndex)?.GetItem(itemIndex);
+
+    /// <summary>Saves the board and goes to the main menu; a second press of the popup's Yes while the scene
+    /// changes does nothing (saving again would find the history already written and wipe it).</summary>
+    private void Leave()
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+        isLeaving = true;
+        SaveLevel(false, false);
+        SceneSwitcher.LoadScene(SceneSwitcher.mainMenuScene, 0f);
+    }
+
+    private static bool SamePlace(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Pebblory.Engine;
+using Pebblory.Services.RemoteConfig;
+using Pebblory.Shell.Menus;
+using Pebblory.State;
+using Pebblory.Util;
+
+namespace Pebblory.Services.Coins;
+
+/// <summary>The coin balance on a screen, rewritten on every coin update.</summary>
+public sealed class CoinsText : VoText
+{
+    private Action<int>? coinsUpdated;
+
+    protected override string GetText()
+    {
+        var coins = DataManager.GetCoins();
+        return RemoteConfigManager.UseKMB ? VoExtensions.ToKMB(coins) : coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        coinsUpdated ??= _ => SetText();
+        DataManager.OnCoinsUpdated += coinsUpdated;
+    }
+
+    protected override void OnInitialized() => SetText();
+
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent)
+        {
+            DataManager.OnCoinsUpdated -= coinsUpdated;
+        }
+        base.OnDestroy();
+    }
+}
