@@ -17,10 +17,11 @@ public static class BoardLayers
     public const string Invisible = "Invisible";
 
     /// <summary>What the main camera draws: everything but <see cref="Invisible"/>.</summary>
-    public static readonly string[] MainCameraLayers = [GameObject.DefaultLayer, Background, Tube, TransparentFX, Item, TutorialItems];
+    public static readonly string[] MainCameraLayers = [GameObject.DefaultLayer, Background, Tube, Item, TransparentFX, TutorialItems];
 
-    /// <summary>Declares the sorting order of the board scene's layers.</summary>
-    public static void Define() => SortingLayers.Define(GameObject.DefaultLayer, Background, Tube, TransparentFX, Item, TutorialItems, Invisible);
+    /// <summary>Declares the sorting order of the board scene's layers. The fill sweep passes over the balls of a
+    /// full tube, so it sorts above them.</summary>
+    public static void Define() => SortingLayers.Define(GameObject.DefaultLayer, Background, Tube, Item, TransparentFX, TutorialItems, Invisible);
 
     /// <summary>Lets <paramref name="camera"/> draw the board and keeps hidden balls hidden.</summary>
     public static void ConfigureMainCamera(Camera camera)

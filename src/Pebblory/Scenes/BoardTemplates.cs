@@ -42,7 +42,7 @@ public static class BoardTemplates
         glow.Sprite = BoardArt.Sweep();
         glow.SortingLayerName = BoardLayers.TransparentFX;
         glow.Size = new Vector2(1.05f, 0.8f);
-        glow.Color = new Color(1f, 0.98f, 0.85f, 0.75f);
+        glow.Color = new Color(1f, 0.98f, 0.88f, 0.6f);
         sweep.SetActive(false);
 
         var tube = obj.AddComponent<Tube>();
