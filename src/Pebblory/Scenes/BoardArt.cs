@@ -43,9 +43,9 @@ public static class BoardArt
     private const float InnerBottom = -1.77f;
     private const float LipHeight = 0.12f;
 
-    public static List<Sprite> Balls() => [.. BallColors.Select((c, i) => Cached("Board/Ball" + i, () => Ball(c, "Board/Ball" + i)))];
+    public static List<Sprite> Balls() => [.. BallColors.Select((c, i) => ShapeArt.Cached("Board/Ball" + i, () => Ball(c, "Board/Ball" + i)))];
 
-    public static Sprite Tube() => Cached("Board/Tube", () =>
+    public static Sprite Tube() => ShapeArt.Cached("Board/Tube", () =>
     {
         var w = (int)MathF.Round(TubeHalfWidth * 2f * TubePixelsPerUnit);
         var h = (int)MathF.Round((TubeTop - TubeBottom) * TubePixelsPerUnit);
@@ -84,7 +84,7 @@ public static class BoardArt
     });
 
     /// <summary>The soft band of light that sweeps up a completed tube (white: the renderer tints it).</summary>
-    public static Sprite Sweep() => Cached("Board/Sweep", () =>
+    public static Sprite Sweep() => ShapeArt.Cached("Board/Sweep", () =>
     {
         const int w = 96, h = 64;
         var rgba = new byte[w * h * 4];
@@ -102,7 +102,7 @@ public static class BoardArt
     });
 
     /// <summary>The theme's background: a calm vertical gradient in the screens' sky colours.</summary>
-    public static Sprite Background() => Cached("Board/Background", () =>
+    public static Sprite Background() => ShapeArt.Cached("Board/Background", () =>
     {
         const int w = 4, h = 256;
         var rgba = new byte[w * h * 4];
@@ -120,7 +120,7 @@ public static class BoardArt
 
     /// <summary>The frosted panel behind the tubes: a rounded pane, brighter at its rim. One unit square at
     /// scale 1, so the layout's blur scale is its size.</summary>
-    public static Sprite BlurPanel() => Cached("Board/BlurPanel", () =>
+    public static Sprite BlurPanel() => ShapeArt.Cached("Board/BlurPanel", () =>
     {
         const int n = 256;
         const float radius = 0.16f;
@@ -176,21 +176,5 @@ public static class BoardArt
         rgba[i + 1] = (byte)(Math.Clamp(g, 0f, 1f) * 255f + 0.5f);
         rgba[i + 2] = (byte)(Math.Clamp(b, 0f, 1f) * 255f + 0.5f);
         rgba[i + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255f + 0.5f);
-    }
-
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        var cache = World.Current.Local<Cache>().Sprites;
-        if (!cache.TryGetValue(key, out var sprite))
-        {
-            sprite = make();
-            cache.Add(key, sprite);
-        }
-        return sprite;
-    }
-
-    private sealed class Cache
-    {
-        public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
     }
 }

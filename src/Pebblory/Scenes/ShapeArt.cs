@@ -97,7 +97,8 @@ public static class ShapeArt
         return rgba;
     }
 
-    private static Sprite Cached(string key, Func<Sprite> make)
+    /// <summary>The picture made once per running game under <paramref name="key"/> (other code-drawn art shares it).</summary>
+    internal static Sprite Cached(string key, Func<Sprite> make)
     {
         var cache = World.Current.Local<Cache>().Sprites;
         if (!cache.TryGetValue(key, out var sprite))
