@@ -1,0 +1,113 @@
+using Pebblory.Board;
+using Pebblory.Services.RemoteConfig;
+using Pebblory.State;
+
+namespace Pebblory.Tests.Board;
+
+public sealed class UpdateGameButtonTests
+{
+    private static readonly Dictionary<int, string> Levels = new() { [7] = "2\nAB\nBA\n[]" };
+
+    [Fact]
+    public void ExactlyThePriceUndoesAndLeavesNothingAndASecondPressInTheLockDoesNothing()
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        game.Move(0, 2);
+        game.Pause();
+        game.Move(1, 0);
+        DataManager.SetCoins(RemoteConfigManager.UndoMoveCost, true);
+        Assert.Equal("AA|B|B", game.Board());
+
+        game.Press("UndoButton");
+        game.Settle();
+        game.Press("UndoButton");
+        game.Settle();
+
+        Assert.Equal(0, DataManager.GetCoins());
+        Assert.Equal("A|BA|B", game.Board()); // one undo: the other press came within the lock
+        Assert.Empty(game.Popups());
+        Assert.Equal(RemoteConfigManager.UndoMoveCost.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Manager.undoButton!.countText!.Value);
+    }
+
+    [Fact]
+    public void OneCoinShortOpensOneMessageSayingSoAndChangesNothing()
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        DataManager.SetCoins(RemoteConfigManager.AddTubeCost - 1, true);
+
+        game.Press("AddTubeButton");
+        game.Host.AdvanceSeconds(0.8f);
+        game.Press("AddTubeButton");
+        game.Host.AdvanceSeconds(0.8f);
+
+        Assert.Single(game.Popups());
+        Assert.Equal("Not enough coins! You need 1 more.", game.PopupMessage());
+        Assert.Equal(3, game.Manager.allTubes.Count);
+        Assert.Equal(RemoteConfigManager.AddTubeCost - 1, DataManager.GetCoins());
+    }
+
+    [Fact]
+    public void TheResetButtonOffersAVideoWhileTheBalanceIsShort()
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        var reset = (ResetBoardButton)game.Manager.resetButton!;
+        var price = reset.countText!.GameObject;
+
+        DataManager.SetCoins(RemoteConfigManager.RestartLevelCost - 1, true);
+        Assert.False(price.ActiveSelf);
+        game.Press("ResetButton");
+        game.Host.AdvanceSeconds(0.8f);
+        Assert.Equal("No video is available right now. Please try again later.", game.PopupMessage());
+
+        DataManager.SetCoins(RemoteConfigManager.RestartLevelCost, true);
+        Assert.True(price.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(LevelType.kNormalMoves, 12, new[] { 1, 1, 1, -1 }, 2, "Moves: 2/12")]
+    [InlineData(LevelType.kChallengeMoves, 5, new[] { 1, 1, -1 }, 4, "Moves left: 4")]
+    [InlineData(LevelType.kChallengeTime, 90, new[] { 1, -1 }, 89, "Time left: 1 min 29 s")]
+    public void TheMovesTextCountsMovesAndTime(LevelType type, int limit, int[] events, int shown, string text)
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        var moves = game.Manager.movesText!;
+        moves.Init(limit, type);
+        moves.SetMoveCount(type == LevelType.kNormalMoves ? 0 : limit);
+
+        foreach (var e in events)
+        {
+            if (e > 0)
+            {
+                moves.OnMovePlayed();
+            }
+            else
+            {
+                moves.OnMoveReversed();
+            }
+        }
+
+        Assert.Equal(shown, moves.currentMoves);
+        Assert.Equal(text, moves.GetComponent<Pebblory.Engine.Text>()!.Value);
+    }
+
+    [Fact]
+    public void TheLastMoveOfAMoveLimitIsAnnouncedOnce()
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        var moves = game.Manager.movesText!;
+        moves.Init(2, LevelType.kChallengeMoves);
+        var announced = 0;
+        moves.OnOutOfMoves += () => announced++;
+
+        moves.OnMovePlayed();
+        moves.OnMovePlayed();
+        moves.OnMovePlayed();
+
+        Assert.Equal(1, announced);
+    }
+}
