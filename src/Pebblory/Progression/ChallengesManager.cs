@@ -19,6 +19,15 @@ public static class ChallengesManager
     public static void IncreaseChallengeProgress() =>
         Prefs.SetInt(PreferenceKeys.ChallengeProgress, Math.Min(GetCurrentChallengeProgress() + 1, MaxChallengeProgress));
 
+    public static void ResetChallengeProgress() => Prefs.SetInt(PreferenceKeys.ChallengeProgress, 0);
+
+    /// <summary>Unlocks the challenge after the highest one unlocked.</summary>
+    public static void UnlockNextChallenge() => DatabaseManager.UnlockNextChallenge();
+
+    /// <summary>The progress is full and a configured challenge is still locked.</summary>
+    public static bool CanShowChallenge() =>
+        GetCurrentChallengeProgress() == MaxChallengeProgress && DatabaseManager.GetMaximumUnlockedChallenge() < RemoteConfigManager.GetTotalChallenges();
+
     /// <summary>The configured challenge <paramref name="challengeNumber"/>; once completed, its reward is the
     /// repeat reward.</summary>
     public static InGameChallengeData GetChallengeData(int challengeNumber)

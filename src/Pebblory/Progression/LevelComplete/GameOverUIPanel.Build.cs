@@ -1,0 +1,235 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Engine.Tweening;
+using Pebblory.Presentation.Animation;
+using Pebblory.Scenes;
+using Pebblory.Shell.Popups;
+
+namespace Pebblory.Progression.LevelComplete;
+
+// The screen's look, built in code: a coral ribbon for the slogan, a cream card with the star row, the moves
+// and the star counter, and the two end buttons below it. Positions are in the canvas's reference units.
+public sealed partial class GameOverUIPanel
+{
+    /// <summary>The tag of the coin counter the reward orbs fly to.</summary>
+    public const string CoinsButtonTag = "CoinsButton";
+
+    private static readonly Vector2 BannerPosition = new(0f, 420f);
+    private static readonly Vector2 CardPosition = new(0f, 40f);
+    private static readonly Vector2 TryAgainPosition = new(-235f, -520f);
+    private static readonly Vector2 ContinuePosition = new(205f, -520f);
+    private static readonly Color StarGold = Color.FromBytes(0xF7, 0xC8, 0x4A);
+    private static readonly Color SlotInk = new(0.17f, 0.23f, 0.28f, 0.14f);
+
+    /// <summary>
+    /// Builds the level-complete screen over the whole of <paramref name="canvas"/>, hidden until a win. The
+    /// reward orbs fly to the object tagged "CoinsButton" (the gameplay screen's coin counter), looked up
+    /// when they leave when it is not there yet.
+    /// </summary>
+    public static GameOverUIPanel Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var root = GameObject.CreateUI("GameOverUIPanel", canvas);
+        root.RectTransform.Stretch();
+        var panel = root.AddComponent<GameOverUIPanel>();
+
+        var overlay = GameObject.CreateUI("Overlay", root.Transform);
+        overlay.RectTransform.Stretch();
+        panel.backgroundImage = overlay.AddComponent<Image>();
+        panel.backgroundImage.Color = new Color(0f, 0f, 0f, 0f);
+
+        var elements = GameObject.CreateUI("Elements", root.Transform);
+        elements.RectTransform.Stretch();
+        panel.uiElementsParentObj = elements;
+        Card(elements.Transform);
+        panel.starsAnim = StarRow(elements.Transform);
+        panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
+        panel.totalMovesText = ScalingLabel(elements.Transform, "TotalMoves", new Vector2(0f, 5f), 62f, PopupTemplates.Ink);
+        panel.leastPossibleScore = ScalingLabel(elements.Transform, "LeastPossibleScore", new Vector2(0f, -75f), 48f, new Color(0.17f, 0.23f, 0.28f, 0.7f));
+        panel.themesButton = StarCounter(elements.Transform);
+        panel.challengeBar = GameObject.CreateUI("ChallengeBar", elements.Transform).AddComponent<ChallengeBar>();
+
+        var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(400f, 150f), UiKit.Teal, "TryAgain_Title", 54f);
+        tryAgain.AddComponent<TryAgainButton>();
+        panel.tryAgainButton = tryAgain;
+        var next = EndButton(elements.Transform, "ContinueButton", ContinuePosition, new Vector2(480f, 170f), UiKit.Coral, "Continue_Title", 64f);
+        var continueButton = next.AddComponent<ContinueButton>();
+        continueButton.sparklesAnim = Sparkles(next.Transform, 6, new Vector2(260f, 100f), 70f, Color.White);
+        next.AddComponent<PopupMoveOut>().myScaleAnim = next.GetComponent<ShowHideScaleAnim>();
+        panel.continueButton = continueButton;
+        panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!];
+
+        panel.banner = Banner<LevelCompleteBanner>(root.Transform, "LevelCompleteBanner", UiKit.Coral);
+        panel.challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
+        return panel;
+    }
+
+    private static void Card(Transform parent)
+    {
+        var shadow = GameObject.CreateUI("CardShadow", parent);
+        shadow.RectTransform.AnchoredPosition = CardPosition + new Vector2(0f, -16f);
+        shadow.RectTransform.SizeDelta = new Vector2(900f, 720f);
+        Paint(shadow, ShapeArt.RoundedPanel(64), new Color(0f, 0f, 0f, 0.25f));
+        var card = GameObject.CreateUI("Card", parent);
+        card.RectTransform.AnchoredPosition = CardPosition;
+        card.RectTransform.SizeDelta = new Vector2(900f, 720f);
+        Paint(card, ShapeArt.RoundedPanel(64), PopupTemplates.Cream);
+    }
+
+    /// <summary>Three star slots, the middle one larger and raised; each star scales in over its slot and
+    /// carries the orb that flies from it.</summary>
+    private static StarsAnim StarRow(Transform parent)
+    {
+        var row = GameObject.CreateUI("Stars", parent);
+        row.RectTransform.AnchoredPosition = new Vector2(0f, 230f);
+        row.RectTransform.SizeDelta = new Vector2(760f, 260f);
+        var rowAnim = row.AddComponent<ShowHideScaleAnim>();
+        rowAnim.startingScale = 0.6f;
+        rowAnim.animTime = 0.3f;
+        var stars = row.AddComponent<StarsAnim>();
+        for (var i = 0; i < 3; i++)
+        {
+            var middle = i == 1;
+            var size = middle ? 230f : 180f;
+            var slot = GameObject.CreateUI("Slot_" + i, row.Transform);
+            slot.RectTransform.AnchoredPosition = new Vector2((i - 1) * 235f, middle ? 30f : -10f);
+            slot.RectTransform.SizeDelta = new Vector2(size, size);
+            slot.Transform.LocalRotation = (i - 1) * -8f;
+            Paint(slot, LevelCompleteArt.Star(), SlotInk);
+
+            var star = GameObject.CreateUI("Star_" + i, slot.Transform);
+            star.RectTransform.Stretch();
+            var glow = GameObject.CreateUI("Glow", star.Transform);
+            glow.RectTransform.SizeDelta = new Vector2(size * 1.5f, size * 1.5f);
+            Paint(glow, ShapeArt.Glow(256), new Color(1f, 0.85f, 0.4f, 0.45f));
+            var face = GameObject.CreateUI("Face", star.Transform);
+            face.RectTransform.Stretch();
+            Paint(face, LevelCompleteArt.Star(), StarGold);
+            var scaleIn = star.AddComponent<ShowHideScaleAnim>();
+            scaleIn.startingScale = 0f;
+            scaleIn.animTime = 0.35f;
+            star.SetActive(false);
+            stars.stars.Add(scaleIn);
+
+            var orb = GameObject.CreateUI("Orb_" + i, slot.Transform);
+            orb.RectTransform.SizeDelta = new Vector2(110f, 110f);
+            Paint(orb, ShapeArt.Glow(128), new Color(1f, 0.9f, 0.5f, 0.9f));
+            var core = GameObject.CreateUI("Core", orb.Transform);
+            core.RectTransform.SizeDelta = new Vector2(54f, 54f);
+            Paint(core, ShapeArt.Circle(128), UiKit.Gold);
+            orb.SetActive(false);
+            stars.starsEffects.Add(orb.AddComponent<StarEffect>());
+        }
+        return stars;
+    }
+
+    /// <summary>A star with "count/cost" in a pill under the moves: the count towards the next theme.</summary>
+    private static ThemesButton StarCounter(Transform parent)
+    {
+        var pill = GameObject.CreateUI("ThemesButton", parent);
+        pill.RectTransform.AnchoredPosition = new Vector2(0f, -200f);
+        pill.RectTransform.SizeDelta = new Vector2(330f, 110f);
+        Paint(pill, ShapeArt.RoundedPanel(48), new Color(0.31f, 0.72f, 0.68f, 0.22f));
+        var icon = GameObject.CreateUI("Icon", pill.Transform);
+        icon.RectTransform.AnchoredPosition = new Vector2(-95f, 2f);
+        icon.RectTransform.SizeDelta = new Vector2(84f, 84f);
+        var iconImage = Paint(icon, LevelCompleteArt.Star(), StarGold);
+        var count = UiKit.Label(pill.Transform, "Count", new Vector2(40f, 0f), new Vector2(200f, 80f), 54f, PopupTemplates.Ink, font: UiKit.Bold);
+        var slide = pill.AddComponent<ShowHideMoveAnim>();
+        slide.showDirection = MoveDirection.kToLeft;
+        slide.movementMagnitude = -1200f;
+        slide.animTime = 0.4f;
+        var button = pill.AddComponent<ThemesButton>();
+        button.iconImage = iconImage;
+        button.countText = count;
+        return button;
+    }
+
+    private static GameObject EndButton(Transform parent, string name, Vector2 position, Vector2 size, Color color, string term, float fontSize)
+    {
+        var obj = UiKit.RoundButton(parent, name, position, size, color);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 6f), size - new Vector2(50f, 40f), fontSize, Color.White, term, UiKit.Bold);
+        var scaleIn = obj.AddComponent<ShowHideScaleAnim>();
+        scaleIn.startingScale = 0f;
+        scaleIn.animTime = 0.35f;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>A slogan banner: a ribbon with the slogan (and its shadow), the sparkle that runs along it,
+    /// twinkles around it, and the burst it leaves in (beside it, so the banner's shrinking spares it).</summary>
+    private static T Banner<T>(Transform parent, string name, Color ribbon) where T : GameOverBanner, new()
+    {
+        var burst = SparkleEffects.Create(name + "Burst", parent, 620f, Color.White);
+        burst.RectTransform.AnchoredPosition = BannerPosition;
+        var burstAnim = burst.AddComponent<SparkleAnim>();
+
+        var obj = GameObject.CreateUI(name, parent);
+        obj.RectTransform.AnchoredPosition = BannerPosition;
+        obj.RectTransform.SizeDelta = new Vector2(980f, 300f);
+        var glow = GameObject.CreateUI("Glow", obj.Transform);
+        glow.RectTransform.SizeDelta = new Vector2(1300f, 700f);
+        Paint(glow, ShapeArt.Glow(256), new Color(ribbon.R, ribbon.G, ribbon.B, 0.45f));
+        var shadow = GameObject.CreateUI("RibbonShadow", obj.Transform);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -14f);
+        shadow.RectTransform.SizeDelta = new Vector2(920f, 230f);
+        Paint(shadow, ShapeArt.RoundedPanel(64), new Color(0f, 0f, 0f, 0.3f));
+        var band = GameObject.CreateUI("Ribbon", obj.Transform);
+        band.RectTransform.SizeDelta = new Vector2(920f, 230f);
+        Paint(band, ShapeArt.RoundedPanel(64), ribbon);
+
+        var banner = obj.AddComponent<T>();
+        var textShadow = UiKit.Label(obj.Transform, "SloganShadow", new Vector2(5f, -7f), new Vector2(860f, 190f), 128f, new Color(0f, 0f, 0f, 0.3f), font: UiKit.Bold);
+        banner.sloganTexts.Add(textShadow.GameObject.AddComponent<FadeTextByCharacter>());
+        var text = UiKit.Label(obj.Transform, "Slogan", Vector2.Zero, new Vector2(860f, 190f), 128f, Color.White, font: UiKit.Bold);
+        banner.sloganTexts.Add(text.GameObject.AddComponent<FadeTextByCharacter>());
+        // The run follows the face; its shadow is first in draw order only.
+        banner.sloganTexts.Reverse();
+
+        var sparkle = GameObject.CreateUI("SloganSparkle", obj.Transform);
+        sparkle.RectTransform.SizeDelta = new Vector2(150f, 150f);
+        Paint(sparkle, SparkleArt.Star(), Color.White);
+        sparkle.SetActive(false);
+        banner.sloganShowSparkle = sparkle.RectTransform;
+        banner.sparklesAnim = Sparkles(obj.Transform, 10, new Vector2(500f, 150f), 90f, UiKit.Gold);
+        banner.sparkleAnim = burstAnim;
+        obj.SetActive(false);
+        return banner;
+    }
+
+    /// <summary>Twinkling sparkles spread on an ellipse of the given half axes around the element.</summary>
+    private static SparklesAnim Sparkles(Transform parent, int count, Vector2 halfAxes, float size, Color color)
+    {
+        var anim = parent.GameObject.AddComponent<SparklesAnim>();
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (i + 0.5f) / count * MathF.Tau;
+            var sparkle = SparkleEffects.Create("Sparkle_" + i, parent, size * (i % 2 == 0 ? 1f : 0.7f), color);
+            sparkle.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle) * halfAxes.X, MathF.Sin(angle) * halfAxes.Y);
+            anim.sparkles.Add(sparkle.AddComponent<TinySparkle>());
+        }
+        return anim;
+    }
+
+    private static Text ScalingLabel(Transform parent, string name, Vector2 position, float size, Color color)
+    {
+        var text = UiKit.Label(parent, name, position, new Vector2(820f, size * 1.4f), size, color, font: UiKit.Bold);
+        var scaleIn = text.GameObject.AddComponent<ShowHideScaleAnim>();
+        scaleIn.startingScale = 0f;
+        scaleIn.animTime = 0.3f;
+        return text;
+    }
+
+    private static Image Paint(GameObject obj, Sprite sprite, Color color)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        if (sprite.Border != Vector4.Zero)
+        {
+            image.Type = ImageType.Sliced;
+        }
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}
