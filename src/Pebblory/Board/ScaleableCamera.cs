@@ -7,12 +7,21 @@ namespace Pebblory.Board;
 /// its width on tall screens and its height on wide ones. Computed when the component wakes and again
 /// whenever the window changes size.
 /// </summary>
+/// <remarks>
+/// A phone is never wider than tall, but a desktop window may be: there the phone's rule would zoom in until
+/// two rows of tubes fill the whole height and the texts and buttons cover them, so the view never shows less
+/// than <see cref="minimumOrthographicSize"/> (found by eye: two rows of seven tubes clear the interface in a
+/// 16:9 and a 4:3 window; portrait and square windows are not affected).
+/// </remarks>
 public sealed class ScaleableCamera : Behaviour
 {
     public float TARGET_WIDTH = 960f;
     public float TARGET_HEIGHT = 540f;
     public int PIXELS_TO_UNITS = 30;
     public Camera? myCamera;
+
+    /// <summary>Half the visible height never goes below this, in world units.</summary>
+    public float minimumOrthographicSize = 9.5f;
 
     private int lastWidth = -1;
     private int lastHeight = -1;
@@ -24,7 +33,8 @@ public sealed class ScaleableCamera : Behaviour
         var divisor = aspect < 0.7f ? 4.0f : 3.25f;
         var baseSize = TARGET_HEIGHT / divisor / PIXELS_TO_UNITS;
         var targetAspect = TARGET_WIDTH / TARGET_HEIGHT;
-        return targetAspect <= aspect ? baseSize : targetAspect / aspect * baseSize;
+        var size = targetAspect <= aspect ? baseSize : targetAspect / aspect * baseSize;
+        return MathF.Max(size, minimumOrthographicSize);
     }
 
     public void AdjustCamera()

@@ -20,17 +20,21 @@ public static class GamePlayScene
 {
     public const string Name = SceneSwitcher.gamePlayScene;
 
+    /// <summary>A calm blue for the add-tube button, so its gold coin stands out.</summary>
+    private static readonly Color AddTubeColor = Color.FromBytes(0x5B, 0x86, 0xC9);
+
     /// <summary>Camera distance in front of the board.</summary>
     public const float CameraZ = -10f;
 
-    /// <summary>The board's layout per row width. Tubes stay below 0.94 of their size so that, with two rows,
-    /// a ball lifted from the lower row clears the upper row; spacing narrows as rows fill so seven tubes keep
-    /// a margin on a 9:16 screen.</summary>
+    /// <summary>The board's layout per row width. From four tubes a row on, levels come in two rows, so tubes
+    /// stay below 0.94 of their size there and a ball lifted from the lower row clears the upper row; the few
+    /// tubes of the first levels stand larger. Spacing narrows as rows fill so seven tubes keep a margin on a
+    /// 9:16 screen.</summary>
     public static PlacementData[] LayoutTable() =>
     [
-        Row(1, 0.9f, 2.6f),
-        Row(2, 0.9f, 2.6f),
-        Row(3, 0.9f, 2.6f),
+        Row(1, 1.25f, 3.2f),
+        Row(2, 1.25f, 3.2f),
+        Row(3, 1.2f, 3.1f),
         Row(4, 0.9f, 2.45f),
         Row(5, 0.9f, 2.25f),
         Row(6, 0.88f, 2.1f),
@@ -121,12 +125,13 @@ public static class GamePlayScene
         var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -330f, "Undo_Title", UiKit.Teal, out var undoPrice);
         var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", UiKit.Coral, out var resetPrice);
         reset.videoIconSprite = ShapeArt.Ring(128, 18);
-        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", 330f, "AddTube_Title", UiKit.Gold, out var addPrice);
+        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", 330f, "AddTube_Title", AddTubeColor, out var addPrice);
 
         var panelObject = canvas.GameObject;
         var panel = panelObject.AddComponent<GameplayUIPanel>();
         panel.childrenTexts = [levelText, movesLabel, coinsLabel, undoPrice, resetPrice, addPrice];
-        panel.childrenImages = [coinsBack];
+        // Everything drawn around the board fades with it at the end of a level.
+        panel.childrenImages = [.. top.GetComponentsInChildren<Image>(), .. bottom.GetComponentsInChildren<Image>()];
         panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton];
 
         var gameOver = GameOverScreen();

@@ -14,10 +14,16 @@ public sealed class ScaleableCameraTests
     [InlineData(1920, 1080, 5.5385f)]
     public void ZoomFollowsTheScreenShape(int width, int height, float expected)
     {
-        var camera = new ScaleableCamera();
+        var camera = new ScaleableCamera { minimumOrthographicSize = 0f };
 
         Assert.Equal(expected, camera.OrthographicSizeFor(width, height), 3);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 400)]
+    public void AWindowWiderThanTallStillShowsRoomForTheInterface(int width, int height) =>
+        Assert.Equal(9.5f, new ScaleableCamera().OrthographicSizeFor(width, height));
 
     [Fact]
     public void AResizedWindowIsZoomedAgain()
