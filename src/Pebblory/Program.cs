@@ -19,7 +19,13 @@ internal static class Program
         }
         try
         {
-            using var host = new WindowHost(commandLine.ToHostOptions());
+            var options = commandLine.ToHostOptions();
+            // raylib's own F12 capture writes "screenshotNNN.png" into the working directory; running in the data
+            // folder keeps those next to the game's data instead of wherever the player started it from. Every
+            // path the game uses is absolute.
+            Directory.CreateDirectory(options.DataFolder);
+            Directory.SetCurrentDirectory(options.DataFolder);
+            using var host = new WindowHost(options);
             return host.Run(new PebbloryGame(commandLine.Scene));
         }
         catch (DisplayUnavailableException e)
