@@ -37,7 +37,7 @@ public sealed partial class GameplayManager
     public MovesText? movesText;
     public Transform? blurTransform;
     public GameplayUIPanel? gameplayUIPanel;
-    public GameOverUIPanel? gameOverUIPanel;
+    public Progression.LevelComplete.GameOverUIPanel? gameOverUIPanel;
     public TutorialManager? tutorialManager;
 
     /// <summary>The camera whose transform carries the board.</summary>

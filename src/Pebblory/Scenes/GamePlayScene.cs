@@ -129,12 +129,13 @@ public static class GamePlayScene
 
         var panelObject = canvas.GameObject;
         var panel = panelObject.AddComponent<GameplayUIPanel>();
-        panel.childrenTexts = [levelText, movesLabel, coinsLabel, undoPrice, resetPrice, addPrice];
-        // Everything drawn around the board fades with it at the end of a level.
-        panel.childrenImages = [.. top.GetComponentsInChildren<Image>(), .. bottom.GetComponentsInChildren<Image>()];
+        panel.childrenTexts = [levelText, movesLabel, undoPrice, resetPrice, addPrice];
+        // Everything drawn around the board fades with it at the end of a level, but the coin balance: the
+        // level-complete screen's reward flies into it.
+        panel.childrenImages = [.. top.GetComponentsInChildren<Image>().Except(coins.GetComponentsInChildren<Image>()), .. bottom.GetComponentsInChildren<Image>()];
         panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton];
 
-        var gameOver = GameOverScreen();
+        var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
 
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();
@@ -213,48 +214,5 @@ public static class GamePlayScene
         rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
-    }
-
-    /// <summary>The level-complete screen: a dimmed screen with a card of the slogan, the stars, the moves and
-    /// the two ways on. Hidden until a win.</summary>
-    private static GameOverUIPanel GameOverScreen()
-    {
-        var canvas = UiKit.ScreenCanvas("GameOverCanvas", 10);
-        var root = GameObject.CreateUI("GameOverUIPanel", canvas.Transform);
-        root.RectTransform.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0.03f, 0.07f, 0.1f, 0.72f);
-        var screen = root.AddComponent<GameOverUIPanel>();
-
-        var card = GameObject.CreateUI("Card", root.Transform);
-        card.RectTransform.SizeDelta = new Vector2(900f, 980f);
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Sprite = ShapeArt.RoundedPanel(64);
-        cardImage.Type = ImageType.Sliced;
-        cardImage.Color = new Color(1f, 1f, 1f, 0.12f);
-
-        screen.sloganText = UiKit.Label(card.Transform, "Slogan", new Vector2(0f, 360f), new Vector2(820f, 150f), 110f, Color.White, font: UiKit.Bold);
-        var stars = new Image[3];
-        for (var i = 0; i < stars.Length; i++)
-        {
-            var star = GameObject.CreateUI("Star_" + i, card.Transform);
-            star.RectTransform.AnchoredPosition = new Vector2((i - 1) * 200f, i == 1 ? 170f : 140f);
-            star.RectTransform.SizeDelta = i == 1 ? new Vector2(170f, 170f) : new Vector2(140f, 140f);
-            stars[i] = star.AddComponent<Image>();
-            stars[i].Sprite = ShapeArt.Circle(128);
-            stars[i].RaycastTarget = false;
-        }
-        screen.stars = stars;
-        screen.totalMovesText = UiKit.Label(card.Transform, "TotalMoves", new Vector2(0f, -10f), new Vector2(800f, 80f), 56f, Color.White);
-        screen.leastPossibleScore = UiKit.Label(card.Transform, "LeastPossibleScore", new Vector2(0f, -95f), new Vector2(800f, 70f), 46f, UiKit.Mist);
-
-        var next = UiKit.RoundButton(card.Transform, "ContinueButton", new Vector2(0f, -250f), new Vector2(520f, 150f), UiKit.Coral);
-        UiKit.Label(next.Transform, "Title", new Vector2(0f, 4f), new Vector2(460f, 110f), 66f, Color.White, "Continue_Title", UiKit.Bold);
-        screen.continueButton = next.GetComponent<Button>();
-        var again = UiKit.RoundButton(card.Transform, "TryAgainButton", new Vector2(0f, -410f), new Vector2(420f, 120f), UiKit.Teal);
-        UiKit.Label(again.Transform, "Title", new Vector2(0f, 4f), new Vector2(380f, 90f), 52f, Color.White, "TryAgain_Title", UiKit.Bold);
-        screen.tryAgainButton = again.GetComponent<Button>();
-        root.SetActive(false);
-        return screen;
     }
 }

@@ -249,6 +249,10 @@ public sealed partial class GameOverUIPanel : Behaviour
         Invoke(ShowEndButtons, slideIn);
         Invoke(SoundsManager.PlaySwishSound, SwishDelay);
 
+        if (Board.GameplayManager.Instance is { } board)
+        {
+            minMovesToCompleteLevel = board.MinMovesToCompleteLevel;
+        }
         FillTexts();
         ScaleIn(totalMovesText);
         if (!isChallengeLevel)
