@@ -27,10 +27,11 @@ public static class MainMenuScene
 
         var tubes = GameObject.CreateUI("Tubes", canvas.Transform);
         tubes.RectTransform.Stretch();
-        for (var t = 0; t < 3; t++)
+        int[] colours = [5, 2, 6];
+        for (var t = 0; t < colours.Length; t++)
         {
-            var colour = UiKit.Pebbles[t];
-            UiKit.DecorativeTube(tubes.Transform, "Tube_" + t, new Vector2((t - 1) * 230f, 110f), [colour, colour, colour, colour], 100f);
+            var colour = colours[t];
+            UiKit.DecorativeTube(tubes.Transform, "Tube_" + t, new Vector2((t - 1) * 230f, 110f), [colour, colour, colour, colour], 130f);
         }
         var tubesAnim = tubes.AddComponent<ShowHideScaleAnim>();
         tubes.AddComponent<PopupMoveOut>().myScaleAnim = tubesAnim;
@@ -39,17 +40,14 @@ public static class MainMenuScene
         bottom.RectTransform.Stretch();
         var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(560f, 190f), UiKit.Coral);
         play.AddComponent<PlayButton>();
-        UiKit.Label(play.Transform, "Title", new Vector2(0f, 6f), new Vector2(480f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
+        UiKit.ButtonIcon(play.Transform, "Play", 104f, new Vector2(-170f, 8f));
+        UiKit.Label(play.Transform, "Title", new Vector2(40f, 8f), new Vector2(380f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 
         var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
-        var icon = GameObject.CreateUI("Icon", settings.Transform);
-        icon.RectTransform.SizeDelta = new Vector2(96f, 96f);
-        var gear = icon.AddComponent<Image>();
-        gear.Sprite = ShapeArt.Gear();
-        gear.RaycastTarget = false;
+        UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
 
         PopupsParent.Create();

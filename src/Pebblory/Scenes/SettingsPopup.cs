@@ -6,12 +6,12 @@ using Pebblory.Shell.Popups;
 
 namespace Pebblory.Scenes;
 
-/// <summary>The settings popup: music, sound and vibration switches, and a close button.</summary>
+/// <summary>The settings popup: music, sound, vibration and ball-symbol switches, and a close button.</summary>
 public static class SettingsPopup
 {
     public const string Name = "SettingsPopup";
 
-    private const float RowHeight = 150f;
+    private const float RowHeight = 140f;
 
     public static void Register() => Templates.Register(PopupManager.TemplateFolder + Name, Build);
 
@@ -20,18 +20,19 @@ public static class SettingsPopup
         var root = PopupTemplates.FullScreen(Name, parent);
         var popup = root.AddComponent<Popup>();
         PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 860f), Vector2.Zero);
+        var panel = PopupTemplates.Panel(root, new Vector2(860f, 980f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
 
-        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 320f));
+        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 380f));
         PopupTemplates.Label(title, 70f, PopupTemplates.Ink, UiKit.Bold);
         title.AddComponent<Presentation.Localization.Localize>().Term = "Settings_Title";
 
         Row(panel.Transform, 0, "Music_Title").GameObject.AddComponent<MusicToggle>();
         Row(panel.Transform, 1, "Sound_Title").GameObject.AddComponent<SoundEffectsToggle>();
         Row(panel.Transform, 2, "Vibration_Title").GameObject.AddComponent<VibrationToggle>();
+        Row(panel.Transform, 3, "BallSymbols_Title").GameObject.AddComponent<BallSymbolsToggle>();
 
-        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -330f), new Vector2(300f, 120f), PopupTemplates.Teal);
+        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -380f), new Vector2(300f, 120f), PopupTemplates.Teal);
         close.AddComponent<ClosePopupButton>().popup = popup;
         UiKit.Label(close.Transform, "Title", Vector2.Zero, new Vector2(260f, 100f), 52f, Color.White, "Okay_Title", UiKit.Bold);
         return root;
@@ -40,7 +41,7 @@ public static class SettingsPopup
     /// <summary>One setting: its name on the left, its switch on the right.</summary>
     private static VoToggle Row(Transform panel, int index, string term)
     {
-        var y = 150f - index * RowHeight;
+        var y = 230f - index * RowHeight;
         var label = UiKit.Label(panel, "Label_" + term, new Vector2(-150f, y), new Vector2(420f, 110f), 56f, PopupTemplates.Ink, term);
         label.Alignment = TextAnchor.MiddleLeft;
         return ToggleBuilder.Build(panel, term.Replace("_Title", "Switch", StringComparison.Ordinal), new Vector2(230f, y));

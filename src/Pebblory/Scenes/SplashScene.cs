@@ -14,6 +14,12 @@ public static class SplashScene
 {
     public const string Name = "SplashScene";
 
+    /// <summary>A pebble's size in interface units.</summary>
+    public const float PebbleSize = 120f;
+
+    /// <summary>The colour indexes of the three pebbles that drop in, bottom first.</summary>
+    private static readonly int[] SplashColours = [5, 2, 6];
+
     public static void Build()
     {
         UiKit.MainCamera();
@@ -26,11 +32,12 @@ public static class SplashScene
 
         var title = UiKit.Label(content.Transform, "Title", new Vector2(0f, 430f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
-        var tube = UiKit.DecorativeTube(content.Transform, "Tube", new Vector2(0f, -80f), [], 120f);
+        var tube = UiKit.DecorativeTube(content.Transform, "Tube", new Vector2(0f, -80f), [], PebbleSize);
+        var inside = tube.Transform.Find(UiKit.TubeInside)!;
         var pebbles = new List<RectTransform>();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < SplashColours.Length; i++)
         {
-            var pebble = UiKit.Pebble(tube.Transform, new Vector2(0f, 900f), 120f, UiKit.Pebbles[i]);
+            var pebble = UiKit.Pebble(inside, new Vector2(0f, 900f), PebbleSize, SplashColours[i]);
             pebbles.Add(pebble.RectTransform);
         }
 
@@ -54,7 +61,7 @@ public sealed class SplashIntro : Behaviour
     public List<RectTransform> pebbles = [];
 
     /// <summary>Where the pebbles come to rest in their tube, bottom first.</summary>
-    private static float Slot(int i) => -120f * 1.65f + i * 120f * 1.05f;
+    private static float Slot(int i) => UiKit.PebbleSlot(i, SplashScene.PebbleSize);
 
     protected override void Start()
     {

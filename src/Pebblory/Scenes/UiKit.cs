@@ -19,13 +19,6 @@ public static class UiKit
     public static readonly Color Gold = Color.FromBytes(0xF5, 0xC4, 0x51);
     public static readonly Color Mist = new(0.86f, 0.92f, 0.95f, 0.85f);
 
-    /// <summary>Pebble colours for decoration, from the same family as the board's.</summary>
-    public static readonly Color[] Pebbles =
-    [
-        Color.FromBytes(0xF2, 0x8B, 0x6E), Color.FromBytes(0x4F, 0xB8, 0xAD), Color.FromBytes(0xF5, 0xC4, 0x51),
-        Color.FromBytes(0x8E, 0x7D, 0xD8), Color.FromBytes(0x6C, 0xA8, 0xE8),
-    ];
-
     public static Font? Bold => Content.LoadFont("Fonts/DejaVuSans-Bold");
 
     /// <summary>The world camera of a screen, clearing to the background's lower colour.</summary>
@@ -48,28 +41,14 @@ public static class UiKit
         return canvas;
     }
 
-    /// <summary>A full-screen vertical gradient with a few soft glows: the calm backdrop of every screen.</summary>
+    /// <summary>The calm backdrop of every screen: the default theme's first background.</summary>
     public static void Background(Transform canvas)
     {
         var sky = GameObject.CreateUI("Background", canvas);
         sky.RectTransform.Stretch();
         var image = sky.AddComponent<Image>();
-        image.Sprite = Gradient();
+        image.Sprite = GameArt.Background(1);
         image.RaycastTarget = false;
-        Glow(sky.Transform, new Vector2(-360f, 620f), 900f, new Color(Teal.R, Teal.G, Teal.B, 0.16f));
-        Glow(sky.Transform, new Vector2(380f, -520f), 1100f, new Color(Coral.R, Coral.G, Coral.B, 0.10f));
-    }
-
-    public static Image Glow(Transform parent, Vector2 position, float size, Color color)
-    {
-        var obj = GameObject.CreateUI("Glow", parent);
-        obj.RectTransform.AnchoredPosition = position;
-        obj.RectTransform.SizeDelta = new Vector2(size, size);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = ShapeArt.Glow(256);
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 
     /// <summary>A text that lets presses through; <paramref name="term"/> makes it follow the language.</summary>
@@ -94,91 +73,105 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A rounded button with a soft shadow; add its action component to the returned object.</summary>
+    /// <summary>A rounded button with a soft shadow; add its action component to the returned object. Coral,
+    /// teal and gold get their shipped face (lit top, darker lip); any other colour a plain rounded face.</summary>
     public static GameObject RoundButton(Transform parent, string name, Vector2 position, Vector2 size, Color color)
     {
         var obj = GameObject.CreateUI(name, parent);
         obj.RectTransform.AnchoredPosition = position;
         obj.RectTransform.SizeDelta = size;
+        var plain = ShapeArt.RoundedPanel(Math.Min(64, (int)(size.Y / 2f)));
         var shadow = GameObject.CreateUI("Shadow", obj.Transform);
         shadow.RectTransform.Stretch();
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -12f);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
         var shade = shadow.AddComponent<Image>();
-        shade.Sprite = ShapeArt.RoundedPanel(Math.Min(64, (int)(size.Y / 2f)));
+        shade.Sprite = plain;
         shade.Type = ImageType.Sliced;
-        shade.Color = new Color(0f, 0f, 0f, 0.25f);
+        shade.Color = new Color(0f, 0f, 0f, 0.22f);
         shade.RaycastTarget = false;
         var face = GameObject.CreateUI("Face", obj.Transform);
         face.RectTransform.Stretch();
         var image = face.AddComponent<Image>();
-        image.Sprite = ShapeArt.RoundedPanel(Math.Min(64, (int)(size.Y / 2f)));
         image.Type = ImageType.Sliced;
-        image.Color = color;
+        var picture = GameArt.Face(color);
+        if (picture is not null)
+        {
+            image.Sprite = picture;
+            image.PixelsPerUnitMultiplier = GameArt.FaceMultiplier(size.Y);
+            shade.Sprite = picture;
+            shade.PixelsPerUnitMultiplier = image.PixelsPerUnitMultiplier;
+        }
+        else
+        {
+            image.Sprite = plain;
+            image.Color = color;
+        }
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         return obj;
     }
 
-    /// <summary>A row of pebbles standing in a glass tube, for decoration.</summary>
-    public static GameObject DecorativeTube(Transform parent, string name, Vector2 position, IReadOnlyList<Color> pebbles, float pebbleSize = 110f)
+    /// <summary>A white glyph (a name of <see cref="GameArt.Icon"/>) centred on a button, <paramref name="size"/> across.</summary>
+    public static Image? ButtonIcon(Transform button, string icon, float size, Vector2 offset = default)
     {
+        var sprite = GameArt.Icon(icon);
+        if (sprite is null)
+        {
+            return null;
+        }
+        var obj = GameObject.CreateUI("Icon", button);
+        obj.RectTransform.AnchoredPosition = offset;
+        obj.RectTransform.SizeDelta = new Vector2(size, size);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The board's glass tube holding balls of the given colour indexes (bottom first), for decoration;
+    /// <paramref name="pebbleSize"/> is a ball's size in interface units.</summary>
+    public static GameObject DecorativeTube(Transform parent, string name, Vector2 position, IReadOnlyList<int> colourIndexes, float pebbleSize = 110f)
+    {
+        var unit = pebbleSize / GameArt.BallUnits;
         var tube = GameObject.CreateUI(name, parent);
         tube.RectTransform.AnchoredPosition = position;
-        tube.RectTransform.SizeDelta = new Vector2(pebbleSize * 1.3f, pebbleSize * 4.6f);
-        var glass = tube.AddComponent<Image>();
-        glass.Sprite = ShapeArt.RoundedPanel(64);
-        glass.Type = ImageType.Sliced;
-        glass.Color = new Color(0.9f, 0.96f, 1f, 0.14f);
-        glass.RaycastTarget = false;
-        for (var i = 0; i < pebbles.Count; i++)
+        tube.RectTransform.SizeDelta = new Vector2(GameArt.TubeWidth, GameArt.TubeAbovePivot + GameArt.TubeBelowPivot) * unit;
+        // The balls sit behind the glass, as on the board: their holder is drawn first.
+        var inside = GameObject.CreateUI(TubeInside, tube.Transform);
+        inside.RectTransform.Stretch();
+        for (var i = 0; i < colourIndexes.Count; i++)
         {
-            Pebble(tube.Transform, new Vector2(0f, -pebbleSize * 1.65f + i * pebbleSize * 1.05f), pebbleSize, pebbles[i]);
+            Pebble(inside.Transform, new Vector2(0f, PebbleSlot(i, pebbleSize)), pebbleSize, colourIndexes[i]);
         }
+        var glass = GameObject.CreateUI("Glass", tube.Transform);
+        glass.RectTransform.Stretch();
+        var image = glass.AddComponent<Image>();
+        image.Sprite = GameArt.Tube();
+        image.RaycastTarget = false;
         return tube;
     }
 
-    public static GameObject Pebble(Transform parent, Vector2 position, float size, Color color)
+    /// <summary>The child of a decorative tube that holds its balls (behind the glass).</summary>
+    public const string TubeInside = "Balls";
+
+    /// <summary>Where the ball at <paramref name="slot"/> (0 at the bottom) rests in a decorative tube, from its centre.</summary>
+    public static float PebbleSlot(int slot, float pebbleSize)
+    {
+        var unit = pebbleSize / GameArt.BallUnits;
+        var centre = (GameArt.TubeAbovePivot - GameArt.TubeBelowPivot) / 2f;
+        return (-1.77f + GameArt.BallUnits * (0.5f + slot) - centre) * unit;
+    }
+
+    /// <summary>One ball picture of colour index <paramref name="colourIndex"/>, <paramref name="size"/> across.</summary>
+    public static GameObject Pebble(Transform parent, Vector2 position, float size, int colourIndex)
     {
         var pebble = GameObject.CreateUI("Pebble", parent);
         pebble.RectTransform.AnchoredPosition = position;
         pebble.RectTransform.SizeDelta = new Vector2(size, size);
         var body = pebble.AddComponent<Image>();
-        body.Sprite = ShapeArt.Circle(128);
-        body.Color = color;
+        var balls = GameArt.Balls();
+        body.Sprite = balls[colourIndex % balls.Count];
         body.RaycastTarget = false;
-        var shine = GameObject.CreateUI("Shine", pebble.Transform);
-        shine.RectTransform.AnchoredPosition = new Vector2(-size * 0.18f, size * 0.2f);
-        shine.RectTransform.SizeDelta = new Vector2(size * 0.45f, size * 0.45f);
-        var light = shine.AddComponent<Image>();
-        light.Sprite = ShapeArt.Glow(128);
-        light.Color = new Color(1f, 1f, 1f, 0.55f);
-        light.RaycastTarget = false;
         return pebble;
-    }
-
-    /// <summary>The backdrop's colours top to bottom, 256 rows stretched over the screen.</summary>
-    private static Sprite Gradient()
-    {
-        var cache = World.Current.Local<GradientCache>();
-        if (cache.Sprite is null)
-        {
-            const int rows = 256;
-            var rgba = new byte[rows * 4];
-            for (var y = 0; y < rows; y++)
-            {
-                var c = Color.Lerp(SkyTop, SkyBottom, y / (rows - 1f));
-                rgba[y * 4] = (byte)(c.R * 255f + 0.5f);
-                rgba[y * 4 + 1] = (byte)(c.G * 255f + 0.5f);
-                rgba[y * 4 + 2] = (byte)(c.B * 255f + 0.5f);
-                rgba[y * 4 + 3] = 255;
-            }
-            cache.Sprite = new Sprite(Texture.FromRgba("Shapes/Sky", 1, rows, rgba));
-        }
-        return cache.Sprite;
-    }
-
-    private sealed class GradientCache
-    {
-        public Sprite? Sprite;
     }
 }

@@ -24,6 +24,9 @@ public static class PreferenceKeys
     /// <summary>Music on (1) or off (0).</summary>
     public const string MusicVolume = "MusicVolume";
 
+    /// <summary>A symbol on every ball (1) or plain balls (0, the default), for players who tell colours apart poorly.</summary>
+    public const string BallSymbols = "ballSymbols";
+
     /// <summary>Followed by a tutorial's level number; present once that tutorial has been played.</summary>
     public const string TutorialPlayedPrefix = "isTutorialPlayed_";
 

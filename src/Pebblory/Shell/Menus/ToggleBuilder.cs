@@ -6,7 +6,7 @@ using Pebblory.Scenes;
 namespace Pebblory.Shell.Menus;
 
 /// <summary>
-/// Builds the look of a settings switch in code: a rounded track, a round knob that slides, "On" on the
+/// Builds a settings switch from the shipped track and knob pictures: a sunken track, a round knob that slides, "On" on the
 /// left (seen while on, the knob to the right) and "Off" on the right. Returns the ready
 /// <see cref="VoToggle"/>; add the setting component (music, effects, vibration) to its object afterwards,
 /// so the switch shows the stored value at once.
@@ -30,9 +30,17 @@ public static class ToggleBuilder
         obj.RectTransform.AnchoredPosition = anchoredPosition;
         obj.RectTransform.SizeDelta = TrackSize;
         var track = obj.AddComponent<Image>();
-        track.Sprite = ShapeArt.RoundedPanel((int)(TrackSize.Y / 2f));
-        track.Type = ImageType.Sliced;
-        track.Color = TrackColor;
+        var trackPicture = GameArt.ToggleTrack();
+        if (trackPicture is not null)
+        {
+            track.Sprite = trackPicture;
+        }
+        else
+        {
+            track.Sprite = ShapeArt.RoundedPanel((int)(TrackSize.Y / 2f));
+            track.Type = ImageType.Sliced;
+            track.Color = TrackColor;
+        }
         obj.AddComponent<Button>();
 
         var onText = Label(obj.Transform, "OnText", "On_Title", -1f, OnColor);
@@ -40,19 +48,22 @@ public static class ToggleBuilder
 
         var knob = GameObject.CreateUI("Toggler", obj.Transform);
         knob.RectTransform.SizeDelta = new Vector2(KnobSize, KnobSize);
-        var shadow = GameObject.CreateUI("Shadow", knob.Transform);
-        shadow.RectTransform.SizeDelta = new Vector2(KnobSize * 1.3f, KnobSize * 1.3f);
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
-        var shade = shadow.AddComponent<Image>();
-        shade.Sprite = ShapeArt.Glow();
-        shade.Color = new Color(0f, 0f, 0f, 0.35f);
-        shade.RaycastTarget = false;
         var face = GameObject.CreateUI("Face", knob.Transform);
-        face.RectTransform.SizeDelta = new Vector2(KnobSize, KnobSize);
         var faceImage = face.AddComponent<Image>();
-        faceImage.Sprite = ShapeArt.Circle();
-        faceImage.Color = KnobColor;
         faceImage.RaycastTarget = false;
+        var knobPicture = GameArt.ToggleKnob();
+        if (knobPicture is not null)
+        {
+            // The picture holds the knob and its shadow: 96 across for an 80 knob.
+            face.RectTransform.SizeDelta = new Vector2(KnobSize * 1.2f, KnobSize * 1.2f);
+            faceImage.Sprite = knobPicture;
+        }
+        else
+        {
+            face.RectTransform.SizeDelta = new Vector2(KnobSize, KnobSize);
+            faceImage.Sprite = ShapeArt.Circle();
+            faceImage.Color = KnobColor;
+        }
 
         var toggle = obj.AddComponent<VoToggle>();
         toggle.toggler = knob.RectTransform;

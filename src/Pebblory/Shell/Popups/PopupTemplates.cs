@@ -60,9 +60,9 @@ public static class PopupTemplates
     {
         var root = Element("MessagePopupButton", parent, new Vector2(310f, 136f), Vector2.Zero);
         var image = root.AddComponent<Image>();
-        image.Sprite = ShapeArt.RoundedPanel(40);
         image.Type = ImageType.Sliced;
-        image.Color = Teal;
+        image.Sprite = GameArt.Face(UiKit.Teal) ?? ShapeArt.RoundedPanel(40);
+        image.PixelsPerUnitMultiplier = GameArt.FaceMultiplier(136f);
         root.AddComponent<Button>().TargetGraphic = image;
         var button = root.AddComponent<MessagePopupButton>();
 
@@ -127,13 +127,20 @@ public static class PopupTemplates
         backdrop.AddComponent<PopupBackdrop>();
     }
 
+    /// <summary>The cream card a popup's content goes on, with its soft shadow; the card takes presses, so
+    /// a press on it never reaches the backdrop.</summary>
     public static GameObject Panel(GameObject root, Vector2 size, Vector2 position)
     {
         var panel = Element("Panel", root.Transform, size, position);
-        var image = panel.AddComponent<Image>();
-        image.Sprite = ShapeArt.RoundedPanel(48);
+        var shadow = Element("Shadow", panel.Transform, size + new Vector2(80f, 80f), new Vector2(0f, -16f));
+        var shade = shadow.AddComponent<Image>();
+        shade.Sprite = GameArt.PanelShadow();
+        shade.Type = ImageType.Sliced;
+        shade.RaycastTarget = false;
+        var card = Element("Card", panel.Transform, size, Vector2.Zero);
+        var image = card.AddComponent<Image>();
+        image.Sprite = GameArt.Panel();
         image.Type = ImageType.Sliced;
-        image.Color = Cream;
         return panel;
     }
 

@@ -1,0 +1,13 @@
+using Pebblory.Presentation.Sound;
+
+namespace Pebblory.Scenes;
+
+/// <summary>The settings switch that puts a symbol on every ball; boards built after the change show it.</summary>
+public sealed class BallSymbolsToggle : SettingToggle
+{
+    protected override bool Stored
+    {
+        get => GameArt.AreBallSymbolsOn;
+        set => GameArt.AreBallSymbolsOn = value;
+    }
+}
