@@ -15,11 +15,14 @@ public sealed partial class GameOverUIPanel
     public const string CoinsButtonTag = "CoinsButton";
 
     private static readonly Vector2 BannerPosition = new(0f, 420f);
+
+    // The shipped ribbon is 960x240 with its band (720x136) 10 above the middle; the slogan fills the band.
+    private static readonly Vector2 BannerPictureSize = new(1020f, 255f);
+    private static readonly Vector2 SloganPosition = new(0f, 12f);
+    private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
     private static readonly Vector2 TryAgainPosition = new(-235f, -520f);
     private static readonly Vector2 ContinuePosition = new(205f, -520f);
-    private static readonly Color StarGold = Color.FromBytes(0xF7, 0xC8, 0x4A);
-    private static readonly Color SlotInk = new(0.17f, 0.23f, 0.28f, 0.14f);
 
     /// <summary>
     /// Builds the level-complete screen over the whole of <paramref name="canvas"/>, hidden until a win. The
@@ -41,7 +44,7 @@ public sealed partial class GameOverUIPanel
         var elements = GameObject.CreateUI("Elements", root.Transform);
         elements.RectTransform.Stretch();
         panel.uiElementsParentObj = elements;
-        Card(elements.Transform);
+        PopupTemplates.Panel(elements, new Vector2(900f, 720f), CardPosition).Name = "Card";
         panel.starsAnim = StarRow(elements.Transform);
         panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
         panel.totalMovesText = ScalingLabel(elements.Transform, "TotalMoves", new Vector2(0f, 5f), 62f, PopupTemplates.Ink);
@@ -49,10 +52,10 @@ public sealed partial class GameOverUIPanel
         panel.themesButton = StarCounter(elements.Transform);
         panel.challengeBar = GameObject.CreateUI("ChallengeBar", elements.Transform).AddComponent<ChallengeBar>();
 
-        var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(400f, 150f), UiKit.Teal, "TryAgain_Title", 54f);
+        var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(400f, 150f), UiKit.Teal, "TryAgain_Title", 50f, "TryAgain");
         tryAgain.AddComponent<TryAgainButton>();
         panel.tryAgainButton = tryAgain;
-        var next = EndButton(elements.Transform, "ContinueButton", ContinuePosition, new Vector2(480f, 170f), UiKit.Coral, "Continue_Title", 64f);
+        var next = EndButton(elements.Transform, "ContinueButton", ContinuePosition, new Vector2(480f, 170f), UiKit.Coral, "Continue_Title", 60f, "Continue");
         var continueButton = next.AddComponent<ContinueButton>();
         continueButton.sparklesAnim = Sparkles(next.Transform, 6, new Vector2(260f, 100f), 70f, Color.White);
         next.AddComponent<PopupMoveOut>().myScaleAnim = next.GetComponent<ShowHideScaleAnim>();
@@ -64,17 +67,6 @@ public sealed partial class GameOverUIPanel
         return panel;
     }
 
-    private static void Card(Transform parent)
-    {
-        var shadow = GameObject.CreateUI("CardShadow", parent);
-        shadow.RectTransform.AnchoredPosition = CardPosition + new Vector2(0f, -16f);
-        shadow.RectTransform.SizeDelta = new Vector2(900f, 720f);
-        Paint(shadow, ShapeArt.RoundedPanel(64), new Color(0f, 0f, 0f, 0.25f));
-        var card = GameObject.CreateUI("Card", parent);
-        card.RectTransform.AnchoredPosition = CardPosition;
-        card.RectTransform.SizeDelta = new Vector2(900f, 720f);
-        Paint(card, ShapeArt.RoundedPanel(64), PopupTemplates.Cream);
-    }
 
     /// <summary>Three star slots, the middle one larger and raised; each star scales in over its slot and
     /// carries the orb that flies from it.</summary>
@@ -95,16 +87,16 @@ public sealed partial class GameOverUIPanel
             slot.RectTransform.AnchoredPosition = new Vector2((i - 1) * 235f, middle ? 30f : -10f);
             slot.RectTransform.SizeDelta = new Vector2(size, size);
             slot.Transform.LocalRotation = (i - 1) * -8f;
-            Paint(slot, LevelCompleteArt.Star(), SlotInk);
+            Paint(slot, GameArt.StarSlot(), Color.White);
 
             var star = GameObject.CreateUI("Star_" + i, slot.Transform);
             star.RectTransform.Stretch();
             var glow = GameObject.CreateUI("Glow", star.Transform);
             glow.RectTransform.SizeDelta = new Vector2(size * 1.5f, size * 1.5f);
-            Paint(glow, ShapeArt.Glow(256), new Color(1f, 0.85f, 0.4f, 0.45f));
+            Paint(glow, GameArt.Glow(), new Color(1f, 0.85f, 0.4f, 0.55f));
             var face = GameObject.CreateUI("Face", star.Transform);
             face.RectTransform.Stretch();
-            Paint(face, LevelCompleteArt.Star(), StarGold);
+            Paint(face, GameArt.Star(), Color.White);
             var scaleIn = star.AddComponent<ShowHideScaleAnim>();
             scaleIn.startingScale = 0f;
             scaleIn.animTime = 0.35f;
@@ -113,10 +105,10 @@ public sealed partial class GameOverUIPanel
 
             var orb = GameObject.CreateUI("Orb_" + i, slot.Transform);
             orb.RectTransform.SizeDelta = new Vector2(110f, 110f);
-            Paint(orb, ShapeArt.Glow(128), new Color(1f, 0.9f, 0.5f, 0.9f));
-            var core = GameObject.CreateUI("Core", orb.Transform);
-            core.RectTransform.SizeDelta = new Vector2(54f, 54f);
-            Paint(core, ShapeArt.Circle(128), UiKit.Gold);
+            Paint(orb, GameArt.CoinBurst(), new Color(1f, 0.86f, 0.4f, 0.9f));
+            var core = GameObject.CreateUI("Coin", orb.Transform);
+            core.RectTransform.SizeDelta = new Vector2(64f, 64f);
+            Paint(core, GameArt.Icon("Coin") ?? ShapeArt.Circle(128), GameArt.Icon("Coin") is null ? UiKit.Gold : Color.White);
             orb.SetActive(false);
             stars.starsEffects.Add(orb.AddComponent<StarEffect>());
         }
@@ -133,7 +125,7 @@ public sealed partial class GameOverUIPanel
         var icon = GameObject.CreateUI("Icon", pill.Transform);
         icon.RectTransform.AnchoredPosition = new Vector2(-95f, 2f);
         icon.RectTransform.SizeDelta = new Vector2(84f, 84f);
-        var iconImage = Paint(icon, LevelCompleteArt.Star(), StarGold);
+        var iconImage = Paint(icon, GameArt.Icon("Star") ?? GameArt.Star(), Color.White);
         var count = UiKit.Label(pill.Transform, "Count", new Vector2(40f, 0f), new Vector2(200f, 80f), 54f, PopupTemplates.Ink, font: UiKit.Bold);
         var slide = pill.AddComponent<ShowHideMoveAnim>();
         slide.showDirection = MoveDirection.kToLeft;
@@ -145,10 +137,14 @@ public sealed partial class GameOverUIPanel
         return button;
     }
 
-    private static GameObject EndButton(Transform parent, string name, Vector2 position, Vector2 size, Color color, string term, float fontSize)
+    /// <summary>A button with its glyph on the left and its title beside it.</summary>
+    private static GameObject EndButton(Transform parent, string name, Vector2 position, Vector2 size, Color color, string term, float fontSize, string icon)
     {
         var obj = UiKit.RoundButton(parent, name, position, size, color);
-        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 6f), size - new Vector2(50f, 40f), fontSize, Color.White, term, UiKit.Bold);
+        var iconSize = size.Y * 0.45f;
+        var hasIcon = UiKit.ButtonIcon(obj.Transform, icon, iconSize, new Vector2(-size.X / 2f + size.Y * 0.5f, 4f)) is not null;
+        var inset = hasIcon ? size.Y * 0.55f : 0f;
+        UiKit.Label(obj.Transform, "Title", new Vector2(inset / 2f, 6f), size - new Vector2(50f + inset, 40f), fontSize, Color.White, term, UiKit.Bold);
         var scaleIn = obj.AddComponent<ShowHideScaleAnim>();
         scaleIn.startingScale = 0f;
         scaleIn.animTime = 0.35f;
@@ -169,26 +165,32 @@ public sealed partial class GameOverUIPanel
         obj.RectTransform.SizeDelta = new Vector2(980f, 300f);
         var glow = GameObject.CreateUI("Glow", obj.Transform);
         glow.RectTransform.SizeDelta = new Vector2(1300f, 700f);
-        Paint(glow, ShapeArt.Glow(256), new Color(ribbon.R, ribbon.G, ribbon.B, 0.45f));
-        var shadow = GameObject.CreateUI("RibbonShadow", obj.Transform);
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -14f);
-        shadow.RectTransform.SizeDelta = new Vector2(920f, 230f);
-        Paint(shadow, ShapeArt.RoundedPanel(64), new Color(0f, 0f, 0f, 0.3f));
+        Paint(glow, GameArt.Glow(), new Color(ribbon.R, ribbon.G, ribbon.B, 0.5f));
         var band = GameObject.CreateUI("Ribbon", obj.Transform);
-        band.RectTransform.SizeDelta = new Vector2(920f, 230f);
-        Paint(band, ShapeArt.RoundedPanel(64), ribbon);
+        var picture = GameArt.Banner();
+        if (picture is not null)
+        {
+            // The shipped ribbon is coral; another colour tints its band lighter or darker only.
+            band.RectTransform.SizeDelta = BannerPictureSize;
+            Paint(band, picture, ribbon == UiKit.Coral ? Color.White : Color.Lerp(Color.White, ribbon, 0.5f));
+        }
+        else
+        {
+            band.RectTransform.SizeDelta = new Vector2(920f, 230f);
+            Paint(band, ShapeArt.RoundedPanel(64), ribbon);
+        }
 
         var banner = obj.AddComponent<T>();
-        var textShadow = UiKit.Label(obj.Transform, "SloganShadow", new Vector2(5f, -7f), new Vector2(860f, 190f), 128f, new Color(0f, 0f, 0f, 0.3f), font: UiKit.Bold);
+        var textShadow = UiKit.Label(obj.Transform, "SloganShadow", SloganPosition + new Vector2(4f, -6f), SloganSize, 104f, new Color(0.35f, 0.12f, 0.06f, 0.35f), font: UiKit.Bold);
         banner.sloganTexts.Add(textShadow.GameObject.AddComponent<FadeTextByCharacter>());
-        var text = UiKit.Label(obj.Transform, "Slogan", Vector2.Zero, new Vector2(860f, 190f), 128f, Color.White, font: UiKit.Bold);
+        var text = UiKit.Label(obj.Transform, "Slogan", SloganPosition, SloganSize, 104f, Color.White, font: UiKit.Bold);
         banner.sloganTexts.Add(text.GameObject.AddComponent<FadeTextByCharacter>());
         // The run follows the face; its shadow is first in draw order only.
         banner.sloganTexts.Reverse();
 
         var sparkle = GameObject.CreateUI("SloganSparkle", obj.Transform);
         sparkle.RectTransform.SizeDelta = new Vector2(150f, 150f);
-        Paint(sparkle, SparkleArt.Star(), Color.White);
+        Paint(sparkle, GameArt.Sparkle(), Color.White);
         sparkle.SetActive(false);
         banner.sloganShowSparkle = sparkle.RectTransform;
         banner.sparklesAnim = Sparkles(obj.Transform, 10, new Vector2(500f, 150f), 90f, UiKit.Gold);
