@@ -21,8 +21,9 @@ public sealed partial class GameOverUIPanel
     private static readonly Vector2 SloganPosition = new(0f, 12f);
     private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
-    private static readonly Vector2 TryAgainPosition = new(-235f, -520f);
-    private static readonly Vector2 ContinuePosition = new(205f, -520f);
+    // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
+    private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
+    private static readonly Vector2 ContinuePosition = new(215f, -520f);
 
     /// <summary>
     /// Builds the level-complete screen over the whole of <paramref name="canvas"/>, hidden until a win. The
@@ -52,10 +53,10 @@ public sealed partial class GameOverUIPanel
         panel.themesButton = StarCounter(elements.Transform);
         panel.challengeBar = GameObject.CreateUI("ChallengeBar", elements.Transform).AddComponent<ChallengeBar>();
 
-        var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(400f, 150f), UiKit.Teal, "TryAgain_Title", 50f, "TryAgain");
+        var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(380f, 150f), UiKit.Teal, "TryAgain_Title", 50f, "TryAgain");
         tryAgain.AddComponent<TryAgainButton>();
         panel.tryAgainButton = tryAgain;
-        var next = EndButton(elements.Transform, "ContinueButton", ContinuePosition, new Vector2(480f, 170f), UiKit.Coral, "Continue_Title", 60f, "Continue");
+        var next = EndButton(elements.Transform, "ContinueButton", ContinuePosition, new Vector2(440f, 170f), UiKit.Coral, "Continue_Title", 60f, "Continue");
         var continueButton = next.AddComponent<ContinueButton>();
         continueButton.sparklesAnim = Sparkles(next.Transform, 6, new Vector2(260f, 100f), 70f, Color.White);
         next.AddComponent<PopupMoveOut>().myScaleAnim = next.GetComponent<ShowHideScaleAnim>();
