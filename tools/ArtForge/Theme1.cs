@@ -314,10 +314,20 @@ public static class Theme1
             return colour.WithAlpha(colour.A * t * t);
         });
 
-    /// <summary>The blurred copy behind the board's pane: a quarter-size blur brought to half size, which is
-    /// as sharp as a picture this soft can look.</summary>
-    public static Picture Blurred(Picture background) =>
-        background.Resized(BackgroundWidth / 4, BackgroundHeight / 4).Blurred(9f).Resized(BackgroundWidth / 2, BackgroundHeight / 2);
+    /// <summary>The blurred copy the board's pane shows: a quarter-size blur brought to half size (as sharp as a
+    /// picture this soft can look), lifted a little like frosted glass, with rounded corners and a lit rim so
+    /// it reads as a pane when stretched over the tubes' area.</summary>
+    public static Picture Blurred(Picture background)
+    {
+        var blurred = background.Resized(BackgroundWidth / 4, BackgroundHeight / 4).Blurred(9f).Resized(BackgroundWidth / 2, BackgroundHeight / 2);
+        var c = blurred.Centre;
+        var half = c - new Vector2(2f);
+        const float radius = 56f;
+        blurred.Wash(p => Rgba.Hex(0xDDF1F5).WithAlpha(0.1f + 0.06f * (1f - p.Y / blurred.Height)));
+        blurred.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, radius) + 2f) - 2f, p => Rgba.White.WithAlpha(0.2f + 0.25f * (1f - p.Y / blurred.Height)));
+        blurred.Mask(p => 0.5f - Sdf.RoundRect(p, c, half, radius));
+        return blurred;
+    }
 
     /// <summary>The menu thumbnail, a quarter of the width.</summary>
     public static Picture Thumbnail(Picture background) => background.Resized(BackgroundWidth / 4, BackgroundHeight / 4);

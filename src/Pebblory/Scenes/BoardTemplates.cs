@@ -26,7 +26,7 @@ public static class BoardTemplates
         var obj = new GameObject("Tube", parent) { Layer = BoardLayers.Tube };
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = BoardLayers.Tube;
-        renderer.Sprite = BoardArt.Tube();
+        renderer.Sprite = GameArt.Tube();
         var area = obj.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(1.4f, 5.1f);
         area.Offset = new Vector2(0f, 0.45f);
@@ -39,7 +39,7 @@ public static class BoardTemplates
 
         var sweep = new GameObject("FillSweep", obj.Transform) { Layer = BoardLayers.TransparentFX };
         var glow = sweep.AddComponent<SpriteRenderer>();
-        glow.Sprite = BoardArt.Sweep();
+        glow.Sprite = GameArt.TubeSweep();
         glow.SortingLayerName = BoardLayers.TransparentFX;
         glow.Size = new Vector2(1.05f, 0.8f);
         glow.Color = new Color(1f, 0.98f, 0.88f, 0.6f);
@@ -59,8 +59,8 @@ public static class BoardTemplates
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = BoardLayers.Item;
         // Every ball picture has this height; the theme's picture replaces this one at once.
-        renderer.Size = new Vector2(BoardArt.BallSize, BoardArt.BallSize);
-        obj.AddComponent<CircleCollider2D>().Radius = BoardArt.BallSize * 0.55f;
+        renderer.Size = new Vector2(GameArt.BallUnits, GameArt.BallUnits);
+        obj.AddComponent<CircleCollider2D>().Radius = GameArt.BallUnits * 0.55f;
         obj.AddComponent<FadeSprite>();
         obj.AddComponent<Item>();
         return obj;

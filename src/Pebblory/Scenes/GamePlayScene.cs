@@ -69,13 +69,15 @@ public static class GamePlayScene
         sky.Sprite = themes.GetBackgroundSprite(theme, State.DataManager.CurrentBackgroundNumber);
         sky.SortingLayerName = BoardLayers.Background;
         sky.SortingOrder = -1;
-        // Wider and taller than any window the camera allows, so the gradient never shows an edge.
-        sky.Size = new Vector2(80f, 40f);
+        // Covers the camera's view whatever the window's shape, keeping the picture's own.
+        backdrop.AddComponent<CoverCamera>().view = back;
 
         var blur = new GameObject("BlurPanel") { Layer = BoardLayers.Background };
         blur.Transform.Position = new Vector3(0f, 0f, 0f);
         var pane = blur.AddComponent<SpriteRenderer>();
         pane.Sprite = themes.GetBlurBackgroundSprite(theme, State.DataManager.CurrentBackgroundNumber);
+        // One unit square at scale 1: the layout's blur scale is the pane's size.
+        pane.Size = Vector2.One;
         pane.SortingLayerName = BoardLayers.Background;
         blur.AddComponent<FadeSprite>();
         blur.SetActive(false);
@@ -96,7 +98,7 @@ public static class GamePlayScene
         var moves = movesLabel.GameObject.AddComponent<MovesText>();
 
         var home = UiKit.RoundButton(top.Transform, "HomeButton", new Vector2(-430f, 20f), new Vector2(130f, 130f), UiKit.Teal);
-        Icon(home.Transform, ShapeArt.Ring(96, 14), 64f);
+        Icon(home.Transform, GameArt.Icon("Back") ?? ShapeArt.Ring(96, 14), 80f);
         var homeButton = home.GetComponent<Button>()!;
         homeButton.OnClick.AddListener(() =>
         {
@@ -194,8 +196,7 @@ public static class GamePlayScene
         coin.RectTransform.AnchoredPosition = position;
         coin.RectTransform.SizeDelta = new Vector2(size, size);
         var image = coin.AddComponent<Image>();
-        image.Sprite = ShapeArt.Circle(128);
-        image.Color = UiKit.Gold;
+        image.Sprite = GameArt.Icon("Coin") ?? ShapeArt.Circle(128);
         image.RaycastTarget = false;
     }
 
