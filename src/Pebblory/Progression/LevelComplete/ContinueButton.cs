@@ -2,7 +2,6 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
-using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
@@ -14,7 +13,7 @@ namespace Pebblory.Progression.LevelComplete;
 /// level. While shown it pulses and sparkles; a popup over the screen stills it, and it resumes a moment after
 /// the popups have gone.
 /// </summary>
-public sealed class ContinueButton : VoButton
+public sealed class ContinueButton : OncePressButton
 {
     public const string ChallengeStartPopupName = "ChallengeStartPopup";
 
@@ -30,7 +29,6 @@ public sealed class ContinueButton : VoButton
     private Tween? pulse;
     private Action? popupShown;
     private Action? popupHidden;
-    private bool pressed;
 
     public void Show(Action? CompletionCallback)
     {
@@ -62,18 +60,8 @@ public sealed class ContinueButton : VoButton
         SceneSwitcher.LoadCurrentScene(AddHideDelays());
     }
 
-    protected override void OnButtonPressed()
+    protected override void OnFirstPress()
     {
-        // The scene change takes a moment; a second press must not start a second one.
-        if (pressed)
-        {
-            return;
-        }
-        pressed = true;
-        if (GetComponent<Button>() is { } button)
-        {
-            button.Interactable = false;
-        }
         if (!ChallengesManager.CanShowChallenge())
         {
             StartNextLevel();
