@@ -131,7 +131,7 @@ public static class GamePlayScene
 
         var panelObject = canvas.GameObject;
         var panel = panelObject.AddComponent<GameplayUIPanel>();
-        panel.childrenTexts = [levelText, movesLabel, undoPrice, resetPrice, addPrice];
+        panel.childrenTexts = [.. top.GetComponentsInChildren<Text>().Except(coins.GetComponentsInChildren<Text>()), .. bottom.GetComponentsInChildren<Text>()];
         // Everything drawn around the board fades with it at the end of a level, but the coin balance: the
         // level-complete screen's reward flies into it.
         panel.childrenImages = [.. top.GetComponentsInChildren<Image>().Except(coins.GetComponentsInChildren<Image>()), .. bottom.GetComponentsInChildren<Image>()];
