@@ -48,6 +48,7 @@ public sealed class RaylibPlatform : IPlatform
             throw new DisplayUnavailableException("Pebblory cannot open its window: the display offers no OpenGL 3.3 (see the log above).");
         }
         RL.SetExitKey(KeyboardKey.Null);
+        SetIcon(options);
         RL.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // The host paces frames itself (FramePacer): raylib's own wait spins.
         RL.SetTargetFPS(0);
@@ -56,6 +57,29 @@ public sealed class RaylibPlatform : IPlatform
         var platform = new RaylibPlatform(clock, Math.Max(0, RL.GetMonitorRefreshRate(monitor)));
         platform.StartupMilliseconds = clock.Elapsed.TotalMilliseconds;
         return platform;
+    }
+
+    /// <summary>Shows the options' icon picture on the window; a missing or unreadable file leaves the default.</summary>
+    private static void SetIcon(HostOptions options)
+    {
+        if (options.WindowIcon is null)
+        {
+            return;
+        }
+        var file = Path.Combine(options.ContentFolder, options.WindowIcon + ".png");
+        if (!File.Exists(file))
+        {
+            Log.Warning($"Window icon {file} is missing; the window keeps the default icon.");
+            return;
+        }
+        var icon = RL.LoadImage(file);
+        if (icon.Width > 0)
+        {
+            // X11 takes the icon as 8-bit RGBA.
+            RL.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            RL.SetWindowIcon(icon);
+        }
+        RL.UnloadImage(icon);
     }
 
     public IGraphicsBackend Graphics => graphics;

@@ -88,6 +88,7 @@ internal sealed class CommandLine
         TargetFrameRate = FramesPerSecond,
         DataFolder = DataFolders.Resolve(DataDir),
         ContentFolder = ContentLocator.Find(),
+        WindowIcon = "UI/WindowIcon",
         ScreenshotPath = ScreenshotPath is null ? null : Path.GetFullPath(ScreenshotPath),
         ScreenshotAfterFrames = ScreenshotAfter,
         QuitAfterFrames = Frames,

@@ -10,6 +10,9 @@ public sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public string Title { get; init; } = "Pebblory";
 
+    /// <summary>A PNG under the content folder (path without extension) the window shows as its icon; none when null.</summary>
+    public string? WindowIcon { get; init; }
+
     /// <summary>Where the database, preferences, log and settings live.</summary>
     public required string DataFolder { get; init; }
 
