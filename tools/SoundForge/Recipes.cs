@@ -222,6 +222,8 @@ internal static class Recipes
     {
         track.Normalize(peak);
         track.FadeEdges(0.003);
+        // Notes ring past the clip's end: release them over its last third (at most a quarter second).
+        track.FadeOut(Math.Min(0.25, track.Seconds / 3));
         return track;
     }
 

@@ -23,6 +23,9 @@ internal sealed class Track
 
     public double Seconds => samples.Length / (double)SampleRate;
 
+    /// <summary>The track is music that repeats end to start.</summary>
+    public bool Loops => loops;
+
     /// <summary>A struck bell or chime: slightly inharmonic partials, the higher ones dying sooner.</summary>
     public void Bell(double at, double freq, double decay, float amp)
     {
@@ -162,6 +165,18 @@ internal sealed class Track
             var g = i / (float)n;
             samples[i] *= g;
             samples[^(i + 1)] *= g;
+        }
+    }
+
+    /// <summary>A smooth release over the last <paramref name="seconds"/>, so a ringing note dies away instead of
+    /// stopping where the clip ends.</summary>
+    public void FadeOut(double seconds)
+    {
+        var n = Math.Min(samples.Length, (int)(seconds * SampleRate));
+        for (var i = 0; i < n; i++)
+        {
+            var g = i / (float)n;
+            samples[^(i + 1)] *= g * g;
         }
     }
 

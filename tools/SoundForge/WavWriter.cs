@@ -31,4 +31,16 @@ internal static class WavWriter
         }
         return bytes;
     }
+
+    /// <summary>The samples of a file this writer made, as floats (the 16-bit values the player will hear).</summary>
+    public static float[] Decode(byte[] wav)
+    {
+        const int headerSize = 44;
+        var samples = new float[(wav.Length - headerSize) / 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(headerSize + i * 2)) / (float)short.MaxValue;
+        }
+        return samples;
+    }
 }
