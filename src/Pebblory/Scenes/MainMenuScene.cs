@@ -21,6 +21,9 @@ public static class MainMenuScene
 
         var top = GameObject.CreateUI("Top", canvas.Transform);
         top.RectTransform.Stretch();
+        // A soft drop shadow lifts the title off the backdrop.
+        var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(980f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
+        shadow.Value = "Pebblory";
         var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
         SlidesOut(top, MoveDirection.kToTop, 1100f);
@@ -38,9 +41,9 @@ public static class MainMenuScene
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
         bottom.RectTransform.Stretch();
-        var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(560f, 190f), UiKit.Coral);
+        var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(600f, 200f), UiKit.Coral);
         play.AddComponent<PlayButton>();
-        UiKit.ButtonIcon(play.Transform, "Play", 104f, new Vector2(-170f, 8f));
+        UiKit.ButtonIcon(play.Transform, "Play", 100f, new Vector2(-180f, 8f));
         UiKit.Label(play.Transform, "Title", new Vector2(40f, 8f), new Vector2(380f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();

@@ -11,7 +11,7 @@ public static class SettingsPopup
 {
     public const string Name = "SettingsPopup";
 
-    private const float RowHeight = 140f;
+    private const float RowHeight = 135f;
 
     public static void Register() => Templates.Register(PopupManager.TemplateFolder + Name, Build);
 
@@ -20,10 +20,10 @@ public static class SettingsPopup
         var root = PopupTemplates.FullScreen(Name, parent);
         var popup = root.AddComponent<Popup>();
         PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 980f), Vector2.Zero);
+        var panel = PopupTemplates.Panel(root, new Vector2(860f, 1000f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
 
-        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 380f));
+        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 330f));
         PopupTemplates.Label(title, 70f, PopupTemplates.Ink, UiKit.Bold);
         title.AddComponent<Presentation.Localization.Localize>().Term = "Settings_Title";
 
@@ -32,7 +32,7 @@ public static class SettingsPopup
         Row(panel.Transform, 2, "Vibration_Title").GameObject.AddComponent<VibrationToggle>();
         Row(panel.Transform, 3, "BallSymbols_Title").GameObject.AddComponent<BallSymbolsToggle>();
 
-        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -380f), new Vector2(300f, 120f), PopupTemplates.Teal);
+        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -390f), new Vector2(300f, 120f), PopupTemplates.Teal);
         close.AddComponent<ClosePopupButton>().popup = popup;
         UiKit.Label(close.Transform, "Title", Vector2.Zero, new Vector2(260f, 100f), 52f, Color.White, "Okay_Title", UiKit.Bold);
         return root;
@@ -41,7 +41,7 @@ public static class SettingsPopup
     /// <summary>One setting: its name on the left, its switch on the right.</summary>
     private static VoToggle Row(Transform panel, int index, string term)
     {
-        var y = 230f - index * RowHeight;
+        var y = 150f - index * RowHeight;
         var label = UiKit.Label(panel, "Label_" + term, new Vector2(-150f, y), new Vector2(420f, 110f), 56f, PopupTemplates.Ink, term);
         label.Alignment = TextAnchor.MiddleLeft;
         return ToggleBuilder.Build(panel, term.Replace("_Title", "Switch", StringComparison.Ordinal), new Vector2(230f, y));
