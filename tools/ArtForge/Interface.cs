@@ -252,11 +252,7 @@ public static class Interface
     {
         var picture = new Picture(128, 128);
         var c = picture.Centre;
-        picture.Wash(p =>
-        {
-            var t = Math.Clamp(1f - Vector2.Distance(p, c) / 64f, 0f, 1f);
-            return Rgba.White.WithAlpha(0.35f * t * t * t);
-        });
+        picture.Radial(c, 64f, Rgba.White, static t => 0.35f * t * t * t);
         Vector2[] points = Sdf.StarPoints(c, 60f, 9f, 4);
         picture.Fill(p => Sdf.Polygon(p, points), Rgba.White, soft: 2f);
         picture.Fill(p => Sdf.Circle(p, c, 10f), Rgba.White, soft: 4f);
@@ -268,11 +264,7 @@ public static class Interface
     {
         var picture = new Picture(256, 256);
         var c = picture.Centre;
-        picture.Wash(p =>
-        {
-            var t = Math.Clamp(1f - Vector2.Distance(p, c) / 128f, 0f, 1f);
-            return Rgba.White.WithAlpha(t * t);
-        });
+        picture.Radial(c, 128f, Rgba.White, static t => t * t);
         return picture;
     }
 

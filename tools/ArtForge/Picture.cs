@@ -54,6 +54,11 @@ public sealed class Picture
     /// <summary>Paints every pixel with a colour (its alpha acting as coverage), e.g. a gradient.</summary>
     public void Wash(Func<Vector2, Rgba> paint) => Fill(static _ => -1f, paint);
 
+    /// <summary>A round glow: <paramref name="colour"/> at <paramref name="centre"/>, its opacity times
+    /// <paramref name="falloff"/> of t (1 at the centre, 0 at <paramref name="radius"/> and beyond).</summary>
+    public void Radial(Vector2 centre, float radius, Rgba colour, Func<float, float> falloff) =>
+        Wash(p => colour.WithAlpha(colour.A * falloff(Math.Clamp(1f - Vector2.Distance(p, centre) / radius, 0f, 1f))));
+
     /// <summary>Puts <paramref name="top"/> over this picture with its top-left at (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
     public void Over(Picture top, int dx = 0, int dy = 0, float opacity = 1f)
     {

@@ -1,3 +1,6 @@
+using Pebblory.Tools;
+using static Pebblory.Tools.RepositoryRoot;
+
 namespace ArtForge;
 
 /// <summary>
@@ -10,7 +13,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         var command = args.Length > 0 ? args[0] : "write";
-        var content = args.Length > 1 ? args[1] : Path.Combine(FindRepositoryRoot(), "content");
+        var content = args.Length > 1 ? args[1] : Path.Combine(RepositoryRoot.Find(), "content");
         switch (command)
         {
             case "write":
@@ -54,20 +57,4 @@ internal static class Program
             Say(line);
         }
     }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pebblory.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("Pebblory.sln not found above the tool; pass the content folder.");
-    }
-
-#pragma warning disable RS0030 // a console tool prints to the console
-    private static void Say(string line) => Console.Out.WriteLine(line);
-#pragma warning restore RS0030
 }

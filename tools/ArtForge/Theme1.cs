@@ -255,8 +255,8 @@ public static class Theme1
             return t < 0.55f ? Rgba.Mix(Rgba.Hex(top), Rgba.Hex(middle), t / 0.55f) : Rgba.Mix(Rgba.Hex(middle), Rgba.Hex(bottom), (t - 0.55f) / 0.45f);
         });
         var random = new Noise(seed);
-        Glow(picture, new Vector2(W * 0.18f, H * 0.2f), W * 0.75f, Rgba.Hex(glowA).WithAlpha(0.2f));
-        Glow(picture, new Vector2(W * 0.9f, H * 0.68f), W * 0.8f, Rgba.Hex(glowB).WithAlpha(0.11f));
+        picture.Radial(new Vector2(W * 0.18f, H * 0.2f), W * 0.75f, Rgba.Hex(glowA).WithAlpha(0.2f), static t => t * t);
+        picture.Radial(new Vector2(W * 0.9f, H * 0.68f), W * 0.8f, Rgba.Hex(glowB).WithAlpha(0.11f), static t => t * t);
         // Faint slanting light from the top left.
         picture.Wash(p =>
         {
@@ -306,13 +306,6 @@ public static class Theme1
         });
         return picture;
     }
-
-    private static void Glow(Picture picture, Vector2 centre, float radius, Rgba colour) =>
-        picture.Wash(p =>
-        {
-            var t = Math.Clamp(1f - Vector2.Distance(p, centre) / radius, 0f, 1f);
-            return colour.WithAlpha(colour.A * t * t);
-        });
 
     /// <summary>The blurred copy the board's pane shows: a quarter-size blur brought to half size (as sharp as a
     /// picture this soft can look), lifted a little like frosted glass, with rounded corners and a lit rim so

@@ -1,3 +1,6 @@
+using Pebblory.Tools;
+using static Pebblory.Tools.RepositoryRoot;
+
 namespace SoundForge;
 
 /// <summary>
@@ -13,7 +16,7 @@ internal static class Program
     {
         var check = args.Length > 0 && args[0] == "check";
         var rest = check ? args[1..] : args;
-        var output = rest.Length > 0 ? rest[0] : Path.Combine(FindRepositoryRoot(), "content", "Sounds");
+        var output = rest.Length > 0 ? rest[0] : Path.Combine(RepositoryRoot.Find(), "content", "Sounds");
         var allOk = true;
         foreach (var (path, make) in Recipes.All)
         {
@@ -36,20 +39,4 @@ internal static class Program
         }
         return allOk ? 0 : 1;
     }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pebblory.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("Pebblory.sln not found above the tool; pass the output folder.");
-    }
-
-#pragma warning disable RS0030 // a console tool prints to the console
-    private static void Say(string line) => Console.Out.WriteLine(line);
-#pragma warning restore RS0030
 }

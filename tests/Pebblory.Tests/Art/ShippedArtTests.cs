@@ -7,20 +7,7 @@ namespace Pebblory.Tests.Art;
 
 public sealed class ShippedArtTests
 {
-    private static string ContentFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Pebblory.sln")))
-                {
-                    return Path.Combine(dir.FullName, "content");
-                }
-            }
-            throw new DirectoryNotFoundException("Pebblory.sln not found above the tests.");
-        }
-    }
+    private static string ContentFolder => Pebblory.Tools.RepositoryRoot.Content;
 
     [Fact]
     public void Every_shipped_picture_is_what_the_generator_draws()
