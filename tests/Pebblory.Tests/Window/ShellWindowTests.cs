@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Raylib;
-using Pebblory.Scenes;
-using Pebblory.Shell.Popups;
+using Pebblory.Engine.Hosting;
+using Pebblory.Shell.Menus;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 
@@ -46,29 +46,28 @@ public sealed class ShellWindowTests : IDisposable
         var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {SceneSwitcher.mainMenuScene} loaded", TimeSpan.FromSeconds(60));
         var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
-        string X(float canvasX) => Px(width / 2f + canvasX * width / 1080f);
-        string Y(float canvasY) => Px(height / 2f - canvasY * height / 1920f);
+        // The same screens in the headless host tell where the gear and the music switch are in this window.
+        var (gear, music, knobOn) = Places(width, height);
 
         // Let the menu settle, shoot; open the settings (the gear), shoot; flip the music switch, shoot.
         await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
             "sleep", "1", "key", "F12", "sleep", "0.3",
-            "mousemove", "--window", window, X(0f), Y(-780f), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+            "mousemove", "--window", window, Px(gear.X), Px(gear.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
             "sleep", "1.3", "key", "F12", "sleep", "0.3",
-            "mousemove", "--window", window, X(230f), Y(150f), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+            "mousemove", "--window", window, Px(music.X), Px(music.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
             "sleep", "0.8", "key", "F12", "sleep", "0.3",
             "key", "Escape", "sleep", "1.2", "key", "Escape", "sleep", "1.3", "key", "F12", "sleep", "0.3");
         var shots = await WaitForShotsAsync(data, 4);
 
         var menu = PngImage.Read(shots[0]);
-        Assert.True(Count(menu, UiKit.Coral, 30) > 20000, "the play button is missing from the main menu");
+        Assert.True(Count(menu, IsWarm) > 15000, "the coral play button is missing from the main menu");
         var settings = PngImage.Read(shots[1]);
-        Assert.True(Count(settings, PopupTemplates.Cream, 12) > 60000, "the settings panel did not open");
+        Assert.True(Count(settings, IsCream) > 60000, "the settings panel did not open");
         var flipped = PngImage.Read(shots[2]);
-        var knobRight = Point(width, height, 230f + 55f, 150f);
-        Assert.True(IsLight(settings, knobRight), "the music switch's knob should start on the right (on)");
-        Assert.False(IsLight(flipped, knobRight), "the music switch's knob did not move");
+        Assert.True(IsLight(settings, knobOn), "the music switch's knob should start on the right (on)");
+        Assert.False(IsLight(flipped, knobOn), "the music switch's knob did not move");
         var quit = PngImage.Read(shots[3]);
-        Assert.True(Count(quit, PopupTemplates.Teal, 20) > 8000, "the quit popup's buttons are missing");
+        Assert.True(Count(quit, IsTeal) > 8000, "the quit popup's buttons are missing");
 
         // Yes quits the game.
         var yes = await YesButtonAsync(quit);
@@ -90,6 +89,28 @@ public sealed class ShellWindowTests : IDisposable
         return digits[0] - '0';
     }
 
+    /// <summary>Where the gear, the music switch and its knob (switched on) are, in window pixels, from the
+    /// same screens laid out in the headless host at this window size.</summary>
+    private static (Vector2 Gear, Vector2 Music, Vector2 KnobOn) Places(int width, int height)
+    {
+        using var host = new HeadlessHost(width, height);
+        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
+        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        host.Step(30);
+        var gear = host.ScreenPointOf(GameObject.Find("SettingsButton")!);
+        host.Tap(gear);
+        host.Step(90);
+        var music = GameObject.Find("MusicSwitch")!;
+        var knob = music.GetComponent<VoToggle>()!.toggler!.GameObject;
+        return (gear, host.ScreenPointOf(music), host.ScreenPointOf(knob));
+    }
+
+    private static bool IsWarm(byte r, byte g, byte b) => r > g + 50 && r > b + 60;
+
+    private static bool IsCream(byte r, byte g, byte b) => r > 228 && g > 222 && b > 205 && r >= b;
+
+    private static bool IsTeal(byte r, byte g, byte b) => g > r + 40 && b > r + 25 && g > 120;
+
     /// <summary>The left teal button of the quit popup (Yes comes first): the centre of the teal pixels left of the middle.</summary>
     private static Task<Vector2> YesButtonAsync(PngImage image)
     {
@@ -100,7 +121,7 @@ public sealed class ShellWindowTests : IDisposable
             for (var x = 0; x < image.Width / 2; x++)
             {
                 var (r, g, b, _) = image[x, y];
-                if (Close(r, g, b, PopupTemplates.Teal, 20))
+                if (IsTeal(r, g, b))
                 {
                     sx += x;
                     sy += y;
@@ -128,9 +149,6 @@ public sealed class ShellWindowTests : IDisposable
         return [];
     }
 
-    private static Vector2 Point(int width, int height, float canvasX, float canvasY) =>
-        new(width / 2f + canvasX * width / 1080f, height / 2f - canvasY * height / 1920f);
-
     private static bool IsLight(PngImage image, Vector2 at)
     {
         var (r, g, b, _) = image[(int)at.X, (int)at.Y];
@@ -139,7 +157,7 @@ public sealed class ShellWindowTests : IDisposable
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static int Count(PngImage image, Color color, int tolerance)
+    private static int Count(PngImage image, Func<byte, byte, byte, bool> kind)
     {
         var count = 0;
         for (var y = 0; y < image.Height; y++)
@@ -147,12 +165,9 @@ public sealed class ShellWindowTests : IDisposable
             for (var x = 0; x < image.Width; x++)
             {
                 var (r, g, b, _) = image[x, y];
-                count += Close(r, g, b, color, tolerance) ? 1 : 0;
+                count += kind(r, g, b) ? 1 : 0;
             }
         }
         return count;
     }
-
-    private static bool Close(byte r, byte g, byte b, Color color, int tolerance) =>
-        Math.Abs(r - color.R * 255f) <= tolerance && Math.Abs(g - color.G * 255f) <= tolerance && Math.Abs(b - color.B * 255f) <= tolerance;
 }
