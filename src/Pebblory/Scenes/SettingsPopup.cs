@@ -1,29 +1,34 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 
 namespace Pebblory.Scenes;
 
-/// <summary>The settings popup: music, sound, vibration and ball-symbol switches, and a close button.</summary>
+/// <summary>The settings popup: music, sound, vibration and ball-symbol switches, the language, and a close button.</summary>
 public static class SettingsPopup
 {
     public const string Name = "SettingsPopup";
 
     private const float RowHeight = 135f;
 
-    public static void Register() => Templates.Register(PopupManager.TemplateFolder + Name, Build);
+    public static void Register()
+    {
+        Templates.Register(PopupManager.TemplateFolder + Name, Build);
+        LanguageListTemplates.Register();
+    }
 
     private static GameObject Build(Transform? parent)
     {
         var root = PopupTemplates.FullScreen(Name, parent);
         var popup = root.AddComponent<Popup>();
         PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 1000f), Vector2.Zero);
+        var panel = PopupTemplates.Panel(root, new Vector2(860f, 1140f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
 
-        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 330f));
+        var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 130f), new Vector2(0f, 400f));
         PopupTemplates.Label(title, 70f, PopupTemplates.Ink, UiKit.Bold);
         title.AddComponent<Presentation.Localization.Localize>().Term = "Settings_Title";
 
@@ -31,20 +36,27 @@ public static class SettingsPopup
         Row(panel.Transform, 1, "Sound_Title").GameObject.AddComponent<SoundEffectsToggle>();
         Row(panel.Transform, 2, "Vibration_Title").GameObject.AddComponent<VibrationToggle>();
         Row(panel.Transform, 3, "BallSymbols_Title").GameObject.AddComponent<BallSymbolsToggle>();
+        var language = LanguageListTemplates.BuildButton(panel.Transform, "LanguageButton", new Vector2(210f, RowLabel(panel.Transform, 4, "Language_Title")), new Vector2(280f, 104f));
 
-        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -390f), new Vector2(300f, 120f), PopupTemplates.Teal);
+        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(0f, -460f), new Vector2(300f, 120f), PopupTemplates.Teal);
         close.AddComponent<ClosePopupButton>().popup = popup;
         UiKit.Label(close.Transform, "Title", Vector2.Zero, new Vector2(260f, 100f), 52f, Color.White, "Okay_Title", UiKit.Bold);
+        // Last, so the list covers the whole card when it opens.
+        language.languageSelectItems = LanguageListTemplates.BuildList(panel.Transform);
         return root;
     }
 
     /// <summary>One setting: its name on the left, its switch on the right.</summary>
-    private static VoToggle Row(Transform panel, int index, string term)
+    private static VoToggle Row(Transform panel, int index, string term) =>
+        ToggleBuilder.Build(panel, term.Replace("_Title", "Switch", StringComparison.Ordinal), new Vector2(230f, RowLabel(panel, index, term)));
+
+    /// <summary>The name of the setting in row <paramref name="index"/>, on the left; returns the row's y.</summary>
+    private static float RowLabel(Transform panel, int index, string term)
     {
-        var y = 150f - index * RowHeight;
+        var y = 220f - index * RowHeight;
         var label = UiKit.Label(panel, "Label_" + term, new Vector2(-150f, y), new Vector2(420f, 110f), 56f, PopupTemplates.Ink, term);
         label.Alignment = TextAnchor.MiddleLeft;
-        return ToggleBuilder.Build(panel, term.Replace("_Title", "Switch", StringComparison.Ordinal), new Vector2(230f, y));
+        return y;
     }
 }
 

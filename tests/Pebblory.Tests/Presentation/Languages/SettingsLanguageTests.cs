@@ -1,0 +1,164 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Presentation.Languages;
+using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Tests.Presentation.Languages;
+
+/// <summary>The language list of the settings, opened and used through taps on the real main menu.</summary>
+public sealed class SettingsLanguageTests : IDisposable
+{
+    private const string ClickClip = "Sounds/Effects/Click";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private readonly HeadlessHost host = new();
+
+    public SettingsLanguageTests()
+    {
+        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
+        for (var level = 1; level <= 3; level++)
+        {
+            Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
+        }
+        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        host.Step(30);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"{name} is not on screen.");
+
+    private LanguageSelectInsideSettings List => GameObject.FindObjectOfType<LanguageSelectInsideSettings>(includeInactive: true)
+        ?? throw new InvalidOperationException("No language list.");
+
+    private List<LanguageSelectButton> Rows() => [.. List.contentTransform!.GameObject.GetComponentsInChildren<LanguageSelectButton>()
+        .Where(r => !r.GameObject.IsDestroyPending)];
+
+    private LanguageSelectButton Row(string ownName) => Rows().Single(r => r.languageText!.Value == ownName);
+
+    private int Clicks() => ((SilentAudioBackend)host.Platform.Audio).LiveVoices.Count(v => SilentAudioBackend.ClipOf(v).Path == ClickClip);
+
+    /// <summary>Lets the clicks heard so far end, so the next ones can be counted.</summary>
+    private void QuietClicks() => host.StepUntil(() => Clicks() == 0, 300, "the clicks to end");
+
+    private void OpenSettings()
+    {
+        host.Tap(Find("SettingsButton"));
+        host.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
+        host.Step(40);
+    }
+
+    private void OpenList()
+    {
+        host.Tap(Find("LanguageButton"));
+        Assert.True(List.GameObject.ActiveInHierarchy);
+        host.Step(3); // laid out and centred
+    }
+
+    /// <summary>Turns the wheel over the list until <paramref name="row"/> is wholly in view, then taps it.</summary>
+    private void TapInView(LanguageSelectButton row, Action? beforeTap = null)
+    {
+        var view = List.scrollRect!.RectTransform;
+        var wheelAt = host.ScreenPointOf(view.GameObject);
+        for (var turns = 0; turns < 40 && !Inside(row.RectTransform.WorldRect, view.WorldRect); turns++)
+        {
+            var above = row.RectTransform.WorldRect.Center.Y > view.WorldRect.Center.Y;
+            host.Scroll(wheelAt, above ? 1f : -1f);
+        }
+        Assert.True(Inside(row.RectTransform.WorldRect, view.WorldRect), $"{row.languageText!.Value} never came into view");
+        beforeTap?.Invoke();
+        host.Tap(row.GameObject);
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    [Fact]
+    public void TheListShowsEachLanguageUnderItsOwnNameTheCurrentOneDimmedAndCentred()
+    {
+        LocalizationManager.SetLanguage("Italian");
+        OpenSettings();
+        Assert.Equal("Italiano", Find("LanguageButton").GetComponentInChildren<Text>()!.Value);
+        OpenList();
+
+        var names = Rows().Select(r => r.languageText!.Value).ToList();
+        Assert.Equal(["English", "Español", "Français", "Deutsch", "Italiano", "Português", "Русский", "Türkçe", ArabicFixer.Fix("العربية")], names);
+        foreach (var row in Rows())
+        {
+            var current = row.languageText!.Value == "Italiano";
+            Assert.Equal(!current, row.GetComponent<Button>()!.Interactable);
+            Assert.Equal(current ? 0.5f : 1f, row.languageText.Color.A);
+        }
+        var view = List.scrollRect!.RectTransform.WorldRect;
+        Assert.Equal(view.Center.Y, Row("Italiano").RectTransform.WorldRect.Center.Y, 1);
+        Assert.Equal(0f, List.scrollbar!.Size);
+
+        // Pressing the current language's row does nothing: the list stays, the language too.
+        host.Tap(Row("Italiano").GameObject);
+        Assert.True(List.GameObject.ActiveInHierarchy);
+        Assert.Equal("Italian", LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
+    public void ChoosingArabicAndBackClosesTheListWithOneClickAndEveryTextFollowsAtOnce()
+    {
+        OpenSettings();
+        var title = List.Transform.Parent!.Find("Title")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Settings", title.Value);
+        OpenList();
+
+        var arabic = Row(ArabicFixer.Fix("العربية"));
+        TapInView(arabic, beforeTap: QuietClicks);
+        Assert.Equal(1, Clicks());
+        Assert.Equal("Arabic", LocalizationManager.CurrentLanguage);
+        Assert.False(List.GameObject.ActiveInHierarchy);
+        Assert.Equal(LocalizationManager.GetTranslation("Settings_Title"), title.Value);
+        Assert.NotEqual("Settings", title.Value);
+        Assert.Equal(ArabicFixer.Fix("العربية"), Find("LanguageButton").GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("ar", Prefs.GetString(LocalizationManager.LanguageKey, ""));
+        host.Step();
+        Assert.Empty(Rows()); // the rows went with the list
+
+        // Opened again in Arabic: its name is still shaped, now on the dimmed row, and English leads back.
+        OpenList();
+        Assert.False(Row(ArabicFixer.Fix("العربية")).GetComponent<Button>()!.Interactable);
+        TapInView(Row("English"));
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+        Assert.Equal("Settings", title.Value);
+        Assert.False(List.GameObject.ActiveInHierarchy);
+        Assert.True(Popup.visiblePopupCount == 1, "the settings stay open");
+    }
+
+    [Fact]
+    public void TheCloseButtonLeavesTheLanguageAndCallsTheDismissCallbackOnce()
+    {
+        OpenSettings();
+        var dismissed = 0;
+        List.Show(() => dismissed++);
+        host.Step(3);
+        QuietClicks();
+        host.Tap(List.GameObject.Transform.Find("CloseButton")!.GameObject);
+        Assert.Equal(1, dismissed);
+        Assert.Equal(1, Clicks());
+        Assert.False(List.GameObject.ActiveInHierarchy);
+        Assert.Null(List.DismissCallback);
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
+    public void TooFewFontsAreLoggedAndTheRowsKeepTheirOwnFont()
+    {
+        OpenSettings();
+        var regular = Content.LoadFont("Fonts/DejaVuSans");
+        List.fonts = [null, regular];
+        OpenList();
+        Assert.Equal(9, Rows().Count);
+        Assert.Same(regular, Rows()[1].languageText!.Font);
+        Assert.Same(Pebblory.Scenes.UiKit.Bold, Rows()[2].languageText!.Font);
+        Assert.Contains(Log.RecentLines, l => l.Contains("2 fonts for 9 languages", StringComparison.Ordinal));
+    }
+}
