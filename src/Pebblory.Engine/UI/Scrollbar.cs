@@ -5,8 +5,8 @@ namespace Pebblory.Engine;
 /// <summary>
 /// A vertical scrollbar that shows where a <see cref="ScrollRect"/> stands: a handle (<see cref="HandleRect"/>,
 /// a child of this element) slides along this element's height, at the top when the view is at the top.
-/// <see cref="Size"/> is the handle's share of the track; a handle never gets shorter than it is wide, so a
-/// size of 0 leaves a round knob that only marks the position. It follows the view after every frame's updates;
+/// <see cref="Size"/> is the handle's share of the track; a handle never gets shorter than
+/// <see cref="MinHandleLength"/>, so a size of 0 leaves a knob that only marks the position. It follows the view after every frame's updates;
 /// it does not take presses (drag the view itself).
 /// </summary>
 public sealed class Scrollbar : Behaviour
@@ -26,6 +26,9 @@ public sealed class Scrollbar : Behaviour
         set => size = float.IsFinite(value) ? Mathf.Clamp01(value) : size;
     }
 
+    /// <summary>The shortest the handle gets, in interface units; 0 means as long as the track is wide.</summary>
+    public float MinHandleLength { get; set; }
+
     /// <summary>1 at the top, 0 at the bottom: the followed view's vertical position.</summary>
     public float Value => ScrollRect?.VerticalNormalizedPosition ?? 1f;
 
@@ -39,7 +42,7 @@ public sealed class Scrollbar : Behaviour
             return;
         }
         var track = RectTransform.Size;
-        var length = MathF.Min(track.Y, MathF.Max(size * track.Y, track.X));
+        var length = MathF.Min(track.Y, MathF.Max(size * track.Y, MinHandleLength > 0f ? MinHandleLength : track.X));
         HandleRect.AnchorMin = new Vector2(0f, 0f);
         HandleRect.AnchorMax = new Vector2(1f, 0f);
         HandleRect.Pivot = new Vector2(0.5f, 0f);

@@ -79,6 +79,7 @@ public static class LanguageListTemplates
         var scrollbar = track.AddComponent<Scrollbar>();
         scrollbar.ScrollRect = scroll;
         scrollbar.HandleRect = knob.RectTransform;
+        scrollbar.MinHandleLength = 72f;
 
         var list = root.AddComponent<LanguageSelectInsideSettings>();
         list.contentTransform = content;

@@ -96,6 +96,12 @@ public sealed class SettingsLanguageTests : IDisposable
         var view = List.scrollRect!.RectTransform.WorldRect;
         Assert.Equal(view.Center.Y, Row("Italiano").RectTransform.WorldRect.Center.Y, 1);
         Assert.Equal(0f, List.scrollbar!.Size);
+        // The knob marks the middle of the list, its length fixed.
+        var handle = List.scrollbar.HandleRect!;
+        Assert.Equal(72f, handle.Size.Y, 1);
+        var track = List.scrollbar.RectTransform;
+        Assert.Equal(List.scrollRect.VerticalNormalizedPosition * (track.Size.Y - 72f), handle.AnchoredPosition.Y, 1);
+        Assert.InRange(List.scrollRect.VerticalNormalizedPosition, 0.3f, 0.7f);
 
         // Pressing the current language's row does nothing: the list stays, the language too.
         host.Tap(Row("Italiano").GameObject);
