@@ -86,7 +86,8 @@ public static class GamePlayScene
         cameraObject.Transform.Position = new Vector3(0f, 0f, CameraZ);
         var main = cameraObject.AddComponent<Camera>();
         main.ClearFlags = CameraClear.Nothing;
-        main.SetCullingLayers(BoardLayers.Tube, BoardLayers.TransparentFX, BoardLayers.Item, BoardLayers.TutorialItems);
+        // Highlighted tubes and balls are left to the tutorial's camera, which draws them above the tutorial's filter.
+        main.SetCullingLayers(BoardLayers.Tube, BoardLayers.TransparentFX, BoardLayers.Item);
         cameraObject.AddComponent<ScaleableCamera>();
 
         var canvas = UiKit.ScreenCanvas("GameplayCanvas");
@@ -153,6 +154,7 @@ public static class GamePlayScene
         manager.gameplayUIPanel = panel;
         manager.gameOverUIPanel = gameOver;
         manager.tutorialManager = tutorial;
+        TutorialScene.Build(tutorial, main);
         manager.mainCamera = main;
 
         PopupsParent.Create();

@@ -193,7 +193,7 @@ public sealed class ItemTests
         Assert.Single(t.Tapped);
 
         var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-        tutorial.tutorials = [1];
+        tutorial.tutorials = [new TutorialData { levelNumber = 1 }];
         tutorial.SetupTutorial();
         Assert.True(TutorialManager.IsTutorialActive);
         ball.OnTapped();

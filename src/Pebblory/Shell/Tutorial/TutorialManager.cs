@@ -1,22 +1,46 @@
+using Pebblory.Board;
 using Pebblory.Engine;
+using Pebblory.Presentation.Animation;
+using Pebblory.State;
 
 namespace Pebblory.Shell.Tutorial;
 
 /// <summary>
-/// The gameplay scene's tutorial driver, as far as the board needs it today: which tutorial may run where,
-/// and whether one is running. The scene carries no tutorial data yet, so no tutorial is ever chosen and
-/// <see cref="IsTutorialActive"/> stays false; the steps, filter and message boxes come with the tutorials.
+/// Plays the guided first levels. While a tutorial runs, a filter dims the board, only the step's tubes and
+/// balls take taps (a second camera draws them above the filter), and a message box explains the step. Steps
+/// follow each other on the expected action or after a number of moves; the last step, or winning the level,
+/// marks the tutorial as played for good. Leaving the board before that keeps it unplayed, so it starts over.
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    public const string isTutorialPlayedKey = "isTutorialPlayed_";
+    public const string isTutorialPlayedKey = PreferenceKeys.TutorialPlayedPrefix;
 
-    /// <summary>The tutorials in priority order, each named by the level it runs on.</summary>
-    public List<int> tutorials = [];
+    /// <summary>The tutorials in priority order: the first one not yet played is the only one that may run.</summary>
+    public List<TutorialData> tutorials = [];
+
+    public Image? tutorialFilter;
+    public Camera? tutorialCamera;
+    public TutorialMessageBox? topTutorialBox;
+    public TutorialMessageBox? bottomTutorialBox;
+
+    public TutorialData? activeTutorial;
+    public int activeTutorialIndex;
+
+    /// <summary>Moves made during the current step.</summary>
+    public int movesPlayed;
+
+    /// <summary>What the current step has highlighted.</summary>
+    public List<SpriteSet> tutorialObjects = [];
 
     private Action? tutorialComplete;
+    private Action? movePlayed;
+    private Action? levelComplete;
 
-    /// <summary>Raised when the tutorial of this level ends.</summary>
+    // Bumped whenever a step ends: a highlighted object's callback from an earlier step must not advance a later
+    // one (a lifted ball reports the end of its rise after the lift has already moved the tutorial on).
+    private int stepGeneration;
+
+    /// <summary>Raised once when the tutorial of this level ends (last step done or level won).</summary>
     public event Action? OnTutorialComplete
     {
         add => tutorialComplete += value;
@@ -36,14 +60,20 @@ public sealed class TutorialManager : Behaviour
         private set => World.Current.Local<TutorialState>().instance = value;
     }
 
+    /// <summary>The current step of the running tutorial, if any.</summary>
+    public TutorialIndexData? CurrentStep =>
+        activeTutorial is { } t && activeTutorialIndex >= 0 && activeTutorialIndex < t.indexes.Count ? t.indexes[activeTutorialIndex] : null;
+
+    public static string PlayedKey(int levelNumber) => PreferenceKeys.TutorialPlayed(levelNumber);
+
     /// <summary>The level of the first tutorial not yet played, or −1 when all have been.</summary>
     public int GetTutorialLevel()
     {
-        foreach (var level in tutorials)
+        foreach (var tutorial in tutorials)
         {
-            if (!Prefs.HasKey(isTutorialPlayedKey + level))
+            if (!Prefs.HasKey(PlayedKey(tutorial.levelNumber)))
             {
-                return level;
+                return tutorial.levelNumber;
             }
         }
         return -1;
@@ -62,7 +92,7 @@ public sealed class TutorialManager : Behaviour
     {
         for (var level = 1; level <= 3; level++)
         {
-            if (!Prefs.HasKey(isTutorialPlayedKey + level))
+            if (!Prefs.HasKey(PlayedKey(level)))
             {
                 return true;
             }
@@ -70,42 +100,249 @@ public sealed class TutorialManager : Behaviour
         return false;
     }
 
+    /// <summary>Whether this numbered level plays its tutorial now. Never on a challenge: the steps name tubes
+    /// of their own level's board, and the challenge would mark a tutorial played that never ran.</summary>
     public bool CanPlayTutorial(int levelNumber)
     {
         var level = GetTutorialLevel();
-        return level == levelNumber && level > 0;
+        return level == levelNumber && level > 0 && DataManager.ChallengeLevel == -1;
     }
 
+    /// <summary>Chooses this level's tutorial; the board ignores taps from now on, the filter waits for
+    /// <see cref="StartTutorial"/>.</summary>
     public void SetupTutorial()
-    {
-        if (GetTutorialLevel() > 0)
-        {
-            IsTutorialActive = true;
-        }
-    }
-
-    /// <summary>Shows the first step; with no step data there is nothing to show, so the tutorial is done.</summary>
-    public void StartTutorial()
     {
         var level = GetTutorialLevel();
         if (level <= 0)
         {
             return;
         }
-        Prefs.SetInt(isTutorialPlayedKey + level, 1);
+        activeTutorial = tutorials.Find(t => t.levelNumber == level);
+        activeTutorialIndex = 0;
+        IsTutorialActive = true;
+    }
+
+    /// <summary>Once the board has dropped its balls in: the filter, the second camera and the first step.</summary>
+    public void StartTutorial()
+    {
+        if (GetTutorialLevel() <= 0 || activeTutorial is null)
+        {
+            return;
+        }
+        if (tutorialCamera is not null)
+        {
+            if (Camera.Main is { } main)
+            {
+                tutorialCamera.Transform.LocalScale = main.Transform.LocalScale;
+                tutorialCamera.Transform.Position = main.Transform.Position;
+                tutorialCamera.OrthographicSize = main.OrthographicSize;
+            }
+            tutorialCamera.GameObject.SetActive(true);
+        }
+        tutorialFilter?.GameObject.SetActive(true);
+        if (activeTutorialIndex < activeTutorial.indexes.Count)
+        {
+            SetUpCurrentStep();
+        }
+        else
+        {
+            EndTutorial();
+        }
+    }
+
+    /// <summary>Moves to the next step (or ends the tutorial after the last). From a highlighted object's
+    /// report (<paramref name="checkForGameplayDependency"/>) only when the step waits for one.</summary>
+    public void UpdateTutorialIndex(bool checkForGameplayDependency)
+    {
+        if (!IsTutorialActive || activeTutorial is null || CurrentStep is not { } step)
+        {
+            return;
+        }
+        if (checkForGameplayDependency && !step.dependentOnGameplay)
+        {
+            return;
+        }
+        EndCurrentStep();
+        activeTutorialIndex++;
+        if (activeTutorialIndex < activeTutorial.indexes.Count)
+        {
+            SetUpCurrentStep();
+        }
+        else
+        {
+            EndTutorial();
+        }
+    }
+
+    public void OnMovePlayed()
+    {
+        if (!IsTutorialActive || CurrentStep is not { } step)
+        {
+            return;
+        }
+        movesPlayed++;
+        if (step.changeTutorialAfterMoves > 0 && movesPlayed >= step.changeTutorialAfterMoves)
+        {
+            UpdateTutorialIndex(false);
+        }
+    }
+
+    /// <summary>A win ends the tutorial at once, whatever step it was on.</summary>
+    public void OnLevelComplete()
+    {
+        if (!IsTutorialActive || activeTutorial is null)
+        {
+            return;
+        }
+        EndCurrentStep();
+        EndTutorial();
+    }
+
+    private void SetUpCurrentStep()
+    {
+        var step = CurrentStep!;
+        movesPlayed = 0;
+        var shown = step.useBottomTutorialBox ? bottomTutorialBox : topTutorialBox;
+        var other = step.useBottomTutorialBox ? topTutorialBox : bottomTutorialBox;
+        shown?.Show(step.tutorialTextIndex);
+        other?.Hide();
+
+        var generation = stepGeneration;
+        var advance = () =>
+        {
+            if (generation == stepGeneration)
+            {
+                UpdateTutorialIndex(true);
+            }
+        };
+        var board = GameplayManager.Instance;
+        if (board is not null)
+        {
+            if (step.highlightAllTubesAndItems)
+            {
+                foreach (var tube in board.allTubes)
+                {
+                    tube.Highlight(advance);
+                    tutorialObjects.Add(tube);
+                }
+                foreach (var item in board.allItems)
+                {
+                    item.Highlight(false, advance);
+                    tutorialObjects.Add(item);
+                }
+            }
+            else
+            {
+                foreach (var wanted in step.itemsToHighlight)
+                {
+                    if (board.GetItem(wanted.tubeIndex, wanted.itemIndex) is { } item)
+                    {
+                        item.Highlight(wanted.shouldJiggle, advance);
+                        tutorialObjects.Add(item);
+                    }
+                }
+                foreach (var index in step.tubesToHighlight)
+                {
+                    if (board.GetTube(index) is { } tube)
+                    {
+                        tube.Highlight(advance);
+                        tutorialObjects.Add(tube);
+                    }
+                }
+            }
+        }
+
+        foreach (var entry in step.objsToShow)
+        {
+            if (entry.objToShow is not { } obj)
+            {
+                continue;
+            }
+            obj.SetActive(true);
+            if (obj.GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.OverrideSorting = true;
+            }
+            if (obj.GetComponent<ShowHideScaleAnim>() is { } anim)
+            {
+                anim.StartingAnimDelay = entry.delay;
+                anim.Show(null);
+            }
+        }
+    }
+
+    /// <summary>Puts the step's objects back on their layers and takes its pointers away.</summary>
+    private void EndCurrentStep()
+    {
+        stepGeneration++;
+        foreach (var obj in tutorialObjects)
+        {
+            obj.UnHighlight();
+        }
+        tutorialObjects.Clear();
+        if (CurrentStep is not { } step)
+        {
+            return;
+        }
+        foreach (var entry in step.objsToShow)
+        {
+            if (entry.objToShow is not { } obj)
+            {
+                continue;
+            }
+            if (obj.GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.OverrideSorting = false;
+            }
+            // Left pointing at its tube, a pointer would misdirect the next step; it shrinks away but stays active.
+            obj.GetComponent<ShowHideScaleAnim>()?.Hide(null);
+        }
+    }
+
+    private void EndTutorial()
+    {
+        if (activeTutorial is { } tutorial)
+        {
+            Prefs.SetInt(PlayedKey(tutorial.levelNumber), 1);
+        }
+        tutorialFilter?.GameObject.SetActive(false);
+        tutorialCamera?.GameObject.SetActive(false);
+        topTutorialBox?.Hide();
+        bottomTutorialBox?.Hide();
         IsTutorialActive = false;
+        activeTutorial = null;
         tutorialComplete?.Invoke();
     }
 
-    protected override void Start() => sharedInstance = this;
+    protected override void Start()
+    {
+        sharedInstance = this;
+        movePlayed ??= OnMovePlayed;
+        levelComplete ??= OnLevelComplete;
+        GameplayManager.OnMovePlayed += movePlayed;
+        GameplayManager.OnLevelComplete += levelComplete;
+    }
 
     protected override void OnDestroy()
     {
         tutorialComplete = null;
-        if (World.HasCurrent && sharedInstance == this)
+        if (!World.HasCurrent)
+        {
+            return;
+        }
+        if (movePlayed is not null)
+        {
+            GameplayManager.OnMovePlayed -= movePlayed;
+            GameplayManager.OnLevelComplete -= levelComplete;
+        }
+        if (sharedInstance == this || activeTutorial is not null)
+        {
+            // Left unfinished: not marked as played, and the next board must not inherit the blocked taps.
+            IsTutorialActive = false;
+        }
+        if (sharedInstance == this)
         {
             sharedInstance = null;
-            IsTutorialActive = false;
         }
     }
 

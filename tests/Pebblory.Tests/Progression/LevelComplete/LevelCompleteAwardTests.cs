@@ -62,6 +62,7 @@ public sealed class LevelCompleteAwardTests
     public void ContinueOpensTheNextLevelAndTryAgainReplaysTheSameOneForNothing()
     {
         using var game = new GameplayBoard(new Dictionary<int, string> { [1] = OneMoveLevel, [2] = OneMoveLevel });
+        LevelCompleteScene.TutorialsPending(false);
         game.Open(1);
         game.Manager.starsToGive = 3;
         WinAndWaitForTheEndButtons(game);

@@ -96,7 +96,7 @@ internal sealed class LevelCompleteScene : IDisposable
             coins.RectTransform.AnchoredPosition = new Vector2(380f, 850f);
             coins.RectTransform.SizeDelta = new Vector2(250f, 100f);
             var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-            tutorial.tutorials = [1, 2, 3];
+            tutorial.tutorials = [new TutorialData { levelNumber = 1 }, new TutorialData { levelNumber = 2 }, new TutorialData { levelNumber = 3 }];
             GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
             PopupsParent.Create();
         }
