@@ -11,7 +11,7 @@ namespace Pebblory.Shell.Tutorial;
 public sealed class TutorialPointer : Behaviour
 {
     /// <summary>Above the tube's mouth, in tube units: clear of a lifted ball.</summary>
-    public const float ClearanceAboveMouth = 2.1f;
+    public const float ClearanceAboveMouth = 1.6f;
 
     /// <summary>Bob height in interface units, and bobs per second.</summary>
     public const float BobHeight = 18f;

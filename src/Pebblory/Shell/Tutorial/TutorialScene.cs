@@ -22,6 +22,9 @@ public static class TutorialScene
     public const int MessagesSortingOrder = 5;
 
     private static readonly Vector2 BoxSize = new(940f, 210f);
+    private static readonly Vector2 SideBoxSize = new(560f, 300f);
+    private static readonly Vector2 TextInset = new(90f, 50f);
+    private const float SideMargin = 60f;
     private static readonly Vector2 PointerSize = new(TutorialArt.PointerWidth * 0.9f, TutorialArt.PointerHeight * 0.9f);
 
     /// <summary>Builds the pieces and gives them, with the tutorials of levels 1 to 3, to <paramref name="manager"/>.
@@ -55,25 +58,35 @@ public static class TutorialScene
         manager.tutorialFilter = filter;
 
         var messages = UiKit.ScreenCanvas("TutorialCanvas", MessagesSortingOrder);
-        manager.topTutorialBox = MessageBox(messages.Transform, "TopTutorialBox", new Vector2(0.5f, 1f), new Vector2(0f, -430f));
-        manager.bottomTutorialBox = MessageBox(messages.Transform, "BottomTutorialBox", new Vector2(0.5f, 0f), new Vector2(0f, 300f));
+        // Portrait: below the interface's top row, and above where the (hidden) paid buttons stand. Wide windows:
+        // beside the board, the top box on the left.
+        manager.topTutorialBox = MessageBox(messages.Transform, "TopTutorialBox",
+            new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(0f, 0.5f), new Vector2(SideMargin + SideBoxSize.X / 2f, 0f));
+        manager.bottomTutorialBox = MessageBox(messages.Transform, "BottomTutorialBox",
+            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1f, 0.5f), new Vector2(-SideMargin - SideBoxSize.X / 2f, 0f));
 
         var made = 0;
         manager.tutorials = TutorialLevels.Create(tube => Pointer(filterCanvas.Transform, "TutorialPointer_" + made++, tube));
     }
 
-    private static TutorialMessageBox MessageBox(Transform canvas, string name, Vector2 anchor, Vector2 position)
+    private static TutorialMessageBox MessageBox(Transform canvas, string name, Vector2 anchor, Vector2 position, Vector2 sideAnchor, Vector2 sidePosition)
     {
         var obj = GameObject.CreateUI(name, canvas);
-        obj.RectTransform.AnchorMin = anchor;
-        obj.RectTransform.AnchorMax = anchor;
-        obj.RectTransform.AnchoredPosition = position;
-        obj.RectTransform.SizeDelta = BoxSize;
+        var layout = obj.AddComponent<TutorialBoxLayout>();
+        layout.portraitAnchor = anchor;
+        layout.portraitPosition = position;
+        layout.portraitSize = BoxSize;
+        layout.landscapeAnchor = sideAnchor;
+        layout.landscapePosition = sidePosition;
+        layout.landscapeSize = SideBoxSize;
+        layout.Apply();
         var card = obj.AddComponent<Image>();
         card.Sprite = GameArt.Panel();
         card.Type = ImageType.Sliced;
         card.RaycastTarget = false;
-        var text = UiKit.Label(obj.Transform, "TutorialText", Vector2.Zero, BoxSize - new Vector2(90f, 50f), 54f, PopupTemplates.Ink, font: UiKit.Bold);
+        var text = UiKit.Label(obj.Transform, "TutorialText", Vector2.Zero, Vector2.Zero, 54f, PopupTemplates.Ink, font: UiKit.Bold);
+        text.RectTransform.Stretch();
+        text.RectTransform.SizeDelta = -TextInset;
         text.MinSize = 28;
         var box = obj.AddComponent<TutorialMessageBox>();
         box.tutorialText = text;

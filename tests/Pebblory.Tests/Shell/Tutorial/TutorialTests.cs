@@ -178,6 +178,35 @@ public sealed class TutorialTests
         Assert.True(game.Manager.gameplayUIPanel!.childrenButtons.All(b => b.GameObject.ActiveInHierarchy || !b.Interactable));
     }
 
+    [Theory]
+    [InlineData(540, 960, 1)]
+    [InlineData(540, 960, 3)]
+    [InlineData(960, 540, 1)]
+    [InlineData(960, 540, 3)]
+    [InlineData(1280, 720, 3)]
+    public void TheMessageStaysClearOfTheTubesInTallAndWideWindows(int width, int height, int level)
+    {
+        using var game = new GameplayBoard(width: width, height: height);
+        for (var earlier = 1; earlier < level; earlier++)
+        {
+            Prefs.SetInt(TutorialManager.PlayedKey(earlier), 1);
+        }
+        game.Open(level);
+        game.Host.AdvanceSeconds(0.6f);
+
+        var box = new[] { Manager.topTutorialBox!, Manager.bottomTutorialBox! }.Single(b => b.GameObject.ActiveSelf);
+        var area = box.RectTransform.WorldRect;
+        var camera = Camera.Main!;
+        foreach (var tube in game.Manager.allTubes)
+        {
+            foreach (var end in new[] { tube.tubeTop.Position, tube.tubeBottom.Position })
+            {
+                var p = camera.WorldToScreenPoint(end);
+                Assert.False(area.Contains(new System.Numerics.Vector2(p.X, p.Y)), $"{box.Name} covers {tube.Name} at {p}");
+            }
+        }
+    }
+
     [Fact]
     public void AfterAGuidedLevelTheNextStartsDirectlyAndOnceAllThreeArePlayedTheSplashOpensTheMainMenu()
     {
