@@ -32,6 +32,7 @@ public sealed class TutorialManager : Behaviour
     /// <summary>What the current step has highlighted.</summary>
     public List<SpriteSet> tutorialObjects = [];
 
+    private readonly List<Item> jigglingItems = [];
     private Action? tutorialComplete;
     private Action? movePlayed;
     private Action? levelComplete;
@@ -239,6 +240,10 @@ public sealed class TutorialManager : Behaviour
                     {
                         item.Highlight(wanted.shouldJiggle, advance);
                         tutorialObjects.Add(item);
+                        if (wanted.shouldJiggle)
+                        {
+                            jigglingItems.Add(item);
+                        }
                     }
                 }
                 foreach (var index in step.tubesToHighlight)
@@ -280,6 +285,17 @@ public sealed class TutorialManager : Behaviour
             obj.UnHighlight();
         }
         tutorialObjects.Clear();
+        // A ball that was not lifted would go on hopping, also under a ball dropped onto it: it settles now. One
+        // on the move is left alone; lifting it has already ended its hops.
+        foreach (var item in jigglingItems)
+        {
+            if (!item.IsDestroyed && item.State == ItemState.kIdle && !item.IsMoving)
+            {
+                item.StopTweens();
+                item.Transform.Position = item.Transform.Position with { Y = item.defaultYPos };
+            }
+        }
+        jigglingItems.Clear();
         if (CurrentStep is not { } step)
         {
             return;

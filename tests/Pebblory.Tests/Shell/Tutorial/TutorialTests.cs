@@ -116,6 +116,29 @@ public sealed class TutorialTests
         Assert.All(game.Manager.allItems, i => Assert.False(i.IsHighlighted));
     }
 
+    [Fact]
+    public void AHoppingBallThatWasNotLiftedSettlesWhenItsStepIsOver()
+    {
+        using var game = new GameplayBoard();
+        Prefs.SetInt(TutorialManager.PlayedKey(1), 1);
+        game.Open(2);
+        game.Move(1, 2);
+        game.Pause();
+        game.Move(0, 3);
+        game.Pause();
+        var hopping = game.Tube(1).items.Peek();
+        Assert.Contains(Manager.CurrentStep!.itemsToHighlight, i => i.shouldJiggle && i.itemIndex == hopping.Index);
+
+        // The other way round is a legal move too: the ball lands on the hopping one, which must stay put.
+        game.Move(3, 1);
+        Assert.True(Manager.CurrentStep!.highlightAllTubesAndItems);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Host.Step();
+            Assert.Equal(hopping.defaultYPos, hopping.Transform.Position.Y, 4);
+        }
+    }
+
     // Level 4's board, played as level 1 under tutorials of the test's own.
     private const string FourColours = "4\nDDCB\nDABB\nCBCD\nAAAC\n[]\n[]";
 
