@@ -103,7 +103,9 @@ public sealed class HeadlessHost : GameHost
             {
                 throw new TimeoutException($"Still waiting after {patience.TotalSeconds:0.#} s{(what is null ? "" : " for " + what)}.");
             }
-            World.WaitForPost(TimeSpan.FromMilliseconds(Math.Min(50, left.TotalMilliseconds)));
+            // A short wait: long enough to hand the processor to the outside service, short enough that
+            // frames with nothing to wait for (a screen animating) still run at test speed.
+            World.WaitForPost(TimeSpan.FromMilliseconds(Math.Min(2, left.TotalMilliseconds)));
             Step();
         }
     }
