@@ -41,13 +41,15 @@ public sealed class RemoteConfigFetchTests
         using var server = new LocalHttpServer(Document);
         using var t = new RemoteConfigTesting();
         RemoteConfigTesting.UseAddress(server.Address);
+        var asked = t.Host.Clock.UtcNow;
         t.Load();
 
         Assert.Equal("GET /game/config.json HTTP/1.1", Assert.Single(server.Requests));
         Assert.Empty(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
         AssertDocumentValues();
         Assert.True(File.Exists(Path.Combine(t.DataFolder, RemoteConfigService.CacheFileName)));
-        Assert.Equal(t.Host.Clock.UtcNow, RemoteConfigService.DefaultInstance.ActiveFetchedUtc!.Value, TimeSpan.FromSeconds(1));
+        // Stamped with the game's clock while the fetch ran (frames go on meanwhile, so not one exact moment).
+        Assert.InRange(RemoteConfigService.DefaultInstance.ActiveFetchedUtc!.Value, asked, t.Host.Clock.UtcNow);
     }
 
     [Fact]
