@@ -48,7 +48,10 @@ public static class Theme1
 
     /// <summary>The glass tube: clear in the middle, denser at its edges, a bright streak on the lit side,
     /// a shaded far side and a rolled lip at the mouth.</summary>
-    public static Picture Tube()
+    public static Picture Tube() => Tube(Glass.Clear);
+
+    /// <summary>The tube in a theme's glass.</summary>
+    public static Picture Tube(Glass glass)
     {
         var w = (int)MathF.Round(TubeHalf * 2f * PixelsPerUnit);
         var h = (int)MathF.Round((TubeTop - TubeBottom) * PixelsPerUnit);
@@ -68,14 +71,14 @@ public static class Theme1
             var dy = MathF.Max(0f, p.Y - roundCentre) / wall;
             var edge = MathF.Min(1f, MathF.Sqrt(u * u + dy * dy));
             var alpha = 0.07f + 0.42f * MathF.Pow(edge, 4f);
-            var tint = Rgba.Mix(Rgba.Hex(0xE4F4FA), Rgba.Hex(0xA9C8D8), Math.Clamp(u * 0.5f + 0.5f, 0f, 1f));
+            var tint = Rgba.Mix(Rgba.Hex(glass.Lit), Rgba.Hex(glass.Far), Math.Clamp(u * 0.5f + 0.5f, 0f, 1f));
             return tint.WithAlpha(alpha);
         });
         // The far wall's shade, inside on the right.
         picture.Fill(Body, p =>
         {
             var u = (p.X - cx) / wall;
-            return Rgba.Hex(0x0B2030).WithAlpha(0.16f * Math.Clamp((u - 0.2f) / 0.8f, 0f, 1f));
+            return Rgba.Hex(glass.Shade).WithAlpha(0.16f * Math.Clamp((u - 0.2f) / 0.8f, 0f, 1f));
         });
         // A thin bright outline so the glass reads on dark backgrounds.
         picture.Fill(p => MathF.Abs(Body(p) + 2f) - 1.6f, p => Rgba.White.WithAlpha(p.X < cx ? 0.6f : 0.35f));
@@ -98,7 +101,7 @@ public static class Theme1
         picture.Fill(p => Sdf.RoundRect(p, lipCentre, lipHalf, lipHalf.Y), p =>
         {
             var t = (p.Y - lipTop) / (lipBottom - lipTop);
-            var light = Rgba.Mix(Rgba.Hex(0xF4FBFF), Rgba.Hex(0x9DBBCC), t);
+            var light = Rgba.Mix(Rgba.Hex(glass.LipTop), Rgba.Hex(glass.LipBottom), t);
             return light.WithAlpha(0.5f + 0.25f * (1f - t));
         });
         picture.Fill(p => Sdf.Capsule(p, new Vector2(cx - lipHalf.X + 14f, lipTop + 7f), new Vector2(cx + lipHalf.X * 0.3f, lipTop + 7f), 2.5f),
@@ -233,20 +236,23 @@ public static class Theme1
             Sdf.Polygon(p, point) - s * 0.04f);
     }
 
-    /// <summary>The theme's backgrounds: top, middle and bottom colours, the glow colours, a seed.</summary>
-    private static readonly (uint Top, uint Middle, uint Bottom, uint GlowA, uint GlowB, uint Seed)[] Backgrounds =
+    /// <summary>The theme's backgrounds.</summary>
+    private static readonly Backdrop[] Backgrounds =
     [
-        (0x2A5F6E, 0x1A3D50, 0x0F2232, 0x4FB8AD, 0xF28B6E, 11), // lagoon: the screens' own blue-teal
-        (0x3B4E78, 0x253556, 0x131C33, 0x8E7DD8, 0xF28B6E, 23), // dusk
-        (0x2C5E4E, 0x1B3F3A, 0x0E2424, 0x7FD3A8, 0xF5C451, 37), // moss
-        (0x1C2F52, 0x14213D, 0x0A1124, 0x6CA8E8, 0xF5C451, 41), // night
+        new(0x2A5F6E, 0x1A3D50, 0x0F2232, 0x4FB8AD, 0xF28B6E, 11), // lagoon: the screens' own blue-teal
+        new(0x3B4E78, 0x253556, 0x131C33, 0x8E7DD8, 0xF28B6E, 23), // dusk
+        new(0x2C5E4E, 0x1B3F3A, 0x0E2424, 0x7FD3A8, 0xF5C451, 37), // moss
+        new(0x1C2F52, 0x14213D, 0x0A1124, 0x6CA8E8, 0xF5C451, 41), // night
     ];
 
     /// <summary>A calm backdrop: a deep gradient, two wide glows, drifting soft lights and a bed of smooth
     /// stones at the foot, all kept dark and low in contrast so the balls stand out.</summary>
-    public static Picture Background(int index)
+    public static Picture Background(int index) => Background(Backgrounds[index]);
+
+    /// <summary>A backdrop of <paramref name="look"/>; its motif (if any) is drawn over the lights, under the stones.</summary>
+    public static Picture Background(Backdrop look)
     {
-        var (top, middle, bottom, glowA, glowB, seed) = Backgrounds[index];
+        var (top, middle, bottom, glowA, glowB, seed) = (look.Top, look.Middle, look.Bottom, look.GlowA, look.GlowB, look.Seed);
         var picture = new Picture(BackgroundWidth, BackgroundHeight);
         float W = BackgroundWidth, H = BackgroundHeight;
         picture.Wash(p =>
@@ -275,6 +281,7 @@ public static class Theme1
             picture.Fill(p => Sdf.Circle(p, centre, radius), tint.WithAlpha(alpha), soft: radius * 0.35f + 2f, within: Picture.Around(centre, radius * 1.3f));
             picture.Fill(p => MathF.Abs(Sdf.Circle(p, centre, radius)) - 1.2f, tint.WithAlpha(alpha * 0.8f), soft: 1.5f, within: Picture.Around(centre, radius + 4f));
         }
+        look.Motif?.Invoke(picture, random);
         // Stones: three rows, the back ones smaller and hazier.
         for (var row = 0; row < 3; row++)
         {
@@ -326,7 +333,7 @@ public static class Theme1
     public static Picture Thumbnail(Picture background) => background.Resized(BackgroundWidth / 4, BackgroundHeight / 4);
 
     /// <summary>A seeded xorshift, numbers 0..1.</summary>
-    private sealed class Noise(uint seed)
+    public sealed class Noise(uint seed)
     {
         private uint state = seed * 2654435761u | 1u;
 
