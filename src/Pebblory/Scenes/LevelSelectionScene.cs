@@ -76,11 +76,11 @@ public static class LevelSelectionScene
     {
         var obj = UiKit.RoundButton(parent!, "LevelButton", Vector2.Zero, Cell, UiKit.Teal);
         var button = obj.AddComponent<LevelButton>();
-        button.myText = UiKit.Label(obj.Transform, "Number", new Vector2(0f, 22f), new Vector2(150f, 100f), 76f, Color.White, font: UiKit.Bold);
+        button.myText = UiKit.Label(obj.Transform, "Number", new Vector2(0f, 22f), new Vector2(148f, 96f), 68f, Color.White, font: UiKit.Bold);
         // The middle star sits a little lower, so three read as a gentle arc.
-        button.leftStar = Star(obj.Transform, "LeftStar", new Vector2(-46f, -50f));
-        button.middleStar = Star(obj.Transform, "MiddleStar", new Vector2(0f, -58f));
-        button.rightStar = Star(obj.Transform, "RightStar", new Vector2(46f, -50f));
+        button.leftStar = Star(obj.Transform, "LeftStar", new Vector2(-50f, -48f));
+        button.middleStar = Star(obj.Transform, "MiddleStar", new Vector2(0f, -56f));
+        button.rightStar = Star(obj.Transform, "RightStar", new Vector2(50f, -48f));
         return obj;
     }
 
@@ -88,7 +88,7 @@ public static class LevelSelectionScene
     {
         var obj = GameObject.CreateUI(name, parent);
         obj.RectTransform.AnchoredPosition = position;
-        obj.RectTransform.SizeDelta = new Vector2(48f, 48f);
+        obj.RectTransform.SizeDelta = new Vector2(52f, 52f);
         var image = obj.AddComponent<Image>();
         image.Sprite = GameArt.Star();
         image.RaycastTarget = false;
