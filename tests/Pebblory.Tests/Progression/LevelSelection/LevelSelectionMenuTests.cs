@@ -17,7 +17,7 @@ public sealed class LevelSelectionMenuTests : IDisposable
 
     public LevelSelectionMenuTests()
     {
-        host.Start(new ListGame());
+        host.Start(new LevelListGame());
         for (var level = 1; level <= 3; level++)
         {
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
@@ -135,22 +135,5 @@ public sealed class LevelSelectionMenuTests : IDisposable
             host.Tap(GameObject.Find("BackButton")!);
         }
         host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
-    }
-
-    /// <summary>The game with the level list registered and an empty first scene, so progress can be written
-    /// before the list is built.</summary>
-    private sealed class ListGame : Game
-    {
-        public override string FirstScene => BareGame.SceneName;
-
-        public override void Configure(World world)
-        {
-            new PebbloryGame().Configure(world);
-            if (!world.Scenes.Exists(LevelSelectionScene.Name))
-            {
-                LevelSelectionScene.Register(world);
-            }
-            world.Scenes.Register(BareGame.SceneName, () => { });
-        }
     }
 }
