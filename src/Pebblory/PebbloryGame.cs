@@ -20,7 +20,7 @@ public sealed class PebbloryGame : Game
 
     /// <summary>Every scene the game can open by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene];
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -39,5 +39,6 @@ public sealed class PebbloryGame : Game
         world.Scenes.Register(SplashScene.Name, SplashScene.Build);
         world.Scenes.Register(SceneSwitcher.mainMenuScene, MainMenuScene.Build);
         GamePlayScene.Register(world);
+        LevelSelectionScene.Register(world);
     }
 }

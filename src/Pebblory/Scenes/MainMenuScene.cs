@@ -48,7 +48,11 @@ public static class MainMenuScene
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 
-        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Teal);
+        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-95f, -780f), new Vector2(150f, 150f), UiKit.Gold);
+        levels.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.levelSelectionScene;
+        UiKit.ButtonIcon(levels.Transform, "Star", 100f, new Vector2(0f, 6f));
+
+        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(95f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
