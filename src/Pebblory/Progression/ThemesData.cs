@@ -1,5 +1,7 @@
+using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.State;
 
 namespace Pebblory.Progression;
 
@@ -58,6 +60,59 @@ public sealed class ThemesData
 
     public float GetItemScale(int themeNumber) => Geometry(themeNumber).itemScale;
 
+    /// <summary>The theme's full backgrounds, or the default theme's when it uses default assets or has none.</summary>
+    public List<Sprite> GetAllBackgroundSprites(int themeNumber) => OwnListOrDefault(themeNumber, static t => t.backgroundSprites);
+
+    /// <summary>The theme's thumbnails (one per selectable background), by the same rule.</summary>
+    public List<Sprite> GetAllThumbnailSprites(int themeNumber) => OwnListOrDefault(themeNumber, static t => t.thumbnailSprites);
+
+    /// <summary>The theme's animated effect (a stored template, or null for none) and where it stands.</summary>
+    public (string? effectTemplate, Vector3 effectLocalPos) GetEffectObj(int themeNumber)
+    {
+        var theme = GetTheme(themeNumber);
+        return (theme.effectTemplate, theme.effectLocalPos);
+    }
+
+    /// <summary>The theme's name key (also its name in analytics); −1 gives the empty text.</summary>
+    public string GetThemeName(int themeNumber) => themeNumber == -1 ? "" : GetTheme(themeNumber).themeNameKey;
+
+    /// <summary>The first pair of the unlock order not unlocked yet, with its theme's name; (−1, −1, "") when
+    /// every listed pair is. Pairs not listed there are never unlocked with stars.</summary>
+    public (int themeNumber, int backgroundNumber, string themeName) GetThemeToUnlockViaStars()
+    {
+        foreach (var info in themesUnlockInfoViaStars)
+        {
+            foreach (var background in info.backgroundsToUnlock)
+            {
+                if (!DatabaseManager.IsThemeUnlocked(info.themeNumber, background))
+                {
+                    return (info.themeNumber, background, GetThemeName(info.themeNumber));
+                }
+            }
+        }
+        return (-1, -1, "");
+    }
+
+    public bool IsThemeAvailableToBeUnlockedViaStars()
+    {
+        var (theme, background, _) = GetThemeToUnlockViaStars();
+        return theme > 0 && background > 0;
+    }
+
+    /// <summary>Debug shortcut: every background of every theme unlocked, in one transaction.</summary>
+    public void UnlockAllThemes()
+    {
+        DatabaseManager.BeginTransaction();
+        foreach (var theme in themes)
+        {
+            for (var n = 1; n <= theme.thumbnailSprites.Count; n++)
+            {
+                DatabaseManager.UnlockTheme(theme.themeNumber, n);
+            }
+        }
+        DatabaseManager.EndTransaction();
+    }
+
     /// <summary>Reorders the catalogue by theme number.</summary>
     public void OrderThemes() => themes = [.. themes.OrderBy(static t => t.themeNumber)];
 
@@ -68,6 +123,12 @@ public sealed class ThemesData
     }
 
     private static bool UsesDefaultAssets(ThemeData theme) => theme.useDefaultThemeAssets || RemoteConfigManager.UseClassicBallsForAllThemes;
+
+    private List<Sprite> OwnListOrDefault(int themeNumber, Func<ThemeData, List<Sprite>> list)
+    {
+        var theme = GetTheme(themeNumber);
+        return theme.useDefaultThemeAssets || list(theme).Count == 0 ? list(GetDefaultTheme()) : list(theme);
+    }
 
     private List<Sprite> ListOrDefault(int themeNumber, Func<ThemeData, List<Sprite>> list)
     {

@@ -1,13 +1,26 @@
+using System.Globalization;
+using System.Numerics;
+using Pebblory.Engine;
 using Pebblory.Progression;
 
 namespace Pebblory.Scenes;
 
-/// <summary>The theme catalogue the game ships: for now the default theme alone, "Classic", with its four
-/// backgrounds and the shipped pictures (balls with symbols when the player chose them). The themes issue adds
-/// the rest and their unlock order.</summary>
+/// <summary>The theme catalogue the game ships: "Classic" (the default, four backgrounds, the shipped balls
+/// with symbols when the player chose them) and four more themes of two backgrounds each, with their own glass.
+/// Every theme shares the classic balls, whose colours are tuned to stay apart for colour-blind players. Stars
+/// unlock the classic backgrounds first, then each theme in turn.</summary>
 public static class ThemeCatalogue
 {
     public const int ClassicThemeNumber = 1;
+
+    /// <summary>The themes after the classic one, in menu order: number, name key, backgrounds.</summary>
+    private static readonly (int Number, string Name, int Backgrounds)[] More =
+    [
+        (2, "Underwater", 2),
+        (3, "Meadow", 2),
+        (4, "Sunset", 2),
+        (5, "Space", 2),
+    ];
 
     public static ThemesData Create()
     {
@@ -26,10 +39,36 @@ public static class ThemeCatalogue
             tubeBottomPos = ThemeData.DefaultTubeBottomPos,
             itemScale = 1f,
         };
-        return new ThemesData
+        List<ThemeData> themes = [classic];
+        // The classic theme's first background is owned from the start; its other three come first.
+        List<ThemeUnlockInfoViaStars> order = [new() { themeNumber = ClassicThemeNumber, backgroundsToUnlock = [2, 3, 4] }];
+        foreach (var (number, name, count) in More)
         {
-            themes = [classic],
-            themesUnlockInfoViaStars = [],
+            themes.Add(Theme(number, name, count));
+            order.Add(new ThemeUnlockInfoViaStars { themeNumber = number, backgroundsToUnlock = [.. Enumerable.Range(1, count)] });
+        }
+        return new ThemesData { themes = themes, themesUnlockInfoViaStars = order };
+    }
+
+    /// <summary>A theme of pictures under content/Themes/{number}; the balls and geometry are the classic ones.
+    /// A picture missing from the install stands in with the classic theme's of the same background.</summary>
+    private static ThemeData Theme(int number, string name, int backgrounds)
+    {
+        var folder = "Themes/" + number.ToString(CultureInfo.InvariantCulture) + "/";
+        var numbers = Enumerable.Range(1, backgrounds).ToList();
+        return new ThemeData
+        {
+            themeNumber = number,
+            themeNameKey = name,
+            tubeSprite = Content.LoadSprite(folder + "Tube", GameArt.BoardPixelsPerUnit, new Vector2(0.5f, GameArt.TubeBelowPivot / (GameArt.TubeAbovePivot + GameArt.TubeBelowPivot))) ?? GameArt.Tube(),
+            backgroundSprites = [.. numbers.Select(n => Numbered(folder + "Backgrounds/", n) ?? GameArt.Background(n))],
+            thumbnailSprites = [.. numbers.Select(n => Numbered(folder + "Thumbnails/", n) ?? GameArt.Thumbnail(n))],
+            blurBackgroundSprites = [.. numbers.Select(n => Numbered(folder + "BlurredBackgrounds/", n) ?? GameArt.BlurredBackground(n))],
+            tubeTopPos = ThemeData.DefaultTubeTopPos,
+            tubeBottomPos = ThemeData.DefaultTubeBottomPos,
+            itemScale = 1f,
         };
     }
+
+    private static Sprite? Numbered(string folder, int number) => Content.LoadSprite(folder + number.ToString(CultureInfo.InvariantCulture));
 }

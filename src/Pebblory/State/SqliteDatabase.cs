@@ -157,10 +157,16 @@ public sealed class SqliteDatabase : Behaviour
     }
 
     /// <summary>Runs <paramref name="work"/> in one transaction: committed whole, or rolled back and the error
-    /// passed on, so a failure never leaves a transaction open on the connection.</summary>
+    /// passed on, so a failure never leaves a transaction open on the connection. Inside a transaction the
+    /// caller already opened, the work joins it (SQLite cannot nest them) and the caller commits.</summary>
     public void RunInTransaction<TState>(TState state, Action<SqliteDatabase, TState> work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        if (InTransaction)
+        {
+            work(this, state);
+            return;
+        }
         BeginTransaction();
         try
         {

@@ -8,13 +8,13 @@ namespace Pebblory.Tests.Progression;
 
 public sealed class ThemesDataTests
 {
-    private static (ThemesData data, ThemeData own) WithSecondTheme(bool useDefaultAssets)
+    private static (ThemesData data, ThemeData own) WithOwnTheme(bool useDefaultAssets)
     {
         var data = ThemeCatalogue.Create();
         var picture = new Sprite(Texture.White);
         var own = new ThemeData
         {
-            themeNumber = 2,
+            themeNumber = 6,
             useDefaultThemeAssets = useDefaultAssets,
             tubeSprite = picture,
             colorSprites = [picture],
@@ -36,12 +36,12 @@ public sealed class ThemesDataTests
         using var t = new RemoteConfigTesting();
         t.Publish($$"""{ "values": { "use_classic_balls_for_all_themes": {{(classicSwitch ? "true" : "false")}} } }""");
         t.Load();
-        var (data, theme) = WithSecondTheme(useDefaultAssets);
+        var (data, theme) = WithOwnTheme(useDefaultAssets);
         var classic = data.GetDefaultTheme();
 
-        Assert.Same(own ? theme.tubeSprite : classic.tubeSprite, data.GetTubeSprite(2));
-        Assert.Same(own ? theme.colorSprites : classic.colorSprites, data.GetColorSprites(2));
-        Assert.Equal(own ? (3f, -3f, 0.5f) : (1.88f, -1.77f, 1f), (data.GetTubeTopPos(2), data.GetTubeBottomPos(2), data.GetItemScale(2)));
+        Assert.Same(own ? theme.tubeSprite : classic.tubeSprite, data.GetTubeSprite(6));
+        Assert.Same(own ? theme.colorSprites : classic.colorSprites, data.GetColorSprites(6));
+        Assert.Equal(own ? (3f, -3f, 0.5f) : (1.88f, -1.77f, 1f), (data.GetTubeTopPos(6), data.GetTubeBottomPos(6), data.GetItemScale(6)));
     }
 
     [Fact]
@@ -49,13 +49,13 @@ public sealed class ThemesDataTests
     {
         using var t = new RemoteConfigTesting();
         t.Load();
-        var (data, theme) = WithSecondTheme(false);
+        var (data, theme) = WithOwnTheme(false);
         var first = data.GetTheme(1).blurBackgroundSprites[0];
 
-        Assert.Same(theme.blurBackgroundSprites[0], data.GetBlurBackgroundSprite(2, 1));
-        Assert.Same(first, data.GetBlurBackgroundSprite(2, 5));
+        Assert.Same(theme.blurBackgroundSprites[0], data.GetBlurBackgroundSprite(6, 1));
+        Assert.Same(first, data.GetBlurBackgroundSprite(6, 5));
         Assert.Same(first, data.GetBlurBackgroundSprite(9, 1));
-        Assert.Same(data.GetTheme(1).backgroundSprites[0], data.GetBackgroundSprite(2, 1)); // an empty list: the default theme's
+        Assert.Same(data.GetTheme(1).backgroundSprites[0], data.GetBackgroundSprite(6, 1)); // an empty list: the default theme's
         Assert.Contains("Theme 9", Assert.Throws<InvalidOperationException>(() => data.GetTubeSprite(9)).Message);
     }
 

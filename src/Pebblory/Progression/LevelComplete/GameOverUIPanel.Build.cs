@@ -135,6 +135,7 @@ public sealed partial class GameOverUIPanel
         var button = pill.AddComponent<ThemesButton>();
         button.iconImage = iconImage;
         button.countText = count;
+        button.themesData = ThemeCatalogue.Create();
         return button;
     }
 

@@ -48,6 +48,10 @@ public static class AnalyticsManager
     public static void LogChallengeFailed(int challengeNumber) =>
         LogEvent("Challenge_Failed", new Dictionary<string, string> { ["challengeNumber"] = challengeNumber.ToString(CultureInfo.InvariantCulture) });
 
+    /// <summary>A theme unlocked with stars (its first background only).</summary>
+    public static void LogThemeUnlocked(string themeName) =>
+        LogEvent("Theme_Unlocked", new Dictionary<string, string> { ["theme"] = themeName });
+
     /// <summary>Levels whose first completions also get an event of their own.</summary>
     public static readonly int[] explicitLevelCompletesToLog = [5, 10, 15, 20, 30, 50, 75, 100, 125, 150, 175, 200];
 
