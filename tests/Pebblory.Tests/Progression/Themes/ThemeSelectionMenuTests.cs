@@ -1,0 +1,100 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Progression.Themes;
+using Pebblory.Scenes;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Tests.Progression.Themes;
+
+/// <summary>The theme list as a player meets it.</summary>
+public sealed class ThemeSelectionMenuTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public ThemeSelectionMenuTests()
+    {
+        host.Start(new ThemeSelectionGame());
+        DatabaseManager.Initialize();
+        SceneSwitcher.Initialize();
+        Initializor.Initialize(() => { });
+        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(10), "start-up");
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private List<ThemePanel> Open()
+    {
+        World.Current.Scenes.Load(ThemeSelectionScene.Name);
+        host.StepUntil(() => SceneManager.ActiveSceneName == ThemeSelectionScene.Name, 60, "the theme list");
+        host.Step(5);
+        return [.. GameObject.FindObjectOfType<ThemeSelectionMenu>()!.childrenParent!.GameObject.GetComponentsInChildren<ThemePanel>()];
+    }
+
+    private static ThemeSelectButton Button(ThemePanel panel, int background) =>
+        panel.buttonsParent!.GameObject.GetComponentsInChildren<ThemeSelectButton>().Single(b => b.backgroundNumber == background);
+
+    [Fact]
+    public void AFreshListNamesOnlyTheClassicThemeAndOffersOnlyItsFirstBackground()
+    {
+        var panels = Open();
+
+        Assert.Equal(["Classic", "???", "???", "???", "???"], panels.Select(p => p.titleText!.Value));
+        Assert.Equal([4, 2, 2, 2, 2], panels.Select(p => p.buttonsParent!.GameObject.GetComponentsInChildren<ThemeSelectButton>().Count));
+        var owned = Button(panels[0], 1);
+        Assert.True(owned.GetComponent<Button>()!.Interactable);
+        Assert.Equal("Themes/1/Thumbnails/1", owned.thumbnailImage!.Sprite!.Name);
+        Assert.True(owned.selectedFrame!.ActiveSelf);
+        var locked = Button(panels[0], 2);
+        var lockedButton = locked.GetComponent<Button>()!;
+        Assert.False(lockedButton.Interactable);
+        Assert.Equal(lockedButton.NormalColor, lockedButton.DisabledColor); // locked, not greyed out
+        Assert.True(locked.lockedLook!.ActiveSelf);
+        Assert.False(locked.thumbnailImage!.GameObject.ActiveSelf);
+
+        host.Tap(locked.GameObject);
+        host.Step(5);
+        Assert.Equal(ThemeSelectionScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal((1, 1), (DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber));
+    }
+
+    [Fact]
+    public void PressingAnUnlockedBackgroundSelectsItAnnouncesItAndPlaysTheNextLevel()
+    {
+        DatabaseManager.UnlockTheme(4, 2);
+        DatabaseManager.SetLevelStars(1, 3, false);
+        DatabaseManager.SetLevelStars(2, 2, false);
+        DataManager.ChallengeLevel = 5;
+        var announced = new List<(int, int)>();
+        DataManager.OnUpdatedTheme += (t, b) => announced.Add((t, b));
+        var panels = Open();
+        var sunset = panels.Single(p => p.titleText!.Value == "Sunset");
+        Assert.False(Button(sunset, 1).GetComponent<Button>()!.Interactable);
+
+        var button = Button(sunset, 2);
+        // The list scrolls: bring the button into view as a player would, then tap it.
+        host.StepUntil(() =>
+        {
+            if (host.ScreenPointOf(button.GameObject).Y < host.Options.Height * 0.9f)
+            {
+                return true;
+            }
+            host.Scroll(new System.Numerics.Vector2(host.Options.Width / 2f, host.Options.Height / 2f), -1f);
+            return false;
+        }, 120, "the sunset row in view");
+        host.Tap(button.GameObject);
+        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.gamePlayScene, 120, "the board");
+
+        Assert.Equal([(4, 2)], announced);
+        Assert.Equal((4, 2), (Prefs.GetInt(PreferenceKeys.CurrentTheme, 1), Prefs.GetInt(PreferenceKeys.CurrentBackground, 1)));
+        Assert.Equal((3, -1), (DataManager.CurrentLevel, DataManager.ChallengeLevel));
+    }
+
+    [Fact]
+    public void TheBackKeyReturnsToTheMainMenu()
+    {
+        Open();
+        host.PressKey(Key.Escape);
+        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
+    }
+}
