@@ -113,7 +113,7 @@ public static class ThemeSelectionScene
         buttons.AnchorMax = new Vector2(1f, 1f);
         buttons.Pivot = new Vector2(0.5f, 1f);
         buttons.SizeDelta = new Vector2(0f, -TitleHeight);
-        buttons.AnchoredPosition = new Vector2(0f, -TitleHeight / 2f);
+        buttons.AnchoredPosition = new Vector2(0f, -TitleHeight);
         var grid = buttons.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = Cell;
         grid.Spacing = Gap;

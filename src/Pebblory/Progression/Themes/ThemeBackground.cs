@@ -22,16 +22,13 @@ public sealed class ThemeBackground : Behaviour
 
     protected override void OnEnable()
     {
-        transitionImage?.GameObject.SetActive(false);
-        var image = GetComponent<Image>();
-        if (image is not null && themesData is not null)
-        {
-            image.Sprite = themesData.GetBackgroundSprite(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
-        }
-        SetUpEffect();
+        ShowCurrent();
         themeListener ??= OnUpdatedTheme;
         DataManager.OnUpdatedTheme += themeListener;
     }
+
+    // A background built in code is enabled before its fields are set: it shows the selection again once they are.
+    protected override void Start() => ShowCurrent();
 
     protected override void OnDisable()
     {
@@ -67,6 +64,17 @@ public sealed class ThemeBackground : Behaviour
             fading.GameObject.SetActive(false);
             SetUpEffect();
         });
+    }
+
+    private void ShowCurrent()
+    {
+        transitionImage?.GameObject.SetActive(false);
+        var image = GetComponent<Image>();
+        if (image is not null && themesData is not null)
+        {
+            image.Sprite = themesData.GetBackgroundSprite(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
+        }
+        SetUpEffect();
     }
 
     private void SetUpEffect()

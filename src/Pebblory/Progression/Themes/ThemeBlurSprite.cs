@@ -22,6 +22,9 @@ public sealed class ThemeBlurSprite : Behaviour
         DataManager.OnUpdatedTheme += themeListener;
     }
 
+    // Built in code, it is enabled before its fields are set: it shows the selection again once they are.
+    protected override void Start() => OnUpdatedTheme(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
+
     protected override void OnDisable()
     {
         if (World.HasCurrent)

@@ -91,6 +91,26 @@ public sealed class ThemeSelectionMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheScreensBackdropIsTheBackgroundInUseAndCrossFadesToANewSelection()
+    {
+        Open();
+        var backdrop = GameObject.Find("Background")!.GetComponent<ThemeBackground>()!;
+        var image = backdrop.GetComponent<Image>()!;
+        Assert.Equal("Themes/1/Backgrounds/1", image.Sprite!.Name);
+        Assert.False(backdrop.transitionImage!.GameObject.ActiveSelf);
+
+        DataManager.SetTheme(2, 1);
+
+        Assert.Equal("Themes/2/Backgrounds/1", image.Sprite!.Name);
+        Assert.Equal("Themes/1/Backgrounds/1", backdrop.transitionImage.Sprite!.Name);
+        Assert.True(backdrop.transitionImage.GameObject.ActiveSelf);
+        host.AdvanceSeconds(1f);
+        Assert.InRange(backdrop.transitionImage.Color.A, 0.3f, 0.7f);
+        host.AdvanceSeconds(1.1f);
+        Assert.False(backdrop.transitionImage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBackKeyReturnsToTheMainMenu()
     {
         Open();
