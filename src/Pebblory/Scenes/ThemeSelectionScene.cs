@@ -21,6 +21,9 @@ public static class ThemeSelectionScene
     private static readonly Vector2 Cell = new(220f, 391f);
     private static readonly Vector2 Gap = new(26f, 26f);
 
+    /// <summary>The slate of a locked button's face, and its padlock's keyhole.</summary>
+    private static readonly Color LockedFace = Color.FromBytes(0x24, 0x3A, 0x48);
+
     /// <summary>The panel and button templates and this scene; the game calls it while configuring.</summary>
     public static void Register(World world)
     {
@@ -37,36 +40,15 @@ public static class ThemeSelectionScene
         var canvas = UiKit.ScreenCanvas("ThemeSelectionCanvas");
         Backdrop(canvas.Transform, themes);
 
-        var top = GameObject.CreateUI("Top", canvas.Transform);
-        top.RectTransform.AnchorMin = top.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        top.RectTransform.AnchoredPosition = new Vector2(0f, -130f);
-        top.RectTransform.SizeDelta = new Vector2(UiKit.ReferenceResolution.X, 200f);
-        UiKit.Label(top.Transform, "Title", Vector2.Zero, new Vector2(640f, 160f), 104f, Color.White, "Themes_Title", UiKit.Bold);
-        var back = UiKit.RoundButton(top.Transform, "BackButton", new Vector2(-420f, 0f), new Vector2(140f, 140f), UiKit.Teal);
-        back.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
-        UiKit.ButtonIcon(back.Transform, "Back", 92f, new Vector2(0f, 6f));
-
-        // The view: everything below the title row.
-        var view = GameObject.CreateUI("Scroll", canvas.Transform);
-        view.RectTransform.Stretch();
-        view.RectTransform.SizeDelta = new Vector2(-40f, -270f);
-        view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
-        view.AddComponent<Image>().Color = Color.Clear;
-        view.AddComponent<RectMask2D>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = GameObject.CreateUI("Content", view.Transform).RectTransform;
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
+        UiKit.TitleRow(canvas.Transform, "Themes_Title", SceneSwitcher.mainMenuScene);
+        var scroll = UiKit.ScrollList(canvas.Transform, 20f);
+        var content = scroll.Content!;
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 30f;
         column.ChildControlHeight = true;
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.Padding = new Padding(0f, 0f, 10f, 60f);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
 
         var menu = new GameObject("ThemeSelectionMenu").AddComponent<ThemeSelectionMenu>();
         menu.themesData = themes;
@@ -98,11 +80,7 @@ public static class ThemeSelectionScene
         var panel = GameObject.CreateUI("ThemePanel", parent);
         panel.RectTransform.SizeDelta = new Vector2(PanelWidth, TitleHeight + Cell.Y + 40f);
         panel.AddComponent<LayoutElement>().PreferredHeight = panel.RectTransform.SizeDelta.Y;
-        var card = panel.AddComponent<Image>();
-        card.Sprite = ShapeArt.RoundedPanel(48);
-        card.Type = ImageType.Sliced;
-        card.Color = new Color(0.02f, 0.08f, 0.12f, 0.38f);
-        card.RaycastTarget = false;
+        Paint(panel, ShapeArt.RoundedPanel(48), new Color(0.02f, 0.08f, 0.12f, 0.38f));
 
         var title = UiKit.Label(panel.Transform, "Title", Vector2.Zero, new Vector2(PanelWidth - 80f, 80f), 60f, Color.White, font: UiKit.Bold);
         title.RectTransform.AnchorMin = title.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
@@ -138,19 +116,13 @@ public static class ThemeSelectionScene
         var frame = GameObject.CreateUI("SelectedFrame", obj.Transform);
         frame.RectTransform.Stretch();
         frame.RectTransform.SizeDelta = new Vector2(16f, 16f);
-        var rim = frame.AddComponent<Image>();
-        rim.Sprite = ShapeArt.RoundedPanel(32);
-        rim.Type = ImageType.Sliced;
-        rim.Color = UiKit.Gold;
-        rim.RaycastTarget = false;
+        Paint(frame, ShapeArt.RoundedPanel(32), UiKit.Gold);
         frame.SetActive(false);
 
         var face = GameObject.CreateUI("Face", obj.Transform);
         face.RectTransform.Stretch();
-        var faceImage = face.AddComponent<Image>();
-        faceImage.Sprite = ShapeArt.RoundedPanel(24);
-        faceImage.Type = ImageType.Sliced;
-        faceImage.Color = Color.FromBytes(0x24, 0x3A, 0x48);
+        var faceImage = Paint(face, ShapeArt.RoundedPanel(24), LockedFace);
+        faceImage.RaycastTarget = true;
 
         var thumbnail = GameObject.CreateUI("Thumbnail", obj.Transform);
         thumbnail.RectTransform.Stretch();
@@ -179,23 +151,24 @@ public static class ThemeSelectionScene
         var shackle = GameObject.CreateUI("Shackle", parent);
         shackle.RectTransform.AnchoredPosition = new Vector2(0f, 40f);
         shackle.RectTransform.SizeDelta = new Vector2(80f, 90f);
-        var ring = shackle.AddComponent<Image>();
-        ring.Sprite = ShapeArt.Ring(128, 20);
-        ring.Color = ink;
-        ring.RaycastTarget = false;
+        Paint(shackle, ShapeArt.Ring(128, 20), ink, sliced: false);
         var body = GameObject.CreateUI("Body", parent);
         body.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
         body.RectTransform.SizeDelta = new Vector2(110f, 86f);
-        var block = body.AddComponent<Image>();
-        block.Sprite = ShapeArt.RoundedPanel(16);
-        block.Type = ImageType.Sliced;
-        block.Color = ink;
-        block.RaycastTarget = false;
+        Paint(body, ShapeArt.RoundedPanel(16), ink);
         var hole = GameObject.CreateUI("Keyhole", body.Transform);
         hole.RectTransform.SizeDelta = new Vector2(20f, 20f);
-        var dot = hole.AddComponent<Image>();
-        dot.Sprite = ShapeArt.Circle(64);
-        dot.Color = Color.FromBytes(0x24, 0x3A, 0x48);
-        dot.RaycastTarget = false;
+        Paint(hole, ShapeArt.Circle(64), LockedFace, sliced: false);
+    }
+
+    /// <summary>An image that lets presses through: a tinted shape, nine-sliced unless told otherwise.</summary>
+    private static Image Paint(GameObject obj, Sprite sprite, Color color, bool sliced = true)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 }

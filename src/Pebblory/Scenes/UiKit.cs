@@ -51,6 +51,41 @@ public static class UiKit
         image.RaycastTarget = false;
     }
 
+    /// <summary>A list screen's top row: its title and a back button that opens <paramref name="backScene"/>.</summary>
+    public static GameObject TitleRow(Transform canvas, string titleTerm, string backScene)
+    {
+        var top = GameObject.CreateUI("Top", canvas);
+        top.RectTransform.AnchorMin = top.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        top.RectTransform.AnchoredPosition = new Vector2(0f, -130f);
+        top.RectTransform.SizeDelta = new Vector2(ReferenceResolution.X, 200f);
+        Label(top.Transform, "Title", Vector2.Zero, new Vector2(640f, 160f), 104f, Color.White, titleTerm, Bold);
+        var back = RoundButton(top.Transform, "BackButton", new Vector2(-420f, 0f), new Vector2(140f, 140f), Teal);
+        back.AddComponent<Shell.Startup.SceneChangeButton>().sceneToLoad = backScene;
+        ButtonIcon(back.Transform, "Back", 92f, new Vector2(0f, 6f));
+        return top;
+    }
+
+    /// <summary>A vertical scroll view over everything below a <see cref="TitleRow"/>, <paramref name="margin"/>
+    /// in from the sides and 20 above the bottom; lay its content out with a layout group and a size fitter.</summary>
+    public static ScrollRect ScrollList(Transform canvas, float margin)
+    {
+        var view = GameObject.CreateUI("Scroll", canvas);
+        view.RectTransform.Stretch();
+        view.RectTransform.SizeDelta = new Vector2(-2f * margin, -290f);
+        view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
+        view.AddComponent<Image>().Color = Color.Clear;
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = GameObject.CreateUI("Content", view.Transform).RectTransform;
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        scroll.Content = content;
+        return scroll;
+    }
+
     /// <summary>A text that lets presses through; <paramref name="term"/> makes it follow the language.</summary>
     public static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string? term = null, Font? font = null)
     {

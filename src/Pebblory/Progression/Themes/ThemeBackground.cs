@@ -9,36 +9,15 @@ namespace Pebblory.Progression.Themes;
 /// old picture moves to <see cref="transitionImage"/> above and fades out over the new one. With
 /// <see cref="canAddEffect"/> the theme's animated effect (if it has one) stands over the background.
 /// </summary>
-public sealed class ThemeBackground : Behaviour
+public sealed class ThemeBackground : ThemeFollower
 {
     private const float FadeSeconds = 2f;
 
-    public ThemesData? themesData;
     public Image? transitionImage;
     public bool canAddEffect;
     public GameObject? effectObj;
 
-    private DataManager.UpdatedThemeDelegate? themeListener;
-
-    protected override void OnEnable()
-    {
-        ShowCurrent();
-        themeListener ??= OnUpdatedTheme;
-        DataManager.OnUpdatedTheme += themeListener;
-    }
-
-    // A background built in code is enabled before its fields are set: it shows the selection again once they are.
-    protected override void Start() => ShowCurrent();
-
-    protected override void OnDisable()
-    {
-        if (World.HasCurrent)
-        {
-            DataManager.OnUpdatedTheme -= themeListener;
-        }
-    }
-
-    public void OnUpdatedTheme(int themeNumber, int backgroundNumber)
+    public override void OnUpdatedTheme(int themeNumber, int backgroundNumber)
     {
         var image = GetComponent<Image>();
         if (image is null || themesData is null)
@@ -66,7 +45,7 @@ public sealed class ThemeBackground : Behaviour
         });
     }
 
-    private void ShowCurrent()
+    protected override void ShowCurrent()
     {
         transitionImage?.GameObject.SetActive(false);
         var image = GetComponent<Image>();

@@ -1,39 +1,16 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.State;
 
 namespace Pebblory.Progression.Themes;
 
 /// <summary>A world sprite showing the blurred copy of the selected background, scaled to cover
 /// <see cref="backgroundImage"/> exactly; it follows the selection.</summary>
-public sealed class ThemeBlurSprite : Behaviour
+public sealed class ThemeBlurSprite : ThemeFollower
 {
-    public ThemesData? themesData;
-
     /// <summary>The area, in world units, the blurred picture must cover.</summary>
     public Transform? backgroundImage;
 
-    private DataManager.UpdatedThemeDelegate? themeListener;
-
-    protected override void OnEnable()
-    {
-        OnUpdatedTheme(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
-        themeListener ??= OnUpdatedTheme;
-        DataManager.OnUpdatedTheme += themeListener;
-    }
-
-    // Built in code, it is enabled before its fields are set: it shows the selection again once they are.
-    protected override void Start() => OnUpdatedTheme(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
-
-    protected override void OnDisable()
-    {
-        if (World.HasCurrent)
-        {
-            DataManager.OnUpdatedTheme -= themeListener;
-        }
-    }
-
-    public void OnUpdatedTheme(int themeNumber, int backgroundNumber)
+    public override void OnUpdatedTheme(int themeNumber, int backgroundNumber)
     {
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer is null || themesData is null)
