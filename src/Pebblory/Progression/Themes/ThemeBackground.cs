@@ -5,9 +5,10 @@ using Pebblory.State;
 namespace Pebblory.Progression.Themes;
 
 /// <summary>
-/// A screen's background image in the selected theme and background. A change of selection cross-fades: the
-/// old picture moves to <see cref="transitionImage"/> above and fades out over the new one. With
-/// <see cref="canAddEffect"/> the theme's animated effect (if it has one) stands over the background.
+/// A screen's background image (or a world sprite, as behind the board) in the selected theme and background.
+/// A change of selection cross-fades: the old picture moves to <see cref="transitionImage"/> above and fades
+/// out over the new one; with no transition image the picture just changes. With <see cref="canAddEffect"/>
+/// the theme's animated effect (if it has one) stands over the background.
 /// </summary>
 public sealed class ThemeBackground : ThemeFollower
 {
@@ -19,25 +20,23 @@ public sealed class ThemeBackground : ThemeFollower
 
     public override void OnUpdatedTheme(int themeNumber, int backgroundNumber)
     {
-        var image = GetComponent<Image>();
-        if (image is null || themesData is null)
+        if (themesData is null)
         {
             return;
         }
-        if (transitionImage is not null)
-        {
-            transitionImage.KillTweens();
-            transitionImage.Sprite = image.Sprite;
-            transitionImage.Color = transitionImage.Color with { A = 1f };
-            transitionImage.GameObject.SetActive(true);
-        }
-        image.Sprite = themesData.GetBackgroundSprite(themeNumber, backgroundNumber);
+        var old = Picture;
+        Picture = themesData.GetBackgroundSprite(themeNumber, backgroundNumber);
         if (transitionImage is null)
         {
             SetUpEffect();
             return;
         }
+        // Always from fully opaque: the last fade left it transparent.
         var fading = transitionImage;
+        fading.KillTweens();
+        fading.Sprite = old;
+        fading.Color = fading.Color with { A = 1f };
+        fading.GameObject.SetActive(true);
         fading.TweenAlpha(0f, FadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
             fading.GameObject.SetActive(false);
@@ -48,12 +47,28 @@ public sealed class ThemeBackground : ThemeFollower
     protected override void ShowCurrent()
     {
         transitionImage?.GameObject.SetActive(false);
-        var image = GetComponent<Image>();
-        if (image is not null && themesData is not null)
+        if (themesData is not null)
         {
-            image.Sprite = themesData.GetBackgroundSprite(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
+            Picture = themesData.GetBackgroundSprite(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);
         }
         SetUpEffect();
+    }
+
+    /// <summary>The picture shown: the interface image's, else the world sprite's.</summary>
+    private Sprite? Picture
+    {
+        get => GetComponent<Image>()?.Sprite ?? GetComponent<SpriteRenderer>()?.Sprite;
+        set
+        {
+            if (GetComponent<Image>() is { } image)
+            {
+                image.Sprite = value;
+            }
+            else if (GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.Sprite = value;
+            }
+        }
     }
 
     private void SetUpEffect()
