@@ -20,7 +20,7 @@ public sealed class PebbloryGame : Game
 
     /// <summary>Every scene the game can open by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene];
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -40,5 +40,6 @@ public sealed class PebbloryGame : Game
         world.Scenes.Register(SceneSwitcher.mainMenuScene, MainMenuScene.Build);
         GamePlayScene.Register(world);
         LevelSelectionScene.Register(world);
+        ThemeSelectionScene.Register(world);
     }
 }

@@ -71,6 +71,7 @@ public static class GamePlayScene
         sky.SortingOrder = -1;
         // Covers the camera's view whatever the window's shape, keeping the picture's own.
         backdrop.AddComponent<CoverCamera>().view = back;
+        backdrop.AddComponent<Progression.Themes.ThemeBackground>().themesData = themes;
 
         var blur = new GameObject("BlurPanel") { Layer = BoardLayers.Background };
         blur.Transform.Position = new Vector3(0f, 0f, 0f);
@@ -80,6 +81,7 @@ public static class GamePlayScene
         pane.Size = Vector2.One;
         pane.SortingLayerName = BoardLayers.Background;
         blur.AddComponent<FadeSprite>();
+        blur.AddComponent<Progression.Themes.ThemeBlurSprite>().themesData = themes;
         blur.SetActive(false);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

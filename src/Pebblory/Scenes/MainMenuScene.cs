@@ -48,11 +48,19 @@ public static class MainMenuScene
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 
-        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-95f, -780f), new Vector2(150f, 150f), UiKit.Gold);
+        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-190f, -780f), new Vector2(150f, 150f), UiKit.Gold);
         levels.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.levelSelectionScene;
         UiKit.ButtonIcon(levels.Transform, "Star", 100f, new Vector2(0f, 6f));
 
-        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(95f, -780f), new Vector2(150f, 150f), UiKit.Teal);
+        var themesButton = UiKit.RoundButton(bottom.Transform, "ThemesButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Coral);
+        themesButton.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.themeSelectionScene;
+        // No theme icon yet: the button shows a small picture of the background in use.
+        var swatch = GameObject.CreateUI("Swatch", themesButton.Transform);
+        swatch.RectTransform.SizeDelta = new Vector2(62f, 110f);
+        swatch.AddComponent<Image>().RaycastTarget = false;
+        swatch.AddComponent<Progression.Themes.ThemeBackground>().themesData = ThemeCatalogue.Create();
+
+        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(190f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
