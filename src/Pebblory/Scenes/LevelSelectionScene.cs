@@ -32,29 +32,9 @@ public static class LevelSelectionScene
         var canvas = UiKit.ScreenCanvas("LevelSelectionCanvas");
         UiKit.Background(canvas.Transform);
 
-        var top = GameObject.CreateUI("Top", canvas.Transform);
-        top.RectTransform.AnchorMin = top.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        top.RectTransform.AnchoredPosition = new Vector2(0f, -130f);
-        top.RectTransform.SizeDelta = new Vector2(UiKit.ReferenceResolution.X, 200f);
-        UiKit.Label(top.Transform, "Title", new Vector2(0f, 0f), new Vector2(640f, 160f), 104f, Color.White, "Levels_Title", UiKit.Bold);
-        var back = UiKit.RoundButton(top.Transform, "BackButton", new Vector2(-420f, 0f), new Vector2(140f, 140f), UiKit.Teal);
-        back.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
-        UiKit.ButtonIcon(back.Transform, "Back", 92f, new Vector2(0f, 6f));
-
-        // The view: everything below the title row.
-        var view = GameObject.CreateUI("Scroll", canvas.Transform);
-        view.RectTransform.Stretch();
-        view.RectTransform.SizeDelta = new Vector2(-60f, -290f);
-        view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
-        view.AddComponent<Image>().Color = Color.Clear;
-        view.AddComponent<RectMask2D>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = GameObject.CreateUI("Content", view.Transform).RectTransform;
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
+        UiKit.TitleRow(canvas.Transform, "Levels_Title", SceneSwitcher.mainMenuScene);
+        var scroll = UiKit.ScrollList(canvas.Transform, 30f);
+        var content = scroll.Content!;
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = Cell;
         grid.Spacing = Gap;
@@ -63,7 +43,6 @@ public static class LevelSelectionScene
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new Padding(0f, 0f, 24f, 48f);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
 
         var menu = new GameObject("LevelSelectionMenu").AddComponent<LevelSelectionMenu>();
         menu.levelButtonsParent = content;
