@@ -227,22 +227,11 @@ public class Popup : Behaviour
         hasTriggeredPopupDismiss = true;
         isCounted = false;
         state.visibleCount--;
-        if (state.visibleCount == 0 && state.removed is { } removed && !SceneSwitcher.IsChangingScene && !IsGoingWithItsScene())
+        if (state.visibleCount == 0 && state.removed is { } removed && !SceneSwitcher.IsChangingScene)
         {
             removed(PopupName);
             SoundsManager.PlaySwishSound();
         }
-    }
-
-    /// <summary>
-    /// True while the popup is destroyed together with the whole interface it sits in, as when its scene is
-    /// unloaded: the switcher has already lowered its flag by then (the engine switches at the end of the
-    /// frame it was asked in), yet that is still the scene change, and nothing is left to come back.
-    /// </summary>
-    private bool IsGoingWithItsScene()
-    {
-        var root = Transform.Root.GameObject;
-        return root != GameObject && root.IsDestroyPending;
     }
 
     private sealed class PopupState
