@@ -11,33 +11,24 @@ namespace Pebblory.Shell.Menus;
 public abstract class VoButton : Behaviour
 {
     private Action? clicked;
-    private Button? button;
 
     /// <summary>The button's own action, called after the click sound.</summary>
     protected abstract void OnButtonPressed();
 
-    /// <summary>Finds the interface button early: when the whole object is destroyed the button may go before
-    /// this component does, and the destroy step still has to reach it.</summary>
-    protected override void Awake() => button = GetComponent<Button>();
-
     protected override void Start()
     {
         clicked ??= OnClicked;
-        InterfaceButton().OnClick.AddListener(clicked);
+        var button = GetComponent<Button>() ?? throw new InvalidOperationException("Button is missing on " + GameObject.Name);
+        button.OnClick.AddListener(clicked);
     }
 
-    protected override void OnDestroy() => InterfaceButton().OnClick.RemoveAllListeners();
+    // The engine runs every component's OnDestroy before any is gone, so the button is still there when its
+    // whole object is destroyed.
+    protected override void OnDestroy() => GetComponent<Button>()?.OnClick.RemoveAllListeners();
 
     private void OnClicked()
     {
         SoundsManager.PlayButtonClickSound();
         OnButtonPressed();
-    }
-
-    private Button InterfaceButton()
-    {
-        // A live button on the object wins; the one found earlier serves while the object is being destroyed.
-        button = GetComponent<Button>() ?? button;
-        return button ?? throw new InvalidOperationException("Button is missing on " + GameObject.Name);
     }
 }
