@@ -40,7 +40,7 @@ internal static class WindowBench
         var exitCode = host.Run(game);
 
         Report.Line("window open", Ms(opened) + " (display check, InitWindow, audio device)");
-        Report.Line("window first frame", $"{Ms(host.FirstFrameMilliseconds)} after the process started, exit code {exitCode}");
+        Report.Line("window first frame", $"{Ms(host.FirstFrameMilliseconds)} after the process started, {exitCode}");
         Report.Line("window idle frame", game.Frames == 0
             ? "not measured"
             : string.Create(CultureInfo.InvariantCulture, $"{game.CpuSeconds / game.Frames * 1000.0:F2} ms main-thread CPU per frame over {game.Frames} frames, {game.Frames / game.WallSeconds:F1} fps"));

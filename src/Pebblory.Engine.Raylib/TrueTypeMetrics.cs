@@ -164,76 +164,76 @@ internal sealed class TrueTypeMetrics
         switch (cmapFormat)
         {
             case 4:
-            {
-                if (codePoint > 0xFFFF)
                 {
-                    return 0;
-                }
-                var segments = U16(data, t + 6) / 2;
-                var ends = t + 14;
-                var starts = ends + 2 * segments + 2;
-                var deltas = starts + 2 * segments;
-                var rangeOffsets = deltas + 2 * segments;
-                // Binary search for the first segment whose end is >= the code point.
-                int lo = 0, hi = segments - 1;
-                while (lo < hi)
-                {
-                    var mid = (lo + hi) / 2;
-                    if (U16(data, ends + 2 * mid) < codePoint)
+                    if (codePoint > 0xFFFF)
                     {
-                        lo = mid + 1;
+                        return 0;
                     }
-                    else
+                    var segments = U16(data, t + 6) / 2;
+                    var ends = t + 14;
+                    var starts = ends + 2 * segments + 2;
+                    var deltas = starts + 2 * segments;
+                    var rangeOffsets = deltas + 2 * segments;
+                    // Binary search for the first segment whose end is >= the code point.
+                    int lo = 0, hi = segments - 1;
+                    while (lo < hi)
                     {
-                        hi = mid;
+                        var mid = (lo + hi) / 2;
+                        if (U16(data, ends + 2 * mid) < codePoint)
+                        {
+                            lo = mid + 1;
+                        }
+                        else
+                        {
+                            hi = mid;
+                        }
                     }
+                    var start = U16(data, starts + 2 * lo);
+                    if (codePoint < start || codePoint > U16(data, ends + 2 * lo))
+                    {
+                        return 0;
+                    }
+                    var delta = S16(data, deltas + 2 * lo);
+                    var rangeOffset = U16(data, rangeOffsets + 2 * lo);
+                    if (rangeOffset == 0)
+                    {
+                        return (codePoint + delta) & 0xFFFF;
+                    }
+                    var glyph = U16(data, rangeOffsets + 2 * lo + rangeOffset + 2 * (codePoint - start));
+                    return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
                 }
-                var start = U16(data, starts + 2 * lo);
-                if (codePoint < start || codePoint > U16(data, ends + 2 * lo))
-                {
-                    return 0;
-                }
-                var delta = S16(data, deltas + 2 * lo);
-                var rangeOffset = U16(data, rangeOffsets + 2 * lo);
-                if (rangeOffset == 0)
-                {
-                    return (codePoint + delta) & 0xFFFF;
-                }
-                var glyph = U16(data, rangeOffsets + 2 * lo + rangeOffset + 2 * (codePoint - start));
-                return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
-            }
             case 6:
-            {
-                var first = U16(data, t + 6);
-                var count = U16(data, t + 8);
-                return codePoint >= first && codePoint < first + count ? U16(data, t + 10 + 2 * (codePoint - first)) : 0;
-            }
-            default: // 12 and 13: sequential or constant groups of 32-bit ranges
-            {
-                var groups = checked((int)U32(data, t + 12));
-                int lo = 0, hi = groups - 1;
-                while (lo <= hi)
                 {
-                    var mid = (lo + hi) / 2;
-                    var g = t + 16 + 12 * mid;
-                    var startCode = (long)U32(data, g);
-                    var endCode = (long)U32(data, g + 4);
-                    if (codePoint < startCode)
-                    {
-                        hi = mid - 1;
-                    }
-                    else if (codePoint > endCode)
-                    {
-                        lo = mid + 1;
-                    }
-                    else
-                    {
-                        var startGlyph = (long)U32(data, g + 8);
-                        return (int)(cmapFormat == 12 ? startGlyph + codePoint - startCode : startGlyph);
-                    }
+                    var first = U16(data, t + 6);
+                    var count = U16(data, t + 8);
+                    return codePoint >= first && codePoint < first + count ? U16(data, t + 10 + 2 * (codePoint - first)) : 0;
                 }
-                return 0;
-            }
+            default: // 12 and 13: sequential or constant groups of 32-bit ranges
+                {
+                    var groups = checked((int)U32(data, t + 12));
+                    int lo = 0, hi = groups - 1;
+                    while (lo <= hi)
+                    {
+                        var mid = (lo + hi) / 2;
+                        var g = t + 16 + 12 * mid;
+                        var startCode = (long)U32(data, g);
+                        var endCode = (long)U32(data, g + 4);
+                        if (codePoint < startCode)
+                        {
+                            hi = mid - 1;
+                        }
+                        else if (codePoint > endCode)
+                        {
+                            lo = mid + 1;
+                        }
+                        else
+                        {
+                            var startGlyph = (long)U32(data, g + 8);
+                            return (int)(cmapFormat == 12 ? startGlyph + codePoint - startCode : startGlyph);
+                        }
+                    }
+                    return 0;
+                }
         }
     }
 

@@ -45,22 +45,22 @@ public sealed class WindowHost : GameHost
     public double FirstFrameMilliseconds { get; private set; }
 
     /// <summary>Starts <paramref name="game"/>, runs frames until it quits or the window is closed, and
-    /// closes the window. Returns the process exit code (<see cref="ExitCodes"/>).</summary>
-    public int Run(Game game)
+    /// closes the window. Says how the run ended.</summary>
+    public RunOutcome Run(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
         if (!platform.IsOwnerThread)
         {
             throw new InvalidOperationException("The window host must run on the thread that opened the window.");
         }
-        var exitCode = ExitCodes.Success;
+        var outcome = RunOutcome.kCompleted;
         try
         {
             Start(game);
             Loop();
             if (screenshotFailed)
             {
-                exitCode = ExitCodes.ScreenshotFailed;
+                outcome = RunOutcome.kScreenshotFailed;
             }
         }
 #pragma warning disable CA1031 // the last line of defence: log what stopped the game and leave with a code
@@ -69,13 +69,13 @@ public sealed class WindowHost : GameHost
         {
             World.MakeCurrent();
             Log.Exception("The game stopped on an error", e);
-            exitCode = ExitCodes.Crashed;
+            outcome = RunOutcome.kCrashed;
         }
         finally
         {
             Dispose();
         }
-        return exitCode;
+        return outcome;
     }
 
     private void Loop()

@@ -5,6 +5,7 @@ using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Shell.Settings;
 
 namespace Pebblory;
 

@@ -217,7 +217,8 @@ public static class Theme1
             {
                 var k = s * 0.62f;
                 return MathF.Min(Sdf.Capsule(p, new Vector2(-k, -k), new Vector2(k, k), bar), Sdf.Capsule(p, new Vector2(-k, k), new Vector2(k, -k), bar));
-            },
+            }
+            ,
             7 => Heart(s),
             8 => p => Sdf.Subtract(Sdf.Circle(p, o, s * 0.74f), Sdf.Circle(p, new Vector2(s * 0.38f, -s * 0.24f), s * 0.6f)),
             9 => Polygon(Sdf.RegularPoints(o, s * 0.76f, 6, MathF.PI / 6f), s * 0.06f),

@@ -81,17 +81,17 @@ public static class Easing
             case Ease.InBack:
                 return (overshoot + 1f) * t * t * t - overshoot * t * t;
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
+                }
             case Ease.InOutBack:
-            {
-                var s = overshoot * 1.525f;
-                return t < 0.5f
-                    ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
-                    : (Pow(2f * t - 2f, 2) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
-            }
+                {
+                    var s = overshoot * 1.525f;
+                    return t < 0.5f
+                        ? 4f * t * t * ((s + 1f) * 2f * t - s) / 2f
+                        : (Pow(2f * t - 2f, 2) * ((s + 1f) * (2f * t - 2f) + s) + 2f) / 2f;
+                }
             case Ease.InElastic:
                 if (t == 0f || t == 1f)
                 {

@@ -11,6 +11,8 @@ using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 using Pebblory.Util;
+using Pebblory.Progression.Themes;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Board;
 

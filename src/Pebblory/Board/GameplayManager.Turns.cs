@@ -8,6 +8,7 @@ using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 using Pebblory.Util;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Board;
 

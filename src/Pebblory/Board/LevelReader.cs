@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pebblory.Engine;
 using Pebblory.Progression;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Board;
 

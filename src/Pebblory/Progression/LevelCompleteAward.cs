@@ -3,6 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Progression;
 

@@ -5,6 +5,8 @@ using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Progression.Themes;
+using Pebblory.Shell.Settings;
 
 namespace Pebblory.Scenes;
 

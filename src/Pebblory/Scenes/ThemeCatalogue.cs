@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Progression;
+using Pebblory.Progression.Themes;
 
 namespace Pebblory.Scenes;
 

@@ -58,7 +58,7 @@ public static class ThemeSelectionScene
     }
 
     /// <summary>The background in use, cross-fading when the selection changes.</summary>
-    private static void Backdrop(Transform canvas, Progression.ThemesData themes)
+    private static void Backdrop(Transform canvas, Progression.Themes.ThemesData themes)
     {
         var sky = GameObject.CreateUI("Background", canvas);
         sky.RectTransform.Stretch();

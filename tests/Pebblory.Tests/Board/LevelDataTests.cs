@@ -7,13 +7,13 @@ public sealed class LevelDataTests
     // Levels as "|"-separated lines; with the default of 7 tubes a row.
     [Theory]
     //          level                                     rows  before after widest add-at canAdd
-    [InlineData("2|A|B|A|B|A",                            false, 5,    0,    5,     5,     true)]
-    [InlineData("2|A|B|A|-|B|A|B",                        true,  3,    3,    3,     3,     true)]
-    [InlineData("2|A|B|-|A|B|A|B|A",                      true,  2,    5,    2,     2,     true)]
-    [InlineData("2|A|A|A|A|A|A|A",                        false, 7,    0,    7,     7,     true)]  // a full row with no marker: the second row
-    [InlineData("2|A|A|A|A|A|A|A|-|B|B|B|B|B|B|B",        true,  7,    7,    7,     -1,    false)]
-    [InlineData("2|A|A|A|A|A|A|A|-|B|B",                  true,  7,    2,    7,     10,    true)]
-    [InlineData("2|A|-|B|-|A|A|A",                        true,  1,    4,    2,     1,     true)]  // the middle row counts one more; the last none
+    [InlineData("2|A|B|A|B|A", false, 5, 0, 5, 5, true)]
+    [InlineData("2|A|B|A|-|B|A|B", true, 3, 3, 3, 3, true)]
+    [InlineData("2|A|B|-|A|B|A|B|A", true, 2, 5, 2, 2, true)]
+    [InlineData("2|A|A|A|A|A|A|A", false, 7, 0, 7, 7, true)]  // a full row with no marker: the second row
+    [InlineData("2|A|A|A|A|A|A|A|-|B|B|B|B|B|B|B", true, 7, 7, 7, -1, false)]
+    [InlineData("2|A|A|A|A|A|A|A|-|B|B", true, 7, 2, 7, 10, true)]
+    [InlineData("2|A|-|B|-|A|A|A", true, 1, 4, 2, 1, true)]  // the middle row counts one more; the last none
     public void RowArithmetic(string lines, bool twoRows, int before, int after, int widest, int addAt, bool canAdd)
     {
         using var host = LevelTesting.Bare();

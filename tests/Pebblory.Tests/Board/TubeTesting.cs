@@ -4,6 +4,7 @@ using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Progression;
 using Pebblory.Scenes;
+using Pebblory.Progression.Themes;
 
 namespace Pebblory.Tests.Board;
 

@@ -8,11 +8,11 @@ public sealed class TubeTests
 {
     [Theory]
     //          balls   top  complete filled accepts
-    [InlineData("",     -1,  true,    false, true)]
-    [InlineData("CCC",  2,   true,    false, true)]
-    [InlineData("CCCC", 2,   true,    true,  false)]
-    [InlineData("ACCC", 2,   false,   false, false)]
-    [InlineData("CCCCC", 2,  true,    false, false)] // more than its capacity from the file: it takes nothing
+    [InlineData("", -1, true, false, true)]
+    [InlineData("CCC", 2, true, false, true)]
+    [InlineData("CCCC", 2, true, true, false)]
+    [InlineData("ACCC", 2, false, false, false)]
+    [InlineData("CCCCC", 2, true, false, false)] // more than its capacity from the file: it takes nothing
     public void QueriesOfTheMoveRule(string balls, int top, bool complete, bool filled, bool accepts)
     {
         using var t = new TubeTesting();

@@ -53,12 +53,12 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string display, params string[] args)
     {
         var beside = AppContext.BaseDirectory;
-        var dll = Path.Combine(beside, "Pebblory.dll");
+        var dll = Path.Combine(beside, "Pebblory.Desktop.dll");
         Assert.True(File.Exists(dll), $"The game is not built beside the tests: {dll} is missing.");
         // Through the same dotnet that runs the tests, so no installed runtime location has to be guessed.
         var host = Environment.ProcessPath;
         var viaDotnet = host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(viaDotnet ? host! : Path.Combine(beside, OperatingSystem.IsWindows() ? "Pebblory.exe" : "Pebblory"))
+        var start = new ProcessStartInfo(viaDotnet ? host! : Path.Combine(beside, OperatingSystem.IsWindows() ? "Pebblory.Desktop.exe" : "Pebblory.Desktop"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebblory.Desktop;
 using Pebblory.Engine;
 using Pebblory.Engine.Raylib;
 using Pebblory.Engine.Hosting;

@@ -1,3 +1,4 @@
+using Pebblory.Desktop;
 using Pebblory.Engine;
 using Pebblory.Engine.Raylib;
 

@@ -5,6 +5,7 @@ using Pebblory.Presentation.Animation;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Progression.LevelComplete;
 

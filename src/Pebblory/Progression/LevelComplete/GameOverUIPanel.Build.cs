@@ -4,6 +4,8 @@ using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
 using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
+using Pebblory.Progression.Themes;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Progression.LevelComplete;
 

@@ -10,6 +10,8 @@ using Pebblory.Services.Rating;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
+using Pebblory.Progression.Challenges;
+using Pebblory.Progression.Themes;
 
 namespace Pebblory.Progression.LevelComplete;
 

@@ -64,15 +64,15 @@ public static class TutorialLevels
 
     private static TutorialIndexData Step(int text, List<int> tubes, List<TutorialItem> balls, GameObject pointer,
         bool bottom = false, bool dependent = false, int afterMoves = 0) => new()
-    {
-        tutorialTextIndex = text,
-        tubesToHighlight = tubes,
-        itemsToHighlight = balls,
-        useBottomTutorialBox = bottom,
-        dependentOnGameplay = dependent,
-        changeTutorialAfterMoves = afterMoves,
-        objsToShow = [new TutorialObjShowData { objToShow = pointer, delay = PointerDelay }],
-    };
+        {
+            tutorialTextIndex = text,
+            tubesToHighlight = tubes,
+            itemsToHighlight = balls,
+            useBottomTutorialBox = bottom,
+            dependentOnGameplay = dependent,
+            changeTutorialAfterMoves = afterMoves,
+            objsToShow = [new TutorialObjShowData { objToShow = pointer, delay = PointerDelay }],
+        };
 
     private static TutorialIndexData Everything(int text) => new()
     {

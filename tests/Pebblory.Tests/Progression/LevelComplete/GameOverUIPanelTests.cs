@@ -9,6 +9,8 @@ using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Shell.Popups;
 using Pebblory.State;
+using Pebblory.Progression.Challenges;
+using Pebblory.Shell.Settings;
 
 namespace Pebblory.Tests.Progression.LevelComplete;
 

@@ -5,6 +5,7 @@ using Pebblory.Progression.LevelComplete;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 using Pebblory.Tests.Board;
+using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Tests.Progression.LevelComplete;
 

@@ -4,6 +4,7 @@ using Pebblory.Scenes;
 using Pebblory.Services.Analytics;
 using Pebblory.State;
 using Pebblory.Tests.Progression.LevelComplete;
+using Pebblory.Progression.Themes;
 
 namespace Pebblory.Tests.Progression.Themes;
 

@@ -1,6 +1,6 @@
 using Pebblory.Engine;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Challenges;
 
 /// <summary>
 /// The level-complete screen's progress towards the next challenge. The dots, their animation and the badge

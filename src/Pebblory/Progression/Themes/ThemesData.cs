@@ -3,7 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Themes;
 
 /// <summary>
 /// The theme catalogue and its lookups. A theme that uses the default theme's assets, or any theme while the

@@ -7,7 +7,7 @@ using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Themes;
 
 /// <summary>
 /// The star counter towards the next theme: "count/cost" beside a star icon that pulses on every change. When

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Scenes;
 using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>The settings popup: music, sound, vibration and ball-symbol switches, the language, and a close button.</summary>
 public static class SettingsPopup

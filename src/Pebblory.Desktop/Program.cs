@@ -1,6 +1,6 @@
 using Pebblory.Engine.Raylib;
 
-namespace Pebblory;
+namespace Pebblory.Desktop;
 
 /// <summary>The entry point: read the command line, open the window, run the game.</summary>
 internal static class Program
@@ -26,7 +26,12 @@ internal static class Program
             Directory.CreateDirectory(options.DataFolder);
             Directory.SetCurrentDirectory(options.DataFolder);
             using var host = new WindowHost(options);
-            return host.Run(new PebbloryGame(commandLine.Scene));
+            return host.Run(new PebbloryGame(commandLine.Scene)) switch
+            {
+                RunOutcome.kCrashed => ExitCodes.Crashed,
+                RunOutcome.kScreenshotFailed => ExitCodes.ScreenshotFailed,
+                _ => ExitCodes.Success,
+            };
         }
         catch (DisplayUnavailableException e)
         {

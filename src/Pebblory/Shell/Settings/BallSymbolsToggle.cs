@@ -1,6 +1,7 @@
+using Pebblory.Scenes;
 using Pebblory.Presentation.Sound;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>The settings switch that puts a symbol on every ball; boards built after the change show it.</summary>
 public sealed class BallSymbolsToggle : SettingToggle

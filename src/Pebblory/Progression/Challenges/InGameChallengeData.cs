@@ -1,6 +1,6 @@
 using Pebblory.Services.RemoteConfig;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Challenges;
 
 /// <summary>A configured challenge as the game offers it: the configured record plus whether the player has
 /// already completed it (which changes its reward).</summary>

@@ -1,4 +1,4 @@
-namespace Pebblory.Engine.Raylib;
+namespace Pebblory.Desktop;
 
 /// <summary>What the game's process exit code means, for scripts and the smoke test.</summary>
 public static class ExitCodes

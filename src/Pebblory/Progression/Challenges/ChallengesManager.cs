@@ -2,7 +2,7 @@ using Pebblory.Engine;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Challenges;
 
 /// <summary>
 /// The rules of the challenge series that the board needs: a challenge's settings as they apply to this

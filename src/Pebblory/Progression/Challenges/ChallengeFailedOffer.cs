@@ -6,7 +6,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Challenges;
 
 /// <summary>
 /// What a lost challenge offers: another try behind a rewarded advert, or back to the numbered levels. Shown

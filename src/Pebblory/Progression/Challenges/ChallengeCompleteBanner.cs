@@ -4,7 +4,7 @@ using Pebblory.Presentation.Localization;
 using Pebblory.Progression.LevelComplete;
 using Pebblory.State;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Challenges;
 
 /// <summary>
 /// The second banner after a won challenge: "Challenge complete!", leaving in a sparkle burst after which the

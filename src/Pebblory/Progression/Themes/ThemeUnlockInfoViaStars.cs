@@ -1,4 +1,4 @@
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Themes;
 
 /// <summary>A theme's backgrounds in the order stars unlock them.</summary>
 public sealed class ThemeUnlockInfoViaStars

@@ -3,6 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Progression;
 using Pebblory.Scenes;
 using Pebblory.Tests.Services;
+using Pebblory.Progression.Themes;
 
 namespace Pebblory.Tests.Progression;
 

@@ -3,7 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Engine.Raylib;
 
-namespace Pebblory;
+namespace Pebblory.Desktop;
 
 /// <summary>
 /// The game's command line: where data lives, the window's size and frame rate, and the switches tooling

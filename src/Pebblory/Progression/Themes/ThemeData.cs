@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 
-namespace Pebblory.Progression;
+namespace Pebblory.Progression.Themes;
 
 /// <summary>One visual set for the board: backgrounds (one per background number), and the tube, ball pictures
 /// and geometry it may bring, or take from the default theme.</summary>
