@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pebblory.Engine.Raylib;
 
 namespace Pebblory.Desktop;
@@ -26,6 +27,10 @@ internal static class Program
             Directory.CreateDirectory(options.DataFolder);
             Directory.SetCurrentDirectory(options.DataFolder);
             using var host = new WindowHost(options);
+            // A stop signal ends the game as closing the window does: the board and preferences are saved.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopGame(context, host));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopGame(context, host));
+            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => StopGame(context, host));
             return host.Run(new PebbloryGame(commandLine.Scene)) switch
             {
                 RunOutcome.kCrashed => ExitCodes.Crashed,
@@ -44,5 +49,11 @@ internal static class Program
             Console.Error.WriteLine($"Pebblory cannot use its data folder: {e.Message}");
             return ExitCodes.Crashed;
         }
+    }
+
+    private static void StopGame(PosixSignalContext context, WindowHost host)
+    {
+        context.Cancel = true; // the game quits itself, after its last frame
+        host.RequestQuit("stop signal " + context.Signal);
     }
 }

@@ -36,6 +36,13 @@ public sealed class WindowHost : GameHost
 
     private readonly int defaultFrameRate;
 
+    // Set from a signal handler's thread; the frame loop reads it.
+    private volatile string? quitReason;
+
+    /// <summary>Asks the loop to stop after the frame it is running, as closing the window does (the game saves
+    /// and shuts down normally). Safe from any thread: a stop signal's handler calls it.</summary>
+    public void RequestQuit(string reason) => quitReason ??= reason;
+
     /// <summary>The frames per second the loop aims for: the command line's, else the game's request
     /// (<see cref="Application.TargetFrameRate"/>), else the display's refresh rate, else 60.</summary>
     public int TargetFrameRate =>
@@ -86,7 +93,7 @@ public sealed class WindowHost : GameHost
         var last = clock.Elapsed.TotalSeconds;
         // The first frame counts as one frame long, not as the time the scene took to build.
         var delta = 1.0 / TargetFrameRate;
-        while (!QuitRequested)
+        while (!QuitRequested && quitReason is null)
         {
             var isFocused = platform.IsFocused;
             if (isFocused != focused)
@@ -111,6 +118,7 @@ public sealed class WindowHost : GameHost
             delta = now - last;
             last = now;
         }
+        Log.Info(quitReason is { } reason ? $"Quitting: {reason}." : Platform.CloseRequested ? "Quitting: the window was closed." : "Quitting.");
     }
 
     private double SinceProcessStart()

@@ -33,6 +33,14 @@ public sealed class PebbloryGame : Game
         SettingsPopup.Register();
     }
 
+    /// <summary>The last thing the game does: whatever the preferences still hold goes to disk (the board was
+    /// saved by the gameplay screen as the application quit).</summary>
+    public override void OnQuit(World world)
+    {
+        DataManager.Persist();
+        Log.Info("The game has saved and shuts down.");
+    }
+
     public override void Configure(World world)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -39,7 +39,7 @@ public static class ExtraTubesController
         {
             if (Json.TryDeserialize<ExtraTubesLevelsData>(extraTubesLevelsJson, out var data, out var error) && data!.levels is { } levels)
             {
-                extraTubesData = [.. levels.Where(static l => l is not null)];
+                extraTubesData = [.. levels.Where(static l => l is not null && Usable(l))];
             }
             else
             {
@@ -47,6 +47,18 @@ public static class ExtraTubesController
             }
         }
         PlacementsData.AssignRuntimeData(tubesPlacementDataJson);
+    }
+
+    /// <summary>Whether an entry's row capacity is one the board can lay out (1 to 7 tubes); any other is
+    /// logged and left out, so that level keeps the default.</summary>
+    private static bool Usable(LevelAndTubesData entry)
+    {
+        if (entry.maximumTubesInARow >= 1 && entry.maximumTubesInARow <= DefaultMaximumTubesInARow)
+        {
+            return true;
+        }
+        Log.Error($"The remote \"extra_tubes_levels\" gives level {entry.levelNumber} {entry.maximumTubesInARow} tubes a row, outside 1..{DefaultMaximumTubesInARow}; that level keeps {DefaultMaximumTubesInARow}.");
+        return false;
     }
 
     /// <summary>The row capacity of the first entry for <paramref name="levelNumber"/>; 7 when none matches.</summary>

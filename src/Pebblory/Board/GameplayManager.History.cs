@@ -49,6 +49,10 @@ public sealed partial class GameplayManager
             }
             move.destinationTube.RemoveItem();
             move.sourceTube.AssignItem(move.movedItem, true, true, null);
+            if (SavesEachMove)
+            {
+                DatabaseManager.WriteUndo(PlayedLevel, playedMoves.Count, BoardStateJson(), IsChallenge);
+            }
             AnalyticsManager.LogUndidMove();
         }
         if (undoButton is not null)
@@ -130,17 +134,63 @@ public sealed partial class GameplayManager
                 itemName = move.movedItem.Name,
             });
         }
-        DatabaseManager.WriteHistory(rows, level, IsChallenge);
+        // One transaction: moves that do not belong to the stored board would put a ball in two tubes on undo.
+        var json = BoardStateJson();
+        var isChallenge = IsChallenge;
+        DatabaseManager.RunInTransaction(() =>
+        {
+            DatabaseManager.WriteHistory(rows, level, isChallenge);
+            DatabaseManager.WriteLevelState(level, json, isChallenge);
+        });
+    }
 
+    /// <summary>Saves the board as leaving does; also what closing the window or stopping the game runs.</summary>
+    public void SaveLevelOnLeave() => SaveLevel(false, false);
+
+    /// <summary>A finished move of a numbered level is stored as it is made (one short transaction), so a game
+    /// that is killed loses at most the move in flight. Challenges keep no board between visits, and the guided
+    /// levels always start from their file.</summary>
+    private bool SavesEachMove => !IsChallenge && !isLevelComplete && !IsTutorialLevel;
+
+    /// <summary>Stores the move just pushed on the history and the board after it.</summary>
+    private void SaveLastMove()
+    {
+        if (!SavesEachMove || playedMoves.Count == 0)
+        {
+            return;
+        }
+        var move = playedMoves.Peek();
+        var level = PlayedLevel;
+        DatabaseManager.WriteMove(new DatabaseManager.MovesHistory
+        {
+            levelNumber = level,
+            moveNumber = playedMoves.Count,
+            sourceTubeName = move.sourceTube.Name,
+            destinationTubeName = move.destinationTube.Name,
+            itemName = move.movedItem.Name,
+        }, BoardStateJson(), IsChallenge);
+    }
+
+    /// <summary>The board as stored: every tube in level order with its balls, top first.</summary>
+    private string BoardStateJson()
+    {
         var state = new LevelState();
         foreach (var tube in allTubes.OrderBy(t => t.Index))
         {
             state.tubes.Add(new TubeState { name = tube.Name, itemesNames = tube.GetItemsNamesList() });
         }
-        DatabaseManager.WriteLevelState(level, Json.Serialize(state), IsChallenge);
+        return Json.Serialize(state);
     }
 
-    public void SaveLevelOnLeave() => SaveLevel(false, false);
+    protected override void OnApplicationQuit()
+    {
+        // Closing the window or a stop signal: the board is kept as leaving keeps it.
+        if (!isLeaving)
+        {
+            isLeaving = true;
+            SaveLevelOnLeave();
+        }
+    }
 
     /// <summary>
     /// Puts back the saved board and moves of this level. A save that does not fit the board built from the
@@ -197,9 +247,12 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>Why the saved board cannot be put on this board, or null when it fits: every name must be one
-    /// of this board's, and a saved arrangement must place every ball exactly once.</summary>
+    /// of this board's, a saved arrangement must place every ball exactly once with no tube over its capacity,
+    /// and the saved moves played from the file's arrangement (the board as just built) must give exactly that
+    /// arrangement, so that undo can walk them back.</summary>
     private string? CheckSaveFits(LevelState? state, List<DatabaseManager.MovesHistory> rows)
     {
+        var saved = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         if (state is not null && state.tubes.Count > 0)
         {
             var placed = new HashSet<string>(StringComparer.Ordinal);
@@ -209,7 +262,16 @@ public sealed partial class GameplayManager
                 {
                     return $"no tube {tubeState?.name ?? "(none)"} on the board";
                 }
-                foreach (var itemName in tubeState.itemesNames ?? [])
+                var names = tubeState.itemesNames ?? [];
+                if (names.Count > Tube.Capacity)
+                {
+                    return $"{names.Count} balls in {tubeState.name}, which holds {Tube.Capacity}";
+                }
+                if (!saved.TryAdd(tubeState.name, names))
+                {
+                    return $"tube {tubeState.name} saved twice";
+                }
+                foreach (var itemName in names)
                 {
                     if (FindItem(itemName) is null)
                     {
@@ -231,6 +293,49 @@ public sealed partial class GameplayManager
             if (FindTube(row.sourceTubeName) is null || FindTube(row.destinationTubeName) is null || FindItem(row.itemName) is null)
             {
                 return $"move {row.moveNumber} names a tube or ball the board does not have";
+            }
+        }
+        return rows.Count == 0 && saved.Count == 0 ? null : CheckMovesGiveSavedBoard(saved, rows);
+    }
+
+    /// <summary>Plays the saved moves on the file's arrangement; null when they end on the saved board (or, with
+    /// no saved board, simply play).</summary>
+    private string? CheckMovesGiveSavedBoard(Dictionary<string, List<string>> saved, List<DatabaseManager.MovesHistory> rows)
+    {
+        // Each tube bottom first, as the board holds it now.
+        var board = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var tube in allTubes)
+        {
+            var names = tube.GetItemsNamesList();
+            names.Reverse();
+            board[tube.Name] = names;
+        }
+        var expected = 1;
+        foreach (var row in rows)
+        {
+            if (row.moveNumber != expected++)
+            {
+                return $"the moves are not numbered 1 to {rows.Count}";
+            }
+            var from = board[row.sourceTubeName!];
+            var to = board[row.destinationTubeName!];
+            if (from.Count == 0 || from[^1] != row.itemName)
+            {
+                return $"move {row.moveNumber} takes {row.itemName}, which is not on top of {row.sourceTubeName}";
+            }
+            if (to.Count >= Tube.Capacity || ReferenceEquals(from, to))
+            {
+                return $"move {row.moveNumber} cannot drop into {row.destinationTubeName}";
+            }
+            from.RemoveAt(from.Count - 1);
+            to.Add(row.itemName!);
+        }
+        foreach (var (name, topFirst) in saved)
+        {
+            var played = board[name];
+            if (played.Count != topFirst.Count || !played.AsEnumerable().Reverse().SequenceEqual(topFirst, StringComparer.Ordinal))
+            {
+                return $"the {rows.Count} saved moves do not lead to the saved board ({name} differs)";
             }
         }
         return null;

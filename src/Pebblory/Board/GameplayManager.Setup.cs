@@ -7,6 +7,8 @@ using Pebblory.Progression;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
@@ -120,6 +122,11 @@ public sealed partial class GameplayManager
         }
         levelStartTime = Clock.Now;
 
+        if (!LevelReader.TryGetLevel(PlayedLevel, IsChallenge, out _, out var problem))
+        {
+            RefuseLevel(problem!);
+            return;
+        }
         SetupThemeAndLevel(true, true);
 
         if (playsTutorial)
@@ -290,6 +297,23 @@ public sealed partial class GameplayManager
     }
 
     public void OnLoadNewScene() => HideGameItems();
+
+    /// <summary>A level file that cannot be read: the player is told and goes back to the menu; nothing saved
+    /// is touched (a later install may bring the file back).</summary>
+    private void RefuseLevel(string problem)
+    {
+        Log.Error(problem + " The player goes back to the menu.");
+        isLevelComplete = true; // nothing to play, save or undo
+        gameplayUIPanel?.EnableButtonsInteraction(false);
+        PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation(LevelNotLoadedTerm, fixForRightToLeft: true),
+        [
+            new MessagePopupButtonData(LocalizationManager.GetTranslation("Okay_Title", fixForRightToLeft: true),
+                static () => SceneSwitcher.LoadScene(SceneSwitcher.mainMenuScene, 0f), destroyOnPress: true),
+        ]);
+    }
+
+    /// <summary>"This level could not be loaded."</summary>
+    public const string LevelNotLoadedTerm = "LevelNotLoaded_Message";
 
     public void OnTutorialComplete() => gameplayUIPanel?.EnableButtonsInteraction(true);
 

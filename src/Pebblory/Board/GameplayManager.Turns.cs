@@ -76,6 +76,7 @@ public sealed partial class GameplayManager
                 var ball = source.RemoveItem();
                 tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
                 playedMoves.Push(new MoveData(source, tappedTube, ball));
+                SaveLastMove();
                 moved = true;
             }
             else
@@ -132,8 +133,10 @@ public sealed partial class GameplayManager
     public void CompleteLevel(bool isCheat)
     {
         Log.Info(LevelCompleteLogLine);
+        var movesPlayed = isCheat ? minMovesToCompleteLevel : playedMoves.Count;
+        // The win, its award and the end of the saved board are stored now, not when the screen shows them.
+        LevelCompleteAward.Record(this, movesPlayed);
         isLevelComplete = true;
-        DataManager.IncrementWins();
         CancelInvoke(ShowChallengeFailed);
         RaiseLevelComplete();
         StopAllRoutines();
@@ -142,8 +145,6 @@ public sealed partial class GameplayManager
         {
             tube.IsGameOver = true;
         }
-        ResetLevelHistory();
-        var movesPlayed = isCheat ? minMovesToCompleteLevel : playedMoves.Count;
         StartRoutine(ShowGameOver(movesPlayed, isCheat ? 0f : GameOverDelay));
     }
 

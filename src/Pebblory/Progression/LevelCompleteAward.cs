@@ -8,13 +8,28 @@ using Pebblory.Progression.Challenges;
 namespace Pebblory.Progression;
 
 /// <summary>
-/// What a won level earns, stored before the level-complete screen shows it: the stars this win adds, the
-/// coins (a challenge's reward; a numbered level's only the first time), the best stars and moves, and a
-/// step towards the next challenge.
+/// What a won level earns: the stars this win adds, the coins (a challenge's reward; a numbered level's only the
+/// first time), the best stars and moves, and a step towards the next challenge. It is stored the moment the
+/// winning move is made (<see cref="Record"/>), so a game closed or killed during the level-complete screen keeps
+/// the win; the screen (<see cref="Run"/>) only shows it.
 /// </summary>
 public static class LevelCompleteAward
 {
-    public static void Run(GameplayManager board, int movesPlayed)
+    /// <summary>What <see cref="Record"/> stored, for the screen.</summary>
+    public sealed class Result
+    {
+        public int starsToShow;
+        public int starsEarned;
+    }
+
+    /// <summary>
+    /// Stores the win. The balances, the win count and the challenge step go to the preference store in one
+    /// write together with the game-database part of the award; then that part (best stars and moves, a
+    /// challenge's score, the end of the saved board) is stored in one transaction and the pending record is
+    /// dropped. A kill between the two leaves the record, which the next start stores (doing it twice changes
+    /// nothing), so the coins are paid exactly once and the level is never left unfinished after its win.
+    /// </summary>
+    public static Result Record(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
         var isChallenge = DataManager.ChallengeLevel != -1;
@@ -23,30 +38,56 @@ public static class LevelCompleteAward
         var starsToShow = board.starsToGive != -1 ? board.starsToGive : MinMovesCalculator.GetStars(movesPlayed, board.MinMovesToCompleteLevel);
         var previousStars = DatabaseManager.GetLevelStars(level, isChallenge);
         var starsEarned = Math.Max(0, starsToShow - previousStars);
-        DataManager.UpdateStars(starsEarned, false);
 
+        var coins = 0;
         if (isChallenge)
         {
-            var coins = ChallengesManager.GetChallengeData(level).reward;
-            DataManager.UpdateCoins(coins, false);
+            coins = ChallengesManager.GetChallengeData(level).reward;
             SecondaryAnalyticsController.LogCoinsResourceEvent(coins, "challenge_level_complete");
-            DatabaseManager.SetChallengeBestScore(level, board.isTimedLevel ? board.timedLevelTimePassed : movesPlayed);
         }
         else if (previousStars == 0)
         {
-            var coins = RemoteConfigManager.LevelCompleteCoins;
-            DataManager.UpdateCoins(coins, false);
+            coins = RemoteConfigManager.LevelCompleteCoins;
             SecondaryAnalyticsController.LogCoinsResourceEvent(coins, "normal_level_complete");
+            // Written with the balances below, in the same write of the store.
             ChallengesManager.IncreaseChallengeProgress();
         }
-        DatabaseManager.SetLevelStars(level, previousStars + starsEarned, isChallenge);
-        DatabaseManager.SetLevelMoves(level, movesPlayed, isChallenge);
-        DataManager.Persist();
+        var award = new DatabaseManager.LevelAward
+        {
+            levelNumber = level,
+            isChallengeLevel = isChallenge,
+            stars = previousStars + starsEarned,
+            moves = movesPlayed,
+            challengeScore = board.isTimedLevel ? board.timedLevelTimePassed : movesPlayed,
+        };
+        DataManager.RecordAward(coins, starsEarned, Json.Serialize(award));
+        DatabaseManager.StoreLevelAward(award);
+        DataManager.TakePendingAward();
 
-        board.gameOverUIPanel?.ShowBanner(starsToShow, starsEarned, RemoteConfigManager.LevelCompleteCoins, isChallenge, board.isTutorialActive, movesPlayed);
+        var result = new Result { starsToShow = starsToShow, starsEarned = starsEarned };
+        World.Current.Local<Recorded>().result = result;
+        return result;
+    }
+
+    /// <summary>Hands the stored award to the level-complete screen and reports the win.</summary>
+    public static void Run(GameplayManager board, int movesPlayed)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var isChallenge = DataManager.ChallengeLevel != -1;
+        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        var recorded = World.Current.Local<Recorded>();
+        var result = recorded.result ?? Record(board, movesPlayed);
+        recorded.result = null;
+
+        board.gameOverUIPanel?.ShowBanner(result.starsToShow, result.starsEarned, RemoteConfigManager.LevelCompleteCoins, isChallenge, board.isTutorialActive, movesPlayed);
 
         var seconds = (int)(Clock.Now - board.levelStartTime).TotalSeconds;
-        AnalyticsManager.LogLevelComplete(isChallenge, level, starsEarned, seconds);
+        AnalyticsManager.LogLevelComplete(isChallenge, level, result.starsEarned, seconds);
         SecondaryAnalyticsController.LogLevelCompleted(level, true, isChallenge);
+    }
+
+    private sealed class Recorded
+    {
+        public Result? result;
     }
 }

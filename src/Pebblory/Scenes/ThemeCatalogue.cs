@@ -23,6 +23,23 @@ public static class ThemeCatalogue
         (5, "Space", 2),
     ];
 
+    /// <summary>Whether the catalogue has this theme with this background.</summary>
+    public static bool Has(int themeNumber, int backgroundNumber)
+    {
+        if (themeNumber == ClassicThemeNumber)
+        {
+            return backgroundNumber >= 1 && backgroundNumber <= GameArt.BackgroundCount;
+        }
+        foreach (var (number, _, backgrounds) in More)
+        {
+            if (number == themeNumber)
+            {
+                return backgroundNumber >= 1 && backgroundNumber <= backgrounds;
+            }
+        }
+        return false;
+    }
+
     public static ThemesData Create()
     {
         var backgrounds = Enumerable.Range(1, GameArt.BackgroundCount);

@@ -6,7 +6,9 @@ namespace Pebblory.State;
 
 /// <summary>
 /// The player's scalar state over the preference store (coins, stars, wins, theme, vibration, first launch)
-/// and the two in-memory numbers that carry the level to play across scene changes.
+/// and the two in-memory numbers that carry the level to play across scene changes. Every change of a balance,
+/// the win count or the theme is written to disk at once (the store replaces its file whole), so a killed game
+/// neither refunds what was spent nor forgets what was earned.
 /// </summary>
 public static class DataManager
 {
@@ -62,6 +64,7 @@ public static class DataManager
     public static void SetCoins(int coins, bool fireCallback)
     {
         Prefs.SetInt(coinsKey, coins);
+        Prefs.Save();
         if (fireCallback)
         {
             State.coinsUpdated?.Invoke(coins);
@@ -80,6 +83,7 @@ public static class DataManager
     {
         var balance = ClampedSum(GetStars(), stars);
         Prefs.SetInt(starsCountKey, balance);
+        Prefs.Save();
         if (fireCallback)
         {
             State.starsUpdated?.Invoke(balance);
@@ -88,25 +92,59 @@ public static class DataManager
 
     public static int GetWins() => Prefs.GetInt(winsCountKey, 0);
 
-    public static void IncrementWins() => Prefs.SetInt(winsCountKey, GetWins() + 1);
+    public static void IncrementWins()
+    {
+        Prefs.SetInt(winsCountKey, GetWins() + 1);
+        Prefs.Save();
+    }
 
-    public static int CurrentThemeNumber => ReadNumber(currentThemeKey);
+    /// <summary>The selected theme; a stored pair the game does not ship (a hand-edited or older file) reads as
+    /// the classic theme's first background, with one log line.</summary>
+    public static int CurrentThemeNumber => SelectedTheme().theme;
 
-    public static int CurrentBackgroundNumber => ReadNumber(currentBackgroundKey);
+    public static int CurrentBackgroundNumber => SelectedTheme().background;
+
+    /// <summary>Stores a won level's balances, win count and its game-database part in one write of the store:
+    /// the coins are paid exactly when the pending part is recorded, so finishing that part later (see
+    /// <see cref="TakePendingAward"/>) can never pay twice.</summary>
+    public static void RecordAward(int coins, int stars, string pendingDatabasePart)
+    {
+        ArgumentNullException.ThrowIfNull(pendingDatabasePart);
+        Prefs.SetInt(coinsKey, ClampedSum(GetCoins(), coins));
+        Prefs.SetInt(starsCountKey, ClampedSum(GetStars(), stars));
+        Prefs.SetInt(winsCountKey, GetWins() + 1);
+        Prefs.SetString(PreferenceKeys.PendingAward, pendingDatabasePart);
+        Prefs.Save();
+    }
+
+    /// <summary>The recorded award part not yet known to be stored in the game database, or null.</summary>
+    public static string? PendingAward => Prefs.HasKey(PreferenceKeys.PendingAward) ? Prefs.GetString(PreferenceKeys.PendingAward) : null;
+
+    /// <summary>Forgets the pending award part once the game database holds it.</summary>
+    public static void TakePendingAward()
+    {
+        if (Prefs.HasKey(PreferenceKeys.PendingAward))
+        {
+            Prefs.DeleteKey(PreferenceKeys.PendingAward);
+            Prefs.Save();
+        }
+    }
 
     /// <summary>Selects a theme and background; −1 keeps the current one.</summary>
     public static void SetTheme(int themeNumber, int backgroundNumber)
     {
+        // −1 keeps what is stored, as stored (the shown pair falls back only when drawn).
         if (themeNumber == -1)
         {
-            themeNumber = CurrentThemeNumber;
+            themeNumber = ReadNumber(currentThemeKey);
         }
         if (backgroundNumber == -1)
         {
-            backgroundNumber = CurrentBackgroundNumber;
+            backgroundNumber = ReadNumber(currentBackgroundKey);
         }
         Prefs.SetInt(currentThemeKey, themeNumber);
         Prefs.SetInt(currentBackgroundKey, backgroundNumber);
+        Prefs.Save();
         State.updatedTheme?.Invoke(themeNumber, backgroundNumber);
     }
 
@@ -224,6 +262,23 @@ public static class DataManager
         return value == -1 ? 1 : value;
     }
 
+    private static (int theme, int background) SelectedTheme()
+    {
+        var theme = ReadNumber(currentThemeKey);
+        var background = ReadNumber(currentBackgroundKey);
+        if (Scenes.ThemeCatalogue.Has(theme, background))
+        {
+            return (theme, background);
+        }
+        var state = State;
+        if (!state.warnedAboutTheme)
+        {
+            state.warnedAboutTheme = true;
+            Log.Warning($"Preferences: theme {theme} background {background} is not one the game has; showing the classic theme's first background.");
+        }
+        return (Scenes.ThemeCatalogue.ClassicThemeNumber, 1);
+    }
+
     private static int ClampedSum(int balance, int change) => (int)Math.Clamp((long)balance + change, 0, int.MaxValue);
 
     private sealed class DataState
@@ -231,6 +286,7 @@ public static class DataManager
         public int totalLevels = -1;
         public int currentLevel = -1;
         public int challengeLevel = -1;
+        public bool warnedAboutTheme;
         public Action<int>? coinsUpdated;
         public Action<int>? starsUpdated;
         public UpdatedThemeDelegate? updatedTheme;

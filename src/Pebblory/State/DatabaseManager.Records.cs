@@ -129,4 +129,16 @@ public static partial class DatabaseManager
 
         public bool HasPlayed => hasPlayed == 1;
     }
+
+    /// <summary>What one won level stores in the game database (see <see cref="StoreLevelAward"/>).</summary>
+    public sealed class LevelAward
+    {
+        public int levelNumber;
+        public bool isChallengeLevel;
+        public int stars;
+        public int moves;
+
+        /// <summary>A challenge's result: seconds for a timed one, else moves.</summary>
+        public int challengeScore;
+    }
 }

@@ -104,6 +104,75 @@ public static partial class DatabaseManager
             EngineObject.Destroy(holder);
             throw;
         }
+        FinishPendingAward();
+    }
+
+    /// <summary>Runs <paramref name="work"/> (several of these operations) as one transaction: all of it is
+    /// stored, or none of it. Inside an open transaction it joins that one.</summary>
+    public static void RunInTransaction(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Db.RunInTransaction(work, static (_, w) => w());
+    }
+
+    /// <summary>Stores one move just played (number <c>moveNumber</c> of the level's history) with the board
+    /// after it, in one transaction. Rows numbered from it on (left by an older save) are replaced.</summary>
+    public static void WriteMove(MovesHistory move, string stateJson, bool isChallengeLevel)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        Db.RunInTransaction((tables: Tables(isChallengeLevel), move, stateJson), static (db, s) =>
+        {
+            db.Execute(s.tables.DeleteHistoryFrom, s.move.levelNumber, s.move.moveNumber);
+            db.Execute(s.tables.InsertHistory, s.move.levelNumber, s.move.moveNumber, s.move.sourceTubeName, s.move.destinationTubeName, s.move.itemName);
+            db.Execute(s.tables.WriteState, s.move.levelNumber, s.stateJson);
+        });
+    }
+
+    /// <summary>Keeps the first <paramref name="movesLeft"/> moves of the level's history (an undo took the
+    /// others back) and the board after that, in one transaction.</summary>
+    public static void WriteUndo(int levelNumber, int movesLeft, string stateJson, bool isChallengeLevel) =>
+        Db.RunInTransaction((tables: Tables(isChallengeLevel), levelNumber, movesLeft, stateJson), static (db, s) =>
+        {
+            db.Execute(s.tables.DeleteHistoryFrom, s.levelNumber, s.movesLeft + 1);
+            db.Execute(s.tables.WriteState, s.levelNumber, s.stateJson);
+        });
+
+    /// <summary>Stores everything one won level records in the game database, in one transaction: its best
+    /// stars and moves (improvements only), a challenge's best score, and the end of its saved board. Storing the
+    /// same award again changes nothing, which is what lets an interrupted one be finished at the next start.</summary>
+    public static void StoreLevelAward(LevelAward award)
+    {
+        ArgumentNullException.ThrowIfNull(award);
+        Db.RunInTransaction(award, static (_, a) =>
+        {
+            SetLevelStars(a.levelNumber, a.stars, a.isChallengeLevel);
+            SetLevelMoves(a.levelNumber, a.moves, a.isChallengeLevel);
+            if (a.isChallengeLevel)
+            {
+                SetChallengeBestScore(a.levelNumber, a.challengeScore);
+            }
+            DeleteLevelData(a.levelNumber, a.isChallengeLevel);
+        });
+    }
+
+    /// <summary>A win whose coins were paid but whose stars row may not have been written (the game was killed
+    /// in between) is finished here, once the database is open.</summary>
+    private static void FinishPendingAward()
+    {
+        if (DataManager.PendingAward is not { } text)
+        {
+            return;
+        }
+        if (Json.TryDeserialize<LevelAward>(text, out var award, out var error) && award is not null)
+        {
+            StoreLevelAward(award);
+            Log.Info($"Game database: finished storing the win of {(award.isChallengeLevel ? "challenge" : "level")} {award.levelNumber} interrupted last time.");
+        }
+        else
+        {
+            Log.Error($"Preferences: the pending win record cannot be read ({error ?? "empty"}); it is dropped.");
+        }
+        DataManager.TakePendingAward();
     }
 
     public static void BeginTransaction()
@@ -383,7 +452,15 @@ public static partial class DatabaseManager
 
     private static void OpenOrReplaceBadFile(SqliteDatabase db)
     {
-        var problem = SqliteFileCheck.OpenAndFindProblem(db, Schema);
+        string? problem;
+        try
+        {
+            problem = Directory.Exists(db.DatabasePath) ? "a folder, not a database file" : SqliteFileCheck.OpenAndFindProblem(db, Schema);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            problem = $"not openable ({e.Message})";
+        }
         if (problem is null)
         {
             return;
@@ -402,7 +479,17 @@ public static partial class DatabaseManager
                 "it is left as it is and this run's progress is not saved.");
             db.DatabasePath = ":memory:";
         }
-        db.Open();
+        try
+        {
+            db.Open();
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Log.Error($"Game database: a fresh {Path.GetFileName(path)} cannot be made either ({e.Message}); this run's progress is not saved.");
+            db.Close();
+            db.DatabasePath = ":memory:";
+            db.Open();
+        }
     }
 
     private static void OnHolderDestroyed(SqliteDatabase db)
@@ -427,6 +514,7 @@ public static partial class DatabaseManager
         public readonly string DeleteStateLowercase = "DELETE FROM " + state + " where levelNumber = ?";
         public readonly string SelectHistory = "SELECT * FROM " + history + " WHERE levelNumber = ? ORDER BY moveNumber";
         public readonly string DeleteHistory = "DELETE FROM " + history + " WHERE levelNumber = ?";
+        public readonly string DeleteHistoryFrom = "DELETE FROM " + history + " WHERE levelNumber = ? AND moveNumber >= ?";
         public readonly string InsertHistory = "INSERT INTO " + history + " (levelNumber, moveNumber, sourceTubeName, destinationTubeName, itemName) VALUES (?,?,?,?,?)";
         public readonly string SelectState = "SELECT * FROM " + state + " WHERE levelNumber = ? LIMIT 1";
         public readonly string WriteState = "INSERT OR REPLACE INTO " + state + " (levelNumber, stateJson) VALUES (?, ?)";

@@ -45,6 +45,10 @@ public static class PreferenceKeys
     /// <summary>Present once the tracking prompt was requested (the double n is the stored name).</summary>
     public const string AppTrackingPopupShown = "AppTrackingPopupShownn";
 
+    /// <summary>A won level's award whose game-database part may not be stored yet (a JSON text); present only
+    /// between a win and the moment its stars row is written, so a kill in between finishes it at the next start.</summary>
+    public const string PendingAward = "pendingAward";
+
     /// <summary>The played-tutorial key of one tutorial level.</summary>
     public static string TutorialPlayed(int levelNumber) =>
         TutorialPlayedPrefix + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -60,11 +60,18 @@ internal static class SqliteFileCheck
     {
         var stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = path + SetAsideMarker + stamp;
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
         {
             aside = path + SetAsideMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
-        File.Move(path, aside);
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
         // A journal left beside the old file would be played back into the fresh one: it goes along.
         foreach (var sidecar in (ReadOnlySpan<string>)["-journal", "-wal", "-shm"])
         {

@@ -7,18 +7,18 @@ namespace Pebblory.Tests.Board;
 
 public sealed class GameplayManagerTurnTests
 {
-    // Tubes: AAB (top B), empty, BA (top A), BBBB (full), B.
-    private static readonly Dictionary<int, string> RuleBoard = new() { [5] = "2\nAAB\n[]\nBA\nBBBB\nB" };
+    // Tubes: AAB (top B), empty, CA (top A), CCBB (full, top B), B.
+    private static readonly Dictionary<int, string> RuleBoard = new() { [5] = "3\nAAB\n[]\nCA\nCCBB\nB" };
 
     [Theory]
-    [InlineData(new[] { 0 }, "AA[B]||BA|BBBB|B", 0)]
-    [InlineData(new[] { 0, 0 }, "AAB||BA|BBBB|B", 0)]
-    [InlineData(new[] { 0, 1 }, "AA|B|BA|BBBB|B", 1)]
-    [InlineData(new[] { 0, 2 }, "AAB||B[A]|BBBB|B", 0)]
-    [InlineData(new[] { 0, 3 }, "AAB||BA|BBB[B]|B", 0)]
-    [InlineData(new[] { 0, 4 }, "AA||BA|BBBB|BB", 1)]
-    [InlineData(new[] { 1 }, "AAB||BA|BBBB|B", 0)]
-    [InlineData(new[] { 0, 1, 1, 2 }, "AA|B|B[A]|BBBB|B", 1)]
+    [InlineData(new[] { 0 }, "AA[B]||CA|CCBB|B", 0)]
+    [InlineData(new[] { 0, 0 }, "AAB||CA|CCBB|B", 0)]
+    [InlineData(new[] { 0, 1 }, "AA|B|CA|CCBB|B", 1)]
+    [InlineData(new[] { 0, 2 }, "AAB||C[A]|CCBB|B", 0)]
+    [InlineData(new[] { 0, 3 }, "AAB||CA|CCB[B]|B", 0)]
+    [InlineData(new[] { 0, 4 }, "AA||CA|CCBB|BB", 1)]
+    [InlineData(new[] { 1 }, "AAB||CA|CCBB|B", 0)]
+    [InlineData(new[] { 0, 1, 1, 2 }, "AA|B|C[A]|CCBB|B", 1)]
     public void ATapLiftsLowersMovesOrPassesTheSelection(int[] taps, string board, int moves)
     {
         using var game = new GameplayBoard(RuleBoard);
@@ -48,9 +48,9 @@ public sealed class GameplayManagerTurnTests
         game.Settle();
         game.Pause();
 
-        Assert.Equal("AA|B|BA|BBBB|B", game.Board());
+        Assert.Equal("AA|B|CA|CCBB|B", game.Board());
         game.Play(2);
-        Assert.Equal("AA|B|B[A]|BBBB|B", game.Board());
+        Assert.Equal("AA|B|C[A]|CCBB|B", game.Board());
     }
 
     [Fact]

@@ -235,18 +235,67 @@ public sealed class RemoteConfigManagerTests
         t.Publish($$"""{ "values": { "balls_movement_multiplier": {{publishedJson}} } }""");
         t.Load();
         Assert.Equal(expected, RemoteConfigManager.GetDoubleValue("balls_movement_multiplier"));
-        Assert.Equal(expected > 0 ? expected : 1.5f, RemoteConfigManager.BallsMovementSpeedMult);
+        Assert.Equal(expected > 0 ? Math.Min(expected, 10f) : 1.5f, RemoteConfigManager.BallsMovementSpeedMult);
+    }
+
+    [Theory]
+    // Past the int range a value stands at its end instead of wrapping round (4294965296 is −2000 in 32 bits: an
+    // undo that pays), and then within the sensible range of its key.
+    [InlineData("""{ "values": { "theme_unlock_stars": 4294967303 } }""", "theme_unlock_stars", 10_000)]
+    [InlineData("""{ "abVariables": { "I_PRICE_MOVE_BACK": 4294965296 } }""", "undo_move_cost", 1_000_000)]
+    [InlineData("""{ "abVariables": { "I_PRICE_MOVE_BACK": -2000 } }""", "undo_move_cost", 0)]
+    [InlineData("""{ "abVariables": { "I_PRICE_ADD_COLUMN": -99 } }""", "add_tube_cost", 0)]
+    [InlineData("""{ "abVariables": { "I_PRICE_RESTART_LEVEL": -3000000000 } }""", "restart_level_cost", 0)]
+    [InlineData("""{ "abVariables": { "I_REWARD_LEVEL_WON": -500 } }""", "level_complete_coins", 0)]
+    [InlineData("""{ "abVariables": { "I_INITIAL_AVAILABLE_COINS": -1 } }""", "starting_coins", 0)]
+    [InlineData("""{ "values": { "theme_unlock_stars": 0 } }""", "theme_unlock_stars", 1)]
+    [InlineData("""{ "values": { "completed_challenge_coins": -50 } }""", "completed_challenge_coins", 0)]
+    public void PublishedNumbersStayInTheirRangeWithOneLogLine(string document, string key, int expected)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish(document);
+        t.Load();
+        var value = key switch
+        {
+            "theme_unlock_stars" => RemoteConfigManager.ThemeUnlockStars,
+            "undo_move_cost" => RemoteConfigManager.UndoMoveCost,
+            "add_tube_cost" => RemoteConfigManager.AddTubeCost,
+            "restart_level_cost" => RemoteConfigManager.RestartLevelCost,
+            "level_complete_coins" => RemoteConfigManager.LevelCompleteCoins,
+            "starting_coins" => RemoteConfigManager.StartingCoins,
+            _ => RemoteConfigManager.CompletedChallengeCoins,
+        };
+        Assert.Equal(expected, value);
+        Assert.Single(RemoteConfigTesting.LinesWith($"\"{key}\""), l => l.Contains("outside", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1e-30", 0.1f)]
+    [InlineData("1000", 10f)]
+    public void ABallSpeedThatWouldFreezeOrFlingTheBallsIsClamped(string published, float expected)
+    {
+        using var t = new RemoteConfigTesting();
+        t.Publish($$"""{ "values": { "balls_movement_multiplier": {{published}} } }""");
+        t.Load();
+        Assert.Equal(expected, RemoteConfigManager.BallsMovementSpeedMult);
     }
 
     [Fact]
-    public void WholeNumbersAreNarrowedToTheirLow32Bits()
+    public void RecordsKeepTheirRewardsPricesAndTimesInRange()
     {
         using var t = new RemoteConfigTesting();
-        t.Publish("""{ "values": { "theme_unlock_stars": 4294967303 }, "abVariables": { "I_PRICE_MOVE_BACK": 4294967301 } }""");
+        t.Publish("""
+            { "values": {
+                "purchases_Data": { "hourlyBonus": { "coinsToAward": -100, "expiryTimeInMinutes": 0 }, "rewardedVideo": { "coinsToAward": 5, "maximumInARow": -1, "expiryTimeInMinutes": 60 } },
+                "challenges_data": { "challenges": [ { "number": 1, "reward": -1000, "maxLimit": -5, "isTimeLevel": false, "moveUpdateFactor": 1 } ] } },
+              "abVariables": { "I_HOURLY_BONUS_REWARD": -100, "I_HOURLY_BONUS_TIMER": 0 } }
+            """);
         t.Load();
-        Assert.Equal(7, RemoteConfigManager.ThemeUnlockStars);
-        Assert.Equal(5, RemoteConfigManager.UndoMoveCost);
-        Assert.Equal(4294967301, DVR.PriceMoveBack);
+        Assert.Equal(0, RemoteConfigManager.PurchasesData!.hourlyBonus!.coinsToAward);
+        Assert.Equal(1, RemoteConfigManager.PurchasesData.hourlyBonus.expiryTimeInMinutes);
+        Assert.Equal(0, RemoteConfigManager.PurchasesData.rewardedVideo!.maximumInARow);
+        Assert.Equal(0, RemoteConfigManager.GetChallengeData(1).reward);
+        Assert.Equal(0, RemoteConfigManager.GetChallengeData(1).maxLimit);
     }
 
     [Fact]

@@ -297,6 +297,81 @@ public static class RemoteConfigManager
         purchases.rewardedVideo.expiryTimeInMinutes = NTestingValues.IntervalBetweenRewardedVideos;
         purchases.hourlyBonus!.coinsToAward = NTestingValues.HourlyBonusCoins;
         purchases.hourlyBonus.expiryTimeInMinutes = NTestingValues.HourlyBonusTime;
+
+        ClampValues();
+    }
+
+    // Sensible ranges of the published numbers. A price below 0 would pay the player for spending, a reward below
+    // 0 would take coins for winning, a speed near 0 would freeze every ball; the upper ends are far above any
+    // tuning the game has had, and keep sums of a few of them inside an int.
+    private const int MaxPrice = 1_000_000;
+    private const int MaxReward = 1_000_000;
+    private const int MaxMinutes = 7 * 24 * 60;
+    private const int MaxSeconds = 24 * 60 * 60;
+    private const int MaxLevelCount = 1000;
+    private const int MaxLimit = 10_000;
+    private const float MinSpeed = 0.1f;
+    private const float MaxSpeed = 10f;
+
+    /// <summary>Every published number within its range; each one moved is logged once.</summary>
+    private static void ClampValues()
+    {
+        StartingCoins = Clamp(STARTING_COINS_KEY, StartingCoins, 0, MaxReward);
+        AddTubeCost = Clamp(ADD_TUBE_COST_KEY, AddTubeCost, 0, MaxPrice);
+        RestartLevelCost = Clamp(RESTART_LEVEL_COST_KEY, RestartLevelCost, 0, MaxPrice);
+        UndoMoveCost = Clamp(UNDO_MOVE_COST_KEY, UndoMoveCost, 0, MaxPrice);
+        ThemeUnlockStars = Clamp(THEME_UNLOCK_STARS_KEY, ThemeUnlockStars, 1, MaxLimit);
+        LevelCompleteCoins = Clamp(LEVEL_COMPLETE_COINS_KEY, LevelCompleteCoins, 0, MaxReward);
+        MinLevelsClearedBeforeInterstitial = Clamp(MIN_LEVELS_CLEARED_FOR_INTERSTITIAL_KEY, MinLevelsClearedBeforeInterstitial, 0, MaxLevelCount);
+        MinLevelsClearedBeforeBanner = Clamp(MIN_LEVELS_CLEARED_FOR_BANNER_KEY, MinLevelsClearedBeforeBanner, 0, MaxLevelCount);
+        CompletedChallengeCoins = Clamp(COMPLETED_CHALLENGE_COINS_KEY, CompletedChallengeCoins, 0, MaxReward);
+        InterstitialRepeatCount = Clamp(INTERSTITIAL_REPEAT_COUNT_KEY, InterstitialRepeatCount, 0, MaxLimit);
+        TimeBetweenInterstitials = Clamp(TIME_BETWEEN_INTERSTITIALS_KEY, TimeBetweenInterstitials, 0, MaxSeconds);
+        BallsMovementSpeedMult = Clamp(BALLS_MOVEMENT_MULTIPLIER_KEY, BallsMovementSpeedMult, MinSpeed, MaxSpeed);
+
+        var purchases = PurchasesData!;
+        var bonus = purchases.hourlyBonus!;
+        bonus.coinsToAward = Clamp(PURCHASES_DATA_KEY + ".hourlyBonus.coinsToAward", bonus.coinsToAward, 0, MaxReward);
+        bonus.expiryTimeInMinutes = Clamp(PURCHASES_DATA_KEY + ".hourlyBonus.expiryTimeInMinutes", bonus.expiryTimeInMinutes, 1, MaxMinutes);
+        var video = purchases.rewardedVideo!;
+        video.coinsToAward = Clamp(PURCHASES_DATA_KEY + ".rewardedVideo.coinsToAward", video.coinsToAward, 0, MaxReward);
+        video.maximumInARow = Clamp(PURCHASES_DATA_KEY + ".rewardedVideo.maximumInARow", video.maximumInARow, 0, MaxLimit);
+        video.expiryTimeInMinutes = Clamp(PURCHASES_DATA_KEY + ".rewardedVideo.expiryTimeInMinutes", video.expiryTimeInMinutes, 1, MaxMinutes);
+
+        var stars = S.starsAwardMechanism!;
+        stars.stars3Range = Clamp(STARS_AWARD_MECHANISM_KEY + ".stars3Range", stars.stars3Range, 0f, MaxSpeed);
+        stars.stars2Range = Clamp(STARS_AWARD_MECHANISM_KEY + ".stars2Range", stars.stars2Range, 0f, MaxSpeed);
+
+        foreach (var challenge in S.challengesData!)
+        {
+            var name = CHALLENGES_DATA_KEY + " challenge " + challenge.number.ToString(CultureInfo.InvariantCulture);
+            challenge.reward = Clamp(name + " reward", challenge.reward, 0, MaxReward);
+            challenge.maxLimit = Clamp(name + " maxLimit", challenge.maxLimit, 0, MaxLimit);
+        }
+        foreach (var entry in S.minMovesData ?? [])
+        {
+            entry.minMoves = Clamp(MIN_MOVES_DATA_KEY + " level " + entry.levelNumber.ToString(CultureInfo.InvariantCulture), entry.minMoves, 1, MaxLimit);
+        }
+    }
+
+    private static int Clamp(string name, int value, int min, int max)
+    {
+        var clamped = Math.Clamp(value, min, max);
+        if (clamped != value)
+        {
+            Log.Warning($"Remote config \"{name}\" {value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        }
+        return clamped;
+    }
+
+    private static float Clamp(string name, float value, float min, float max)
+    {
+        var clamped = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        if (!clamped.Equals(value))
+        {
+            Log.Warning($"Remote config \"{name}\" {value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}; using {clamped.ToString(CultureInfo.InvariantCulture)}.");
+        }
+        return clamped;
     }
 
     /// <summary>The first challenge numbered <paramref name="challengeNumber"/>, or a stand-in (reward 5000, not
@@ -349,9 +424,10 @@ public static class RemoteConfigManager
         return -1;
     }
 
-    /// <summary>The service's value as a 64-bit whole number narrowed to 32 bits; a
-    /// <see cref="FormatException"/> when it is not a whole number.</summary>
-    public static int GetIntegerValue(string key) => unchecked((int)Service.GetValue(key).LongValue);
+    /// <summary>The service's value as a 64-bit whole number narrowed to 32 bits (saturating: a value past the
+    /// int range must not wrap round to a negative price); a <see cref="FormatException"/> when it is not a
+    /// whole number.</summary>
+    public static int GetIntegerValue(string key) => NTestingValues.Narrow(Service.GetValue(key).LongValue);
 
     /// <summary>The service's value as a boolean; a <see cref="FormatException"/> when it is not one.</summary>
     public static bool GetBooleanValue(string key) => Service.GetValue(key).BooleanValue;

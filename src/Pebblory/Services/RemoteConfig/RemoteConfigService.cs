@@ -34,7 +34,7 @@ public sealed class RemoteConfigService : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         cachePath = Path.Combine(dataFolder, CacheFileName);
-        client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = RemoteConfigSource.MaxDocumentBytes };
+        client = RemoteConfigSource.CreateClient();
         active = ReadCache();
         fetched = active;
     }
@@ -179,7 +179,7 @@ public sealed class RemoteConfigService : IDisposable
             {
                 return null;
             }
-            text = File.ReadAllText(cachePath);
+            text = LocalFile.ReadText(cachePath, RemoteConfigSource.MaxDocumentBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

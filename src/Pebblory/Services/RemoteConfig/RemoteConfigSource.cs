@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Net.Http;
 using Pebblory.Engine;
 
@@ -78,39 +79,71 @@ internal static class RemoteConfigSource
         return Path.GetFullPath(text);
     }
 
+    /// <summary>Redirects followed from https to https, at most.</summary>
+    public const int MaxRedirects = 5;
+
     private static async Task<string> ReadWebAsync(Uri uri, HttpClient client, CancellationToken token)
     {
-        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-        var final = response.RequestMessage?.RequestUri ?? uri;
-        if (final.Scheme != Uri.UriSchemeHttps && !final.IsLoopback)
+        var current = uri;
+        for (var hops = 0; ; hops++)
         {
-            throw new NotSupportedException($"{WebAddress.Describe(uri)} sent the request on to plain http; refused");
+            using var response = await client.GetAsync(current, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                // Plain http is only ever a test server on this machine: it sends nobody anywhere else.
+                if (current.Scheme != Uri.UriSchemeHttps || next.Scheme != Uri.UriSchemeHttps)
+                {
+                    throw new NotSupportedException($"{WebAddress.Describe(current)} redirected to {WebAddress.Describe(next)}; only https to https is followed");
+                }
+                if (hops >= MaxRedirects)
+                {
+                    throw new IOException($"{WebAddress.Describe(uri)} redirected more than {MaxRedirects} times");
+                }
+                current = next;
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new IOException($"{WebAddress.Describe(current)} answered {status} {response.ReasonPhrase}");
+            }
+            return await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
         }
-        if (!response.IsSuccessStatusCode)
-        {
-            throw new IOException($"{WebAddress.Describe(uri)} answered {(int)response.StatusCode} {response.ReasonPhrase}");
-        }
-        return await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
     }
 
-    private static async Task<string> ReadFileAsync(string path, CancellationToken token)
+    private static async Task<string> ReadFileAsync(string path, CancellationToken token) =>
+        await LocalFile.ReadTextAsync(path, MaxDocumentBytes, token).ConfigureAwait(false);
+
+    /// <summary>The client the fetch uses: it follows no redirect by itself (<see cref="ReadWebAsync"/> follows
+    /// https ones only), and never sends a request for this machine through a proxy, whose answer would then
+    /// be trusted and cached as if this machine had given it.</summary>
+    public static HttpClient CreateClient()
     {
-        try
+        var handler = new SocketsHttpHandler
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new FileNotFoundException($"{path} does not exist");
-            }
-            if (info.Length > MaxDocumentBytes)
-            {
-                throw new IOException($"{path} is larger than {MaxDocumentBytes / 1024} KB");
-            }
-            return await File.ReadAllTextAsync(path, token).ConfigureAwait(false);
+            AllowAutoRedirect = false,
+            UseProxy = true,
+            Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
+        };
+        return new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxDocumentBytes };
+    }
+
+    /// <summary>The environment's proxy for other hosts; none for loopback addresses.</summary>
+    private sealed class LoopbackBypassProxy(IWebProxy inner) : IWebProxy
+    {
+        public ICredentials? Credentials
+        {
+            get => inner.Credentials;
+            set => inner.Credentials = value;
         }
-        catch (UnauthorizedAccessException e)
+
+        public Uri? GetProxy(Uri destination) => IsBypassed(destination) ? null : inner.GetProxy(destination);
+
+        public bool IsBypassed(Uri host)
         {
-            throw new IOException($"{path} could not be read ({e.Message})", e);
+            ArgumentNullException.ThrowIfNull(host);
+            return host.IsLoopback || inner.IsBypassed(host);
         }
     }
 }
