@@ -43,12 +43,10 @@ public static class LevelCompleteAward
         if (isChallenge)
         {
             coins = ChallengesManager.GetChallengeData(level).reward;
-            SecondaryAnalyticsController.LogCoinsResourceEvent(coins, "challenge_level_complete");
         }
         else if (previousStars == 0)
         {
             coins = RemoteConfigManager.LevelCompleteCoins;
-            SecondaryAnalyticsController.LogCoinsResourceEvent(coins, "normal_level_complete");
             // Written with the balances below, in the same write of the store.
             ChallengesManager.IncreaseChallengeProgress();
         }
@@ -63,6 +61,11 @@ public static class LevelCompleteAward
         DataManager.RecordAward(coins, starsEarned, Json.Serialize(award));
         DatabaseManager.StoreLevelAward(award);
         DataManager.TakePendingAward();
+        // Reported once stored: the record of coins paid never runs ahead of the balance.
+        if (isChallenge || previousStars == 0)
+        {
+            SecondaryAnalyticsController.LogCoinsResourceEvent(coins, isChallenge ? "challenge_level_complete" : "normal_level_complete");
+        }
 
         var result = new Result { starsToShow = starsToShow, starsEarned = starsEarned };
         World.Current.Local<Recorded>().result = result;

@@ -184,11 +184,19 @@ internal sealed class GameplayBoard : IDisposable
         return folder;
     }
 
+    /// <summary>A level "file" that is a folder.</summary>
+    public const string FolderInPlace = "<a folder in the file's place>";
+
     private static void Write(string folder, IReadOnlyDictionary<int, string> files)
     {
         Directory.CreateDirectory(folder);
         foreach (var (number, text) in files)
         {
+            if (text == FolderInPlace)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, number + ".txt"));
+                continue;
+            }
             File.WriteAllText(Path.Combine(folder, number + ".txt"), text);
         }
     }

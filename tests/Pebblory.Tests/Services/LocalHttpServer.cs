@@ -15,8 +15,12 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly string body;
     private readonly bool neverAnswer;
 
-    public LocalHttpServer(string body, int status = 200, bool neverAnswer = false)
+    private readonly string? location;
+
+    /// <param name="location">A Location header to send (a redirect, with a 3xx status).</param>
+    public LocalHttpServer(string body, int status = 200, bool neverAnswer = false, string? location = null)
     {
+        this.location = location;
         this.body = body;
         this.status = status;
         this.neverAnswer = neverAnswer;
@@ -71,7 +75,7 @@ internal sealed class LocalHttpServer : IDisposable
                     return;
                 }
                 var content = Encoding.UTF8.GetBytes(body);
-                var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Failed")}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
+                var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Failed")}\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\n{(location is null ? "" : $"Location: {location}\r\n")}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(content, stop.Token);
             }

@@ -227,4 +227,41 @@ public sealed class RemoteConfigFetchTests
         }
         Assert.Single(RemoteConfigTesting.LinesWith("password set"));
     }
+
+    [Fact]
+    public void PlainHttpFollowsNoRedirect()
+    {
+        using var elsewhere = new LocalHttpServer(Document);
+        using var server = new LocalHttpServer("", status: 302, location: elsewhere.Address);
+        using var t = new RemoteConfigTesting();
+        RemoteConfigTesting.UseAddress(server.Address);
+        t.Load();
+
+        Assert.Single(server.Requests);
+        Assert.Empty(elsewhere.Requests);
+        Assert.Single(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
+        AssertDefaults();
+    }
+
+    [Fact]
+    public void AFetchFromThisMachineNeverGoesThroughTheProxy()
+    {
+        using var proxy = new LocalHttpServer("""{ "values": { "theme_unlock_stars": 99 } }""");
+        using var server = new LocalHttpServer(Document);
+        var before = System.Net.Http.HttpClient.DefaultProxy;
+        System.Net.Http.HttpClient.DefaultProxy = new System.Net.WebProxy(new Uri(proxy.Address).GetLeftPart(UriPartial.Authority), BypassOnLocal: false);
+        try
+        {
+            using var t = new RemoteConfigTesting();
+            RemoteConfigTesting.UseAddress(server.Address);
+            t.Load();
+
+            Assert.Empty(proxy.Requests);
+            AssertDocumentValues();
+        }
+        finally
+        {
+            System.Net.Http.HttpClient.DefaultProxy = before;
+        }
+    }
 }

@@ -99,4 +99,25 @@ public sealed class LevelCompleteAwardTests
         game.Host.StepUntil(() => GameplayManager.Instance is { } m && m != old, 300, "the scene to reload");
         game.WaitUntilPlayable();
     }
+
+    [Fact]
+    public void AnAwardCutOffBetweenItsCoinsAndItsStarsRowIsFinishedOnceAtTheNextStart()
+    {
+        var levels = new Dictionary<int, string> { [7] = OneMoveLevel };
+        using var killed = new GameplayBoard(levels);
+        DataManager.SetCoins(100, false);
+        var award = new DatabaseManager.LevelAward { levelNumber = 7, stars = 3, moves = 1 };
+        // The preference write of a win, and then nothing: the game died before its stars row was stored.
+        DataManager.RecordAward(200, 3, Json.Serialize(award));
+        Assert.Equal(0, DatabaseManager.GetLevelStars(7, false));
+
+        using (var restarted = new GameplayBoard(levels, dataFolder: killed.DataFolder))
+        {
+            Assert.Equal((3, 1), (DatabaseManager.GetLevelStars(7, false), DatabaseManager.GetLevelMoves(7, false)));
+            Assert.Equal((300, 3, 1), (DataManager.GetCoins(), DataManager.GetStars(), DataManager.GetWins()));
+            Assert.Null(DataManager.PendingAward);
+        }
+        using var again = new GameplayBoard(levels, dataFolder: killed.DataFolder);
+        Assert.Equal((300, 3, 1), (DataManager.GetCoins(), DataManager.GetStars(), DataManager.GetWins()));
+    }
 }
