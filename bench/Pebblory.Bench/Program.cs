@@ -7,6 +7,9 @@ internal static class Program
     private static int Main(string[] args)
     {
         var frames = 3000;
+        var rounds = 300;
+        var seed = 16;
+        var display = ":0";
         var which = new List<string>();
         foreach (var a in args)
         {
@@ -14,10 +17,28 @@ internal static class Program
             {
                 frames = n;
             }
+            else if (a.StartsWith("rounds=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(7), out var r))
+            {
+                rounds = r;
+            }
+            else if (a.StartsWith("seed=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(5), out var s))
+            {
+                seed = s;
+            }
+            else if (a.StartsWith("display=", StringComparison.Ordinal))
+            {
+                display = a[8..];
+            }
             else
             {
                 which.Add(a);
             }
+        }
+        // The kill test runs only when asked for by name: it takes minutes and a display.
+        if (which.Contains("kill"))
+        {
+            KillBench.Run(rounds, display, seed);
+            return 0;
         }
         var all = which.Count == 0 || which.Contains("all");
         if (all || which.Contains("frame"))

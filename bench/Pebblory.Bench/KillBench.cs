@@ -1,0 +1,487 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Pebblory.Bench;
+
+/// <summary>
+/// The kill test: starts the built game (src/Pebblory.Desktop) in a real window on an X display, clicks at
+/// random over the board and its buttons with xdotool, and kills it with SIGKILL (one round in ten with SIGTERM,
+/// which must end it cleanly) at a random moment, round after round on the same data folder. After each round it
+/// checks what a player would lose: a database SQLite finds damaged or a preference file that does not read, a
+/// saved board that loses or doubles a ball or whose moves are not numbered 1..n, coins above what the game's
+/// own record of earnings and spendings allows (a refund), a first win whose stars row is missing. Slow (a few
+/// seconds a round), so not part of the test suite:
+/// `dotnet run -c Release --project bench/Pebblory.Bench -- kill rounds=300 display=:116`.
+/// </summary>
+internal static class KillBench
+{
+    private const int StartingCoins = 5000;
+    private const int Width = 540;
+    private const int Height = 960;
+
+    public static void Run(int rounds, string onDisplay, int seed)
+    {
+        display = onDisplay;
+        var game = FindGame();
+        var levels = Path.Combine(FindRepo(), "content", "Levels");
+        var data = Path.Combine(Path.GetTempPath(), "pebblory-kill-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        // Tutorials done (level 1 is then a normal, small level) and coins to spend on undo, reset and tubes.
+        File.WriteAllText(Path.Combine(data, "preferences.json"),
+            "{\"coins\":{\"type\":\"int\",\"value\":" + StartingCoins.ToString(CultureInfo.InvariantCulture) + "},\"isFirstLaunch\":{\"type\":\"int\",\"value\":1},"
+            + "\"isTutorialPlayed_1\":{\"type\":\"int\",\"value\":1},\"isTutorialPlayed_2\":{\"type\":\"int\",\"value\":1},\"isTutorialPlayed_3\":{\"type\":\"int\",\"value\":1}}");
+        var random = new Random(seed);
+        var failures = new Dictionary<string, int>(StringComparer.Ordinal)
+        {
+            ["corrupt files"] = 0, ["lost or duplicated balls"] = 0, ["refunded coins"] = 0, ["lost wins"] = 0, ["unclean stops"] = 0,
+        };
+        var kills = 0;
+        var terms = 0;
+        var watch = Stopwatch.StartNew();
+        for (var round = 1; round <= rounds; round++)
+        {
+            var signal = random.Next(10) == 0 ? "TERM" : "KILL";
+            using var process = Start(game, data, display);
+            var window = WaitForWindow(process);
+            if (window is null)
+            {
+                Stop(process, "KILL");
+                var log = Path.Combine(data, "pebblory.log");
+                var tail = File.Exists(log) ? string.Join("\n  ", File.ReadLines(log).TakeLast(8)) : "(no log)";
+                Report.Line("kill", $"round {round}: the game did not open its window (exit code {process.ExitCode}); the data is kept in {data}; its log ends:\n  {tail}");
+                return;
+            }
+            var until = watch.Elapsed + TimeSpan.FromSeconds(0.3 + random.NextDouble() * 4.0);
+            // Half the rounds play legal moves on the board as stored (so levels get won and the award is killed
+            // in every phase); the others click anywhere, buttons and popups included.
+            var board = random.Next(2) == 0 ? Board.Load(data, levels) : null;
+            while (watch.Elapsed < until && !process.HasExited)
+            {
+                if (board?.NextMove(random) is { } move)
+                {
+                    Tap(window, board.PointOf(move.From));
+                    Pause(260);
+                    Tap(window, board.PointOf(move.To));
+                    Pause(random.Next(250, 700));
+                    board.Apply(move);
+                }
+                else
+                {
+                    Click(window, random);
+                }
+            }
+            Stop(process, signal);
+            if (signal == "TERM")
+            {
+                terms++;
+                if (process.ExitCode != 0)
+                {
+                    failures["unclean stops"]++;
+                    Report.Line("kill", $"round {round}: SIGTERM ended the game with code {process.ExitCode}");
+                }
+            }
+            else
+            {
+                kills++;
+            }
+            foreach (var problem in Check(data, levels))
+            {
+                failures[problem.Kind]++;
+                Report.Line("kill", $"round {round}: {problem.Kind}: {problem.Detail}");
+            }
+        }
+        var (wins, coins) = Summary(data);
+        Report.Line("kill", $"{kills} kills and {terms} stop signals in {watch.Elapsed.TotalMinutes:F1} min (seed {seed}); {wins} levels won, {coins} coins at the end; "
+            + string.Join(", ", failures.Select(f => $"{f.Key} {f.Value}")));
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static Process Start(string game, string data, string display)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { game, "--data-dir", data, "--scene", "GamePlayScene", "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture), "--fps", "60" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["DISPLAY"] = display;
+        start.Environment["PEBBLORY_LOG_CONSOLE"] = "0";
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static string? WaitForWindow(Process process)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(20) && !process.HasExited)
+        {
+            // One game at a time runs on the display, so its title finds it (GLFW sets no window pid).
+            var found = Xdotool("search", "--name", "^Pebblory$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0)
+            {
+                // The board is up a moment after the window maps.
+                Pause(700);
+                return found[^1];
+            }
+            Pause(100);
+        }
+        return null;
+    }
+
+    /// <summary>Mostly over the tubes, sometimes on the undo, reset and add-tube row, now and then anywhere
+    /// (popups, the home button).</summary>
+    private static void Click(string window, Random random)
+    {
+        var pick = random.Next(100);
+        var (x, y) = pick switch
+        {
+            < 60 => (100 + random.Next(Width - 200), 390 + random.Next(180)), // a row of tubes at this window size
+            < 75 => (40 + random.Next(Width - 80), 300 + random.Next(400)),
+            < 90 => (70 + random.Next(Width - 140), Height - 140 + random.Next(100)),
+            _ => (random.Next(Width), random.Next(Height)),
+        };
+        Tap(window, (x, y));
+        Pause(random.Next(30, 250));
+    }
+
+    private static void Tap(string window, (int X, int Y) at) =>
+        Xdotool("mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+
+    /// <summary>The board of the level to play, as stored (or its file), for one row of up to seven tubes: where
+    /// each tube stands in a 540 x 960 window (measured from a screenshot: the row centred on x 270 at y 480, the
+    /// spacing of the layout table at 32.3 pixels a unit) and which moves are legal.</summary>
+    private sealed class Board
+    {
+        private static readonly float[] Spacing = [0f, 3.2f, 3.2f, 3.1f, 2.45f, 2.25f, 2.1f, 1.95f];
+        private readonly List<List<char>> tubes; // bottom first
+
+        private Board(List<List<char>> tubes) => this.tubes = tubes;
+
+        public static Board? Load(string data, string levels)
+        {
+            var dbPath = Path.Combine(data, "pebblory.db");
+            var level = 1;
+            string? state = null;
+            var added = 0;
+            if (File.Exists(dbPath))
+            {
+                using var db = new SqliteConnection($"Data Source={dbPath};Mode=ReadOnly;Pooling=False");
+                db.Open();
+                level = Math.Min(200, int.Parse(Scalar(db, "SELECT COALESCE(MAX(levelNumber), 0) FROM LevelStars"), CultureInfo.InvariantCulture) + 1);
+                state = Rows(db, $"SELECT levelNumber, stateJson FROM LevelState WHERE levelNumber = {level}").Select(r => r.Item2).FirstOrDefault();
+                var indexes = Rows(db, $"SELECT levelNumber, indexes FROM RuntimeCreatedTubesData WHERE levelNumber = {level}").Select(r => r.Item2).FirstOrDefault();
+                added = string.IsNullOrEmpty(indexes) ? 0 : indexes.Split('_').Length;
+            }
+            var lines = File.ReadAllLines(Path.Combine(levels, level + ".txt")).Skip(1).ToList();
+            if (lines.Contains("-") || lines.Count + added > 7)
+            {
+                return null;
+            }
+            // Balls are named "{tube}_Item_{i}" after the file tube and place they came from, so the letters follow.
+            var letters = new Dictionary<string, char>(StringComparer.Ordinal);
+            for (var t = 0; t < lines.Count; t++)
+            {
+                var balls = lines[t] == "[]" ? "" : lines[t].Replace(" ", "", StringComparison.Ordinal);
+                for (var i = 0; i < balls.Length; i++)
+                {
+                    letters[$"Tube_{t}_Item_{i}"] = balls[i];
+                }
+            }
+            var tubes = lines.Select(l => l == "[]" ? new List<char>() : [.. l.Replace(" ", "", StringComparison.Ordinal)]).ToList();
+            for (var i = 0; i < added; i++)
+            {
+                tubes.Add([]);
+            }
+            if (state is not null)
+            {
+                using var doc = JsonDocument.Parse(state);
+                var saved = doc.RootElement.GetProperty("tubes").EnumerateArray().Select(t => t.GetProperty("itemesNames").EnumerateArray().Select(n => letters[n.GetString()!]).Reverse().ToList()).ToList();
+                if (saved.Count != tubes.Count)
+                {
+                    return null;
+                }
+                tubes = saved;
+            }
+            return new Board(tubes);
+        }
+
+        public (int X, int Y) PointOf(int tube)
+        {
+            var n = tubes.Count;
+            var spacing = Spacing[n] * 32.3f;
+            return ((int)(270 + (tube - (n - 1) / 2f) * spacing), 500);
+        }
+
+        /// <summary>A random legal move, preferring one onto its own colour; null when there is none.</summary>
+        public (int From, int To)? NextMove(Random random)
+        {
+            var moves = new List<(int, int, bool)>();
+            for (var a = 0; a < tubes.Count; a++)
+            {
+                for (var b = 0; b < tubes.Count; b++)
+                {
+                    if (a != b && tubes[a].Count > 0 && tubes[b].Count < 4 && (tubes[b].Count == 0 || tubes[b][^1] == tubes[a][^1]))
+                    {
+                        moves.Add((a, b, tubes[b].Count > 0));
+                    }
+                }
+            }
+            if (moves.Count == 0)
+            {
+                return null;
+            }
+            var good = moves.Where(m => m.Item3).ToList();
+            var pick = good.Count > 0 && random.Next(4) > 0 ? good[random.Next(good.Count)] : moves[random.Next(moves.Count)];
+            return (pick.Item1, pick.Item2);
+        }
+
+        public void Apply((int From, int To) move)
+        {
+            var ball = tubes[move.From][^1];
+            tubes[move.From].RemoveAt(tubes[move.From].Count - 1);
+            tubes[move.To].Add(ball);
+        }
+    }
+
+    // The harness waits on real time here, outside any frame loop.
+    private static void Pause(int milliseconds) => Task.Delay(milliseconds).Wait();
+
+    private static void Stop(Process process, string signal)
+    {
+        if (!process.HasExited)
+        {
+            using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+        }
+        if (!process.WaitForExit(15_000))
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+    }
+
+    private static string display = ":0";
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
+    private readonly record struct Problem(string Kind, string Detail);
+
+    private static List<Problem> Check(string data, string levels)
+    {
+        var problems = new List<Problem>();
+        var prefsPath = Path.Combine(data, "preferences.json");
+        var coins = 0;
+        try
+        {
+            using var prefs = JsonDocument.Parse(File.ReadAllBytes(prefsPath));
+            coins = prefs.RootElement.TryGetProperty("coins", out var c) ? c.GetProperty("value").GetInt32() : 0;
+        }
+        catch (Exception e) when (e is JsonException or IOException or KeyNotFoundException or InvalidOperationException)
+        {
+            problems.Add(new("corrupt files", $"preferences.json: {e.Message}"));
+        }
+        if (Directory.GetFiles(data, "*.bad-*").Length > 0)
+        {
+            problems.Add(new("corrupt files", "a file was set aside as damaged"));
+        }
+
+        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(data, "pebblory.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        try
+        {
+            db.Open();
+            var check = Scalar(db, "PRAGMA integrity_check");
+            if (check != "ok")
+            {
+                problems.Add(new("corrupt files", "pebblory.db: " + check));
+            }
+            foreach (var (level, json) in Rows(db, "SELECT levelNumber, stateJson FROM LevelState"))
+            {
+                var balls = File.ReadAllLines(Path.Combine(levels, level + ".txt")).Skip(1).Sum(l => l == "-" || l == "[]" ? 0 : l.Count(char.IsAsciiLetterUpper));
+                using var state = JsonDocument.Parse(json);
+                var names = state.RootElement.GetProperty("tubes").EnumerateArray().SelectMany(t => t.GetProperty("itemesNames").EnumerateArray().Select(n => n.GetString())).ToList();
+                if (names.Count != balls || names.Distinct().Count() != names.Count)
+                {
+                    problems.Add(new("lost or duplicated balls", $"level {level}: {names.Count} names ({names.Distinct().Count()} distinct) for {balls} balls"));
+                }
+                var numbers = Rows(db, $"SELECT moveNumber, '' FROM MovesHistory WHERE levelNumber = {level} ORDER BY moveNumber").Select(r => r.Item1).ToList();
+                if (!numbers.SequenceEqual(Enumerable.Range(1, numbers.Count)))
+                {
+                    problems.Add(new("lost or duplicated balls", $"level {level}: moves numbered {string.Join(",", numbers)}"));
+                }
+            }
+
+            // The game's own record: every coin earned or spent is reported once it is stored.
+            var (earned, spent, firstWins) = Ledger(data);
+            if (coins > StartingCoins + earned - spent)
+            {
+                problems.Add(new("refunded coins", $"{coins} coins on disk, at most {StartingCoins + earned - spent} by the record"));
+            }
+            foreach (var level in firstWins)
+            {
+                if (Scalar(db, $"SELECT COUNT(*) FROM LevelStars WHERE levelNumber = {level}") == "0")
+                {
+                    problems.Add(new("lost wins", $"level {level} was won and paid, and has no stars row"));
+                }
+            }
+        }
+        catch (SqliteException e)
+        {
+            problems.Add(new("corrupt files", "pebblory.db: " + e.Message));
+        }
+        return problems;
+    }
+
+    private static (int earned, int spent, List<int> firstWins) Ledger(string data)
+    {
+        var path = Path.Combine(data, "analytics.jsonl");
+        var earned = 0;
+        var spent = 0;
+        var wins = new List<int>();
+        var level = -1;
+        if (!File.Exists(path))
+        {
+            return (0, 0, wins);
+        }
+        foreach (var line in File.ReadAllLines(path))
+        {
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(line);
+            }
+            catch (JsonException)
+            {
+                continue; // a line cut by the kill
+            }
+            using (doc)
+            {
+                var text = doc.RootElement.ToString();
+                if (text.Contains("\"progression\"", StringComparison.Ordinal) && text.Contains("\"start\"", StringComparison.Ordinal)
+                    && FindString(doc.RootElement, "id") is { } id && int.TryParse(new string(id.Reverse().TakeWhile(char.IsAsciiDigit).Reverse().ToArray()), out var n))
+                {
+                    level = n;
+                }
+                if (text.Contains("\"resource\"", StringComparison.Ordinal) && FindString(doc.RootElement, "amount") is { } amount)
+                {
+                    var value = (int)float.Parse(amount, CultureInfo.InvariantCulture);
+                    if (text.Contains("\"source\"", StringComparison.Ordinal))
+                    {
+                        earned += value;
+                        if (text.Contains("normal_level_complete", StringComparison.Ordinal))
+                        {
+                            wins.Add(level);
+                        }
+                    }
+                    else
+                    {
+                        spent += value;
+                    }
+                }
+            }
+        }
+        return (earned, spent, wins);
+    }
+
+    private static string? FindString(JsonElement element, string name)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in element.EnumerateObject())
+            {
+                if (p.Name == name && p.Value.ValueKind == JsonValueKind.String)
+                {
+                    return p.Value.GetString();
+                }
+                if (FindString(p.Value, name) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static (int wins, int coins) Summary(string data)
+    {
+        try
+        {
+            using var db = new SqliteConnection($"Data Source={Path.Combine(data, "pebblory.db")};Mode=ReadOnly;Pooling=False");
+            db.Open();
+            using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "preferences.json")));
+            return (int.Parse(Scalar(db, "SELECT COUNT(*) FROM LevelStars"), CultureInfo.InvariantCulture), prefs.RootElement.GetProperty("coins").GetProperty("value").GetInt32());
+        }
+        catch (Exception e) when (e is SqliteException or IOException or JsonException or KeyNotFoundException)
+        {
+            return (-1, -1);
+        }
+    }
+
+    private static string Scalar(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+
+    private static List<(int, string)> Rows(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<(int, string)>();
+        while (reader.Read())
+        {
+            rows.Add((reader.GetInt32(0), reader.GetString(1)));
+        }
+        return rows;
+    }
+
+    private static string FindRepo()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Pebblory.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("The repository (Pebblory.sln) is not above " + AppContext.BaseDirectory);
+    }
+
+    private static string FindGame()
+    {
+        var repo = FindRepo();
+        foreach (var configuration in new[] { "Release", "Debug" })
+        {
+            var dll = Path.Combine(repo, "src", "Pebblory.Desktop", "bin", configuration, "net10.0", "Pebblory.Desktop.dll");
+            if (File.Exists(dll))
+            {
+                return dll;
+            }
+        }
+        throw new InvalidOperationException("Build the game first: dotnet build -c Release src/Pebblory.Desktop");
+    }
+}
