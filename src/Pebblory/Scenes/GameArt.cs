@@ -100,6 +100,12 @@ public static class GameArt
 
     public static Sprite StarSlot() => Content.LoadSprite("UI/StarSlot") ?? ShapeArt.Ring(128, 10);
 
+    /// <summary>An unchosen star of the rating popup, drawn to show on the cream card.</summary>
+    public static Sprite RateStarEmpty() => Content.LoadSprite("UI/RateStarEmpty") ?? ShapeArt.Ring(128, 10);
+
+    /// <summary>The rocket of the tracking-consent popup.</summary>
+    public static Sprite Rocket() => Content.LoadSprite("UI/Rocket") ?? ShapeArt.Circle(128);
+
     public static Sprite Sparkle() => Content.LoadSprite("UI/Sparkle") ?? ShapeArt.Glow(128);
 
     public static Sprite Glow() => Content.LoadSprite("UI/Glow") ?? ShapeArt.Glow(256);
