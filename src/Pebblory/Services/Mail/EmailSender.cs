@@ -66,6 +66,7 @@ public static class EmailSender
             return;
         }
         senderInfo = configured;
+        Log.Info($"Feedback mails go out from {configured}.");
     }
 
     /// <summary>Sends the mail in the background and returns at once; nothing when no sender is in force.</summary>

@@ -30,17 +30,17 @@ public static class RatingTemplates
         var root = PopupTemplates.FullScreen(RatePopupController.RatePopupName, parent);
         var popup = root.AddComponent<RatePopup>();
         PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(900f, 700f), Vector2.Zero);
+        var panel = PopupTemplates.Panel(root, new Vector2(900f, 620f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
-        UiKit.Label(panel.Transform, "Title", new Vector2(0f, 225f), new Vector2(760f, 120f), 68f, PopupTemplates.Ink, "Rate_Title", UiKit.Bold);
-        UiKit.Label(panel.Transform, "Message", new Vector2(0f, 100f), new Vector2(760f, 110f), 48f, PopupTemplates.Ink, "Rate_Message");
+        UiKit.Label(panel.Transform, "Title", new Vector2(0f, 195f), new Vector2(760f, 120f), 68f, PopupTemplates.Ink, "Rate_Title", UiKit.Bold);
+        UiKit.Label(panel.Transform, "Message", new Vector2(0f, 80f), new Vector2(760f, 110f), 48f, PopupTemplates.Ink, "Rate_Message");
 
-        var row = PopupTemplates.Element("Stars", panel.Transform, new Vector2(StarSpacing * StarCount, StarSize), new Vector2(0f, -110f));
+        var row = PopupTemplates.Element("Stars", panel.Transform, new Vector2(StarSpacing * StarCount, StarSize), new Vector2(0f, -105f));
         for (var i = 0; i < StarCount; i++)
         {
             popup.stars.Add(Star(row.Transform, i));
         }
-        CloseButton(panel.Transform, popup, new Vector2(380f, 280f));
+        CloseButton(panel.Transform, popup, new Vector2(380f, 240f));
         return root;
     }
 
