@@ -27,13 +27,7 @@ public static class RatingTemplates
 
     private static GameObject BuildRatePopup(Transform? parent)
     {
-        var root = PopupTemplates.FullScreen(RatePopupController.RatePopupName, parent);
-        var popup = root.AddComponent<RatePopup>();
-        PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(900f, 620f), Vector2.Zero);
-        popup.transformsToAnimate.Add(panel.Transform);
-        UiKit.Label(panel.Transform, "Title", new Vector2(0f, 195f), new Vector2(760f, 120f), 68f, PopupTemplates.Ink, "Rate_Title", UiKit.Bold);
-        UiKit.Label(panel.Transform, "Message", new Vector2(0f, 80f), new Vector2(760f, 110f), 48f, PopupTemplates.Ink, "Rate_Message");
+        var (root, popup, panel) = Card<RatePopup>(RatePopupController.RatePopupName, parent, 620f, "Rate_Title", "Rate_Message");
 
         var row = PopupTemplates.Element("Stars", panel.Transform, new Vector2(StarSpacing * StarCount, StarSize), new Vector2(0f, -105f));
         for (var i = 0; i < StarCount; i++)
@@ -42,6 +36,22 @@ public static class RatingTemplates
         }
         CloseButton(panel.Transform, popup, new Vector2(380f, 240f));
         return root;
+    }
+
+    /// <summary>A popup of <typeparamref name="T"/> over a dimmed screen: a cream card <paramref name="height"/>
+    /// tall with its title and a line of explanation at the top.</summary>
+    private static (GameObject Root, T Popup, GameObject Panel) Card<T>(string name, Transform? parent, float height, string titleTerm, string messageTerm)
+        where T : Popup, new()
+    {
+        var root = PopupTemplates.FullScreen(name, parent);
+        var popup = root.AddComponent<T>();
+        PopupTemplates.Backdrop(root);
+        var panel = PopupTemplates.Panel(root, new Vector2(900f, height), Vector2.Zero);
+        popup.transformsToAnimate.Add(panel.Transform);
+        var top = height / 2f;
+        UiKit.Label(panel.Transform, "Title", new Vector2(0f, top - 115f), new Vector2(760f, 120f), 68f, PopupTemplates.Ink, titleTerm, UiKit.Bold);
+        UiKit.Label(panel.Transform, "Message", new Vector2(0f, top - 230f), new Vector2(760f, 100f), 48f, PopupTemplates.Ink, messageTerm);
+        return (root, popup, panel);
     }
 
     private static RateStar Star(Transform row, int i)
@@ -63,13 +73,7 @@ public static class RatingTemplates
 
     private static GameObject BuildFeedbackPopup(Transform? parent)
     {
-        var root = PopupTemplates.FullScreen(RatePopupController.FeedbackPopupName, parent);
-        var popup = root.AddComponent<FeedbackPopup>();
-        PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(900f, 760f), Vector2.Zero);
-        popup.transformsToAnimate.Add(panel.Transform);
-        UiKit.Label(panel.Transform, "Title", new Vector2(0f, 255f), new Vector2(760f, 120f), 68f, PopupTemplates.Ink, "Feedback_Title", UiKit.Bold);
-        UiKit.Label(panel.Transform, "Message", new Vector2(0f, 140f), new Vector2(760f, 100f), 48f, PopupTemplates.Ink, "Feedback_Message");
+        var (root, popup, panel) = Card<FeedbackPopup>(RatePopupController.FeedbackPopupName, parent, 760f, "Feedback_Title", "Feedback_Message");
 
         var box = PopupTemplates.Element("FeedbackField", panel.Transform, new Vector2(780f, 130f), new Vector2(0f, 0f));
         var background = box.AddComponent<Image>();
