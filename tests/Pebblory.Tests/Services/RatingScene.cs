@@ -7,6 +7,7 @@ using Pebblory.Services.Rating;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services;
 
@@ -17,17 +18,18 @@ internal sealed class RatingScene : IDisposable
     public const string StorePage = "https://store.pebblory.test/details";
     public const string Support = "help@pebblory.test";
 
+    private readonly TestGame game;
+
     public RatingScene(DeploymentSettings? settings = null)
     {
-        Host = new HeadlessHost();
-        Host.Start(new Game());
+        game = TestGame.Create().WithGameTemplates().WithScene("Rating", BuildScene).StartingIn("Rating").Start();
         DeploymentSettings.Use(settings ?? new DeploymentSettings { StorePageURL = StorePage, SupportEmail = Support });
         RatePopupController.Initialize(RemoteConfigManager.DefaultRatePopupData(DeploymentSettings.Current));
         EmailSender.Initialize(RemoteConfigManager.DefaultSenderEmailInfo(DeploymentSettings.Current));
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
     /// <summary>Completion callbacks of the prompt so far.</summary>
     public int Completions { get; private set; }
@@ -55,22 +57,13 @@ internal sealed class RatingScene : IDisposable
     /// <summary>Runs until the store review's object has done its work and gone.</summary>
     public void SettleReview() => Host.StepUntil(() => GameObject.FindObjectOfType<StoreInAppReview>() is null, 60, "the store review");
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 
-    private sealed class Game : Engine.Hosting.Game
+    private static void BuildScene()
     {
-        public override string FirstScene => "Rating";
-
-        public override void Configure(World world)
-        {
-            PebbloryGame.RegisterTemplates();
-            world.Scenes.Register("Rating", () =>
-            {
-                var screen = GameObject.CreateUI("Screen");
-                screen.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080f, 1920f);
-                PopupsParent.Create();
-                SceneSwitcher.Initialize();
-            });
-        }
+        var screen = GameObject.CreateUI("Screen");
+        screen.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080f, 1920f);
+        PopupsParent.Create();
+        SceneSwitcher.Initialize();
     }
 }

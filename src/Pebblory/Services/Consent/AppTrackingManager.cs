@@ -1,6 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Services.Analytics;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
 using Pebblory.State;
 
 namespace Pebblory.Services.Consent;
@@ -17,11 +18,7 @@ public sealed class AppTrackingManager : Behaviour
     /// <summary>The value stored under the key; only the key's presence matters.</summary>
     private const int ShownValue = 12;
 
-    public static AppTrackingManager? sharedInstance
-    {
-        get => World.Current.Local<TrackingState>().instance;
-        private set => World.Current.Local<TrackingState>().instance = value;
-    }
+    public static AppTrackingManager? sharedInstance => PersistentInstance<AppTrackingManager>.Current;
 
     /// <summary>The persistent instance, made when there is none yet.</summary>
     public static AppTrackingManager SharedController() =>
@@ -68,27 +65,7 @@ public sealed class AppTrackingManager : Behaviour
         SecondaryAnalyticsController.SharedOrNew().Initialize(CompletionCallback);
     }
 
-    protected override void Awake()
-    {
-        if (sharedInstance is { } existing && existing != this && IsAlive(existing))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        sharedInstance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => PersistentInstance<AppTrackingManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (World.HasCurrent && sharedInstance == this)
-        {
-            sharedInstance = null;
-        }
-    }
-
-    private sealed class TrackingState
-    {
-        public AppTrackingManager? instance;
-    }
+    protected override void OnDestroy() => PersistentInstance<AppTrackingManager>.Release(this);
 }
