@@ -44,6 +44,7 @@ public sealed class FeedbackPopupTests
         Assert.Equal("Hi", field.Value);
 
         scene.Host.Tap(popup.feedbackEmailButton.GameObject);
+        scene.Host.Tap(popup.feedbackEmailButton.GameObject); // a second press while it closes sends nothing more
         scene.Host.StepUntil(() => EmailSender.FinishedCount == 1 && popup.IsDestroyed, TimeSpan.FromSeconds(30), "the mail and the popup's close");
 
         Assert.Equal(1, scene.Completions);
@@ -64,10 +65,11 @@ public sealed class FeedbackPopupTests
 
         var popup = scene.FeedbackPopup!;
         scene.Host.Tap(popup.feedbackEmailButton!.GameObject);
+        scene.Host.Tap(popup.feedbackEmailButton.GameObject); // pressed again while it closes: still one message
         scene.Host.StepUntil(() => popup.IsDestroyed, 120, "the feedback popup closes");
 
         Assert.Equal(1, scene.Completions);
         Assert.Equal(0, EmailSender.FinishedCount);
-        Assert.Contains("Feedback_Sent", DesignEvents());
+        Assert.Single(DesignEvents(), "Feedback_Sent");
     }
 }

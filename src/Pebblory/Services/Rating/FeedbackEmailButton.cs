@@ -16,6 +16,9 @@ public sealed class FeedbackEmailButton : VoButton
     public InputField? feedbackField;
     public Action? OnCompletionCallback;
 
+    // One message, one mail: a second press while the popup closes sends nothing.
+    private bool sent;
+
     /// <summary>The mail's body: the message, then the version, platform, device and system, in that order.</summary>
     public static string BuildBody(string message, string version, string platform, string deviceModel, string operatingSystem) =>
         string.Concat("Message:", message, "\n\nVersion:", version, "\n\nPlatform:", platform, "\n\nDeviceModel:", deviceModel, "\n\n OS:", operatingSystem);
@@ -41,6 +44,11 @@ public sealed class FeedbackEmailButton : VoButton
 
     protected override void OnButtonPressed()
     {
+        if (sent)
+        {
+            return;
+        }
+        sent = true;
         var body = BuildBody(feedbackField?.Value ?? "", VersionText, PlatformName, DeviceModel, RuntimeInformation.OSDescription);
         EmailSender.SendEmail(RatePopupController.SupportEmail, Subject, body);
         OnCompletionCallback?.Invoke();
