@@ -26,7 +26,7 @@ public static class ConsentTemplates
         var sky = PopupTemplates.Element("Flight", panel.Transform, new Vector2(760f, 280f), new Vector2(0f, 230f));
         var start = PopupTemplates.Element("Start", sky.Transform, Vector2.One, new Vector2(-330f, -90f));
         var end = PopupTemplates.Element("End", sky.Transform, Vector2.One, new Vector2(330f, 90f));
-        var rocketObj = PopupTemplates.Element("Rocket", sky.Transform, new Vector2(170f, 170f), start.RectTransform.AnchoredPosition);
+        var rocketObj = PopupTemplates.Element("Rocket", sky.Transform, new Vector2(220f, 220f), start.RectTransform.AnchoredPosition);
         var image = rocketObj.AddComponent<Image>();
         image.Sprite = GameArt.Rocket();
         image.RaycastTarget = false;
