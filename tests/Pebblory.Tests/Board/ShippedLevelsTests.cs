@@ -10,7 +10,8 @@ namespace Pebblory.Tests.Board;
 /// <summary>
 /// Every shipped level as the game reads it: the game's reader sees the same tubes the generator proved, the
 /// game's own target for each numbered level is the one the proof was made against, the proven optimum meets
-/// the target the board shows, and it earns three stars by the game's own rating. The puzzle tests prove the solutions; this pins the game to them.
+/// the target the board shows, and it earns three stars by the game's own rating. The puzzle tests prove the
+/// solutions; this pins the game to them.
 /// </summary>
 public sealed class ShippedLevelsTests : IDisposable
 {
