@@ -1,6 +1,8 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.Services.Consent;
+using Pebblory.Services.Rating;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -31,6 +33,8 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        RatingTemplates.Register();
+        ConsentTemplates.Register();
     }
 
     /// <summary>The last thing the game does: whatever the preferences still hold goes to disk (the board was

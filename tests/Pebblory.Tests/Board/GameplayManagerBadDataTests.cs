@@ -22,7 +22,7 @@ public sealed class GameplayManagerBadDataTests
         { "no colour count", "two\nAB\nBA", "does not start with its colour count" },
         { "overflowing count", "99999999999999999999\nAB\nBA", "does not start with its colour count" },
         { "only row breaks", "2\n-\n-\n-", "row 3" },
-        { "a folder", GameplayBoard.FolderInPlace, "is missing" },
+        { "a folder", Pebblory.Tests.Testing.TestFolder.FolderInPlace, "is missing" },
         { "10 MB of empty tubes", "2\n" + string.Concat(Enumerable.Repeat("[]\n", 3_500_000)), "characters long" },
         { "a tube of 10 balls", "2\nAAAAABBBBB\n[]", "10 balls in one tube" },
         { "a tube of 100 balls", "1\n" + new string('A', 100), "100 balls in one tube" },

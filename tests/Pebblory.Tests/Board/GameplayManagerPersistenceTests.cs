@@ -27,7 +27,8 @@ public sealed class GameplayManagerPersistenceTests
     [Fact]
     public void ClosingTheWindowMidLevelKeepsTheBoardExactlyAsLeft()
     {
-        var first = new GameplayBoard(Levels);
+        using var folder = new Pebblory.Tests.Testing.TestFolder();
+        var first = new GameplayBoard(Levels, dataFolder: folder.Path);
         string left;
         try
         {
@@ -41,7 +42,7 @@ public sealed class GameplayManagerPersistenceTests
         {
             first.Host.Dispose(); // what closing the window runs
         }
-        using (var again = new GameplayBoard(Levels, dataFolder: first.DataFolder))
+        using (var again = new GameplayBoard(Levels, dataFolder: folder.Path))
         {
             again.Open(5);
             Assert.Equal(left, again.Board());

@@ -58,6 +58,57 @@ public sealed class BoardWindowTests : IDisposable
         Assert.DoesNotContain("Exception", game.Errors, StringComparison.Ordinal);
     }
 
+    [WindowFact(needsXdotool: true)]
+    public async Task AStopSignalMidLevelSavesTheBoardAndTheNextStartShowsItAsLeft()
+    {
+        using var display = await VirtualDisplay.OpenAsync();
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        // The guided levels done: level 1 is a free board (AAA, BBBB, A).
+        File.WriteAllText(Path.Combine(data, "preferences.json"),
+            """{"isTutorialPlayed_1":{"type":"int","value":1},"isTutorialPlayed_2":{"type":"int","value":1},"isTutorialPlayed_3":{"type":"int","value":1}}""");
+        using (var game = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200"))
+        {
+            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+            await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
+            var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
+            var tubes = TubePoints(width, height);
+            // The top A of the first tube onto the lone A: a move that does not win.
+            await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
+                "sleep", "2",
+                "mousemove", "--window", window, Px(tubes[0].X), Px(tubes[0].Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.6",
+                "mousemove", "--window", window, Px(tubes[2].X), Px(tubes[2].Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "1.5");
+            game.Signal("TERM");
+            Assert.Equal(0, await game.WaitForExitAsync(TimeSpan.FromSeconds(30)));
+            Assert.Contains("Quitting: stop signal SIGTERM", game.Errors, StringComparison.Ordinal);
+            Assert.Contains("The game has saved and shuts down.", game.Errors, StringComparison.Ordinal);
+        }
+        var left = SavedBoard(data);
+        Assert.Equal("Tube_0_Item_1 Tube_0_Item_0|Tube_1_Item_3 Tube_1_Item_2 Tube_1_Item_1 Tube_1_Item_0|Tube_0_Item_2 Tube_2_Item_0", left);
+
+        using (var again = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200"))
+        {
+            await again.WaitForLogAsync("First frame shown", TimeSpan.FromSeconds(60));
+            await again.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
+            again.Signal("HUP");
+            Assert.Equal(0, await again.WaitForExitAsync(TimeSpan.FromSeconds(30)));
+            Assert.DoesNotContain("does not fit", again.Errors, StringComparison.Ordinal);
+        }
+        Assert.Equal(left, SavedBoard(data));
+    }
+
+    /// <summary>The stored board of level 1: each tube's balls top first, tubes apart by "|".</summary>
+    private static string SavedBoard(string data)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, "pebblory.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT stateJson FROM LevelState WHERE levelNumber = 1";
+        var json = command.ExecuteScalar() as string ?? "";
+        var state = Json.Deserialize<Pebblory.Board.GameplayManager.LevelState>(json);
+        return string.Join("|", state.tubes.Select(t => string.Join(" ", t.itemesNames)));
+    }
+
     /// <summary>Level 1's tubes, left to right, in window pixels.</summary>
     private static List<Vector2> TubePoints(int width, int height)
     {

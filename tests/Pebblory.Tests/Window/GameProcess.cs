@@ -118,6 +118,13 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Sends a POSIX signal ("TERM", "INT", "HUP") to the game, as a system shutting down would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+    }
+
     /// <summary>Waits for the game to end; fails the test (with what it printed) when it takes longer than <paramref name="timeout"/>.</summary>
     public async Task<int> WaitForExitAsync(TimeSpan timeout)
     {
