@@ -29,14 +29,15 @@ public sealed class VirtualDisplay : IDisposable
         {
             return new VirtualDisplay(own, null);
         }
-        // -displayfd: Xvfb picks a free display number and writes it once it accepts connections.
+        // -displayfd: Xvfb picks a free display number and writes it once it accepts connections. -noreset: by
+        // default Xvfb resets when its last client leaves, and a game started in that moment cannot open the display.
         var start = new ProcessStartInfo(WindowEnvironment.Xvfb!)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", ScreenSize, "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", ScreenSize, "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(arg);
         }
