@@ -6,6 +6,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Shell.Settings;
+using Pebblory.Services.Coins;
 
 namespace Pebblory;
 
@@ -31,6 +32,7 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        PurchasePopupTemplate.Register();
     }
 
     public override void Configure(World world)

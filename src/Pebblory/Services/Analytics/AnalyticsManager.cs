@@ -39,6 +39,12 @@ public static class AnalyticsManager
 
     public static void LogRewardedVideoShown() => LogEvent("Rewarded_Video_Shown", null);
 
+    public static void LogHourlyBonusCollected(int coins) =>
+        LogEvent("Hourly_Bonus_Coins_Collected", new Dictionary<string, string> { ["coins"] = coins.ToString(CultureInfo.InvariantCulture) });
+
+    public static void LogRewardedVideoCoinsClaimed(int coins) =>
+        LogEvent("Rewarded_Video_Coins_Collected", new Dictionary<string, string> { ["coins"] = coins.ToString(CultureInfo.InvariantCulture) });
+
     public static void LogPuzzleRestarted() => LogEvent("Puzzle_Restarted", null);
 
     public static void LogUndidMove() => LogEvent("Undid_Move", null);

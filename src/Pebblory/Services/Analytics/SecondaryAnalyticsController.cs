@@ -25,6 +25,57 @@ public static class SecondaryAnalyticsController
         Write("resource", ("flow", coinsDelta > 0 ? "source" : "sink"), ("currency", "virtual"),
             ("amount", Math.Abs((float)coinsDelta).ToString(CultureInfo.InvariantCulture)), ("itemType", "coins"), ("itemId", location));
 
+    /// <summary>What happened to an advert, as advert events report it.</summary>
+    public enum AdAction
+    {
+        kRequest = 0,
+        kLoaded = 1,
+        kShow = 2,
+        kFailedShow = 3,
+        kRewardReceived = 4,
+    }
+
+    /// <summary>The kind of advert an advert event is about.</summary>
+    public enum AdType
+    {
+        kInterstitial = 0,
+        kRewardedVideo = 1,
+    }
+
+    /// <summary>The advert network's name as advert events carry it.</summary>
+    public const string AdSdkName = "HouseAds";
+
+    public static void LogAdEvent(AdAction action, AdType adType, string placementId) =>
+        Write("ad", ("action", AdActionName(action)), ("adType", adType == AdType.kInterstitial ? "interstitial" : "rewarded_video"),
+            ("adSdkName", AdSdkName), ("placement", placementId));
+
+    public static void LogInterstitialRequestedEvent(string placementId) => LogAdEvent(AdAction.kRequest, AdType.kInterstitial, placementId);
+
+    public static void LogRewardedVideoRequestedEvent(string placementId) => LogAdEvent(AdAction.kRequest, AdType.kRewardedVideo, placementId);
+
+    public static void LogInterstitialLoadedEvent(string placementId) => LogAdEvent(AdAction.kLoaded, AdType.kInterstitial, placementId);
+
+    public static void LogRewardedVideoLoadedEvent(string placementId) => LogAdEvent(AdAction.kLoaded, AdType.kRewardedVideo, placementId);
+
+    public static void LogInterstitialShownEvent(string placementId) => LogAdEvent(AdAction.kShow, AdType.kInterstitial, placementId);
+
+    public static void LogRewardedVideoShownEvent(string placementId) => LogAdEvent(AdAction.kShow, AdType.kRewardedVideo, placementId);
+
+    public static void LogInterstitialFailedEvent(string placementId) => LogAdEvent(AdAction.kFailedShow, AdType.kInterstitial, placementId);
+
+    public static void LogRewardedVideoFailedEvent(string placementId) => LogAdEvent(AdAction.kFailedShow, AdType.kRewardedVideo, placementId);
+
+    public static void LogRewardedVideoAwardReceivedEvent(string placementId) => LogAdEvent(AdAction.kRewardReceived, AdType.kRewardedVideo, placementId);
+
+    private static string AdActionName(AdAction action) => action switch
+    {
+        AdAction.kRequest => "request",
+        AdAction.kLoaded => "loaded",
+        AdAction.kShow => "show",
+        AdAction.kFailedShow => "failed_show",
+        _ => "reward_received",
+    };
+
     private static string ProgressionId(int levelNumber, bool isChallengeLevel) =>
         (isChallengeLevel ? "ChallengeLevel_" : "Level_") + levelNumber.ToString(CultureInfo.InvariantCulture);
 

@@ -1,6 +1,7 @@
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services;
+using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
@@ -108,7 +109,7 @@ public static class Initializor
     private static void Complete()
     {
         Step(StepCompletion);
-        // The advert layer starts here once it exists.
+        AdsManager.Init();
         var state = State;
         var first = state.firstCallback;
         state.firstCallback = null;
