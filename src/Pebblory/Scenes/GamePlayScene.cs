@@ -119,7 +119,9 @@ public static class GamePlayScene
         bottom.AddComponent<AdjustYPosForBanner>();
         var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -330f, "Undo_Title", UiKit.Teal, out var undoPrice);
         var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", UiKit.Coral, out var resetPrice);
-        reset.videoIconSprite = ShapeArt.Ring(128, 18);
+        // Short of coins, the reset keeps its face and shows a video sign where its price stood.
+        reset.videoIconSprite = GameArt.Face(UiKit.Coral) ?? ShapeArt.RoundedPanel(64);
+        reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(0f, -44f))?.GameObject;
         var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", 330f, "AddTube_Title", AddTubeColor, out var addPrice);
 
         var panelObject = canvas.GameObject;
@@ -177,8 +179,9 @@ public static class GamePlayScene
     {
         var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), new Vector2(290f, 190f), color);
         UiKit.Label(obj.Transform, "Title", new Vector2(0f, 36f), new Vector2(260f, 80f), 52f, Color.White, term, UiKit.Bold);
-        Coin(obj.Transform, new Vector2(-46f, -44f), 46f);
         price = UiKit.Label(obj.Transform, "Price", new Vector2(26f, -44f), new Vector2(120f, 64f), 44f, Color.White, font: UiKit.Bold);
+        // The coin goes with its price, so both leave when the price is hidden.
+        Coin(price.Transform, new Vector2(-72f, 0f), 46f);
         var button = obj.AddComponent<T>();
         button.countText = price;
         return button;

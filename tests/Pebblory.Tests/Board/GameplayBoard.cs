@@ -3,6 +3,8 @@ using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.Services;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
@@ -20,8 +22,10 @@ internal sealed class GameplayBoard : IDisposable
 
     /// <param name="levels">Level files by number ("Levels/3" → text); none: the shipped levels.</param>
     /// <param name="challenges">Challenge files by number.</param>
+    /// <param name="adverts">Whether the advert network fills its units (loads then take no time); without,
+    /// every load fails, so no advert ever interrupts a test that is not about adverts.</param>
     public GameplayBoard(IReadOnlyDictionary<int, string>? levels = null, IReadOnlyDictionary<int, string>? challenges = null,
-        string? dataFolder = null, int width = 540, int height = 960, string? remoteConfig = null)
+        string? dataFolder = null, int width = 540, int height = 960, string? remoteConfig = null, bool adverts = false)
     {
         if (levels is not null || challenges is not null)
         {
@@ -38,8 +42,17 @@ internal sealed class GameplayBoard : IDisposable
         }
         Host = new HeadlessHost(width, height, DataFolder, contentFolder);
         Host.Start(new BoardGame());
+        DeploymentSettings.Use(DeploymentSettings.Current with
+        {
+            AdsLoadDelay = TimeSpan.Zero,
+            AdsLoadFailures = adverts ? 0 : int.MaxValue,
+        });
         Initializor.Initialize(() => { });
         Host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(10), "start-up");
+        if (adverts)
+        {
+            Host.StepUntil(() => AdsManager.IsRewardedVideoAvailable() && AdsManager.sharedInstance!.Network!.Interstitial.IsReady, 120, "the adverts to load");
+        }
     }
 
     public HeadlessHost Host { get; }

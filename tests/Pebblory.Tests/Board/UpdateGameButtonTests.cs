@@ -1,4 +1,5 @@
 using Pebblory.Board;
+using Pebblory.Services.Coins;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
@@ -31,7 +32,7 @@ public sealed class UpdateGameButtonTests
     }
 
     [Fact]
-    public void OneCoinShortOpensOneMessageSayingSoAndChangesNothing()
+    public void OneCoinShortOpensOneCoinsPopupSayingSoAndChangesNothing()
     {
         using var game = new GameplayBoard(Levels);
         game.Open(7);
@@ -42,8 +43,9 @@ public sealed class UpdateGameButtonTests
         game.Press("AddTubeButton");
         game.Host.AdvanceSeconds(0.8f);
 
-        Assert.Single(game.Popups());
-        Assert.Equal("Not enough coins! You need 1 more.", game.PopupMessage());
+        var popup = Assert.IsType<PurchasePopup>(Assert.Single(game.Popups()));
+        Assert.True(popup.requiredCoinsText!.GameObject.ActiveSelf);
+        Assert.Equal("Not enough coins! You need 1 more.", popup.requiredCoinsText.Value);
         Assert.Equal(3, game.Manager.allTubes.Count);
         Assert.Equal(RemoteConfigManager.AddTubeCost - 1, DataManager.GetCoins());
     }

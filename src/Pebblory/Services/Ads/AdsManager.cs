@@ -158,6 +158,9 @@ public sealed class AdsManager : Behaviour
         return true;
     }
 
+    /// <summary>Whether a full-screen advert covers the window now.</summary>
+    public static bool IsFullScreenAdShowing() => Live()?.network?.OpenScreen is not null;
+
     public static bool IsRewardedVideoAvailable() => sharedInstance is { } manager && IsAlive(manager) && manager.IsRewardedAdReady();
 
     /// <summary>Shows a rewarded advert; false, and <paramref name="RewardCallback"/> is never called, when none

@@ -28,7 +28,7 @@ public sealed class HouseAdScreen : Behaviour
         ("UI/Ads/Challenges", "HouseAdChallenges_Message"),
     ];
 
-    private static readonly Color Backdrop = new(0.03f, 0.06f, 0.09f, 0.96f);
+    private static readonly Color Backdrop = new(0.03f, 0.06f, 0.09f, 1f);
 
     private HouseAdKind? kind;
     private Action? onReward;

@@ -149,7 +149,18 @@ public sealed class PurchasePopup : Popup
             Finish();
             return;
         }
-        button.PlayRewardAnim(listParent, purchaseEffectTransform, animTargetTransform, Finish);
+        StartRoutine(Celebrate(button, listParent));
+    }
+
+    /// <summary>The coins are stored already; they fly once the advert that paid them has closed, so the
+    /// player sees them land.</summary>
+    private IEnumerator Celebrate(PurchaseButton button, Transform listParent)
+    {
+        while (AdsManager.IsFullScreenAdShowing())
+        {
+            yield return null;
+        }
+        button.PlayRewardAnim(listParent, purchaseEffectTransform!, animTargetTransform!, Finish);
     }
 
     private void Finish()

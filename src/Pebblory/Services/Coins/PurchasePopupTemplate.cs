@@ -126,10 +126,10 @@ public static class PurchasePopupTemplate
             UiKit.ButtonIcon(badge.Transform, icon, 100f, new Vector2(6f, 0f));
         }
 
-        var title = UiKit.Label(row.Transform, "Title", new Vector2(-25f, 55f), new Vector2(360f, 80f), 52f, Color.White, term, UiKit.Bold);
+        // Name and amount keep left of the price pill, shrinking to fit in longer languages.
+        var title = UiKit.Label(row.Transform, "Title", new Vector2(-40f, 50f), new Vector2(310f, 80f), 50f, Color.White, term, UiKit.Bold);
         title.Alignment = TextAnchor.MiddleLeft;
-        title.RectTransform.AnchoredPosition = new Vector2(-15f, 55f);
-        var description = UiKit.Label(row.Transform, "Description", new Vector2(-15f, -25f), new Vector2(360f, 64f), 42f, Color.White);
+        var description = UiKit.Label(row.Transform, "Description", new Vector2(-40f, -30f), new Vector2(310f, 64f), 42f, Color.White);
         description.Alignment = TextAnchor.MiddleLeft;
         button.descriptionText = description;
 
