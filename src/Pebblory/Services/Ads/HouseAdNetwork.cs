@@ -69,6 +69,9 @@ public sealed class HouseAdNetwork : Behaviour
     /// <summary>The loads of each kind still to fail, from the deployment's test setting.</summary>
     public int FailuresLeft(HouseAdKind kind) => failuresLeft[(int)kind];
 
+    /// <summary>Makes the next <paramref name="count"/> loads of a kind fail (tests and the debugging tools).</summary>
+    public void FailNextLoads(HouseAdKind kind, int count) => failuresLeft[(int)kind] = Math.Max(0, count);
+
     /// <summary>Raised once, with the configuration's text form (no secret in it).</summary>
     public event Action<string>? OnSdkInitialized;
 

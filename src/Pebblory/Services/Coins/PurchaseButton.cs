@@ -29,6 +29,10 @@ public abstract class PurchaseButton : VoButton
 
     private Routine? countdown;
 
+    // The wall clock at the same moment: the engine's unscaled clock moves at most a third of a second a
+    // frame, so a long stay in the background shows only on the wall clock.
+    private DateTime leftAt;
+
     /// <summary>The button has granted its reward; the coins popup listens.</summary>
     public event Action<PurchaseButton>? OnPurchaseComplete;
 
@@ -138,7 +142,7 @@ public abstract class PurchaseButton : VoButton
     {
         if (paused)
         {
-            leaveTime = Time.UnscaledTime;
+            Leave();
         }
     }
 
@@ -146,7 +150,7 @@ public abstract class PurchaseButton : VoButton
     {
         if (!focused)
         {
-            leaveTime = Time.UnscaledTime;
+            Leave();
         }
     }
 
@@ -155,6 +159,12 @@ public abstract class PurchaseButton : VoButton
         StopAllRoutines();
         OnPurchaseComplete = null;
         base.OnDestroy();
+    }
+
+    private void Leave()
+    {
+        leaveTime = Time.UnscaledTime;
+        leftAt = Clock.UtcNow;
     }
 
     /// <summary>"hh:mm:ss" of a number of seconds; the days are not shown.</summary>
@@ -174,7 +184,8 @@ public abstract class PurchaseButton : VoButton
             }
             if (leaveTime >= 0f)
             {
-                secondsLeft = Math.Max(0, secondsLeft - (int)(Time.UnscaledTime - leaveTime));
+                var away = Math.Max(Time.UnscaledTime - leaveTime, (Clock.UtcNow - leftAt).TotalSeconds);
+                secondsLeft = Math.Max(0, secondsLeft - (int)away);
                 leaveTime = -1f;
             }
             if (priceText is not null)
