@@ -165,9 +165,10 @@ public sealed class HouseAdScreen : Behaviour
         if (picture is not null && Transform is RectTransform rect)
         {
             var room = rect.Rect;
-            var scale = MathF.Min(room.Width * 0.86f / pictureSize.X, (room.Height - 520f) / pictureSize.Y);
+            // Between the close button's row at the top and the two lines at the bottom.
+            var scale = MathF.Min(room.Width * 0.86f / pictureSize.X, (room.Height - 500f) / pictureSize.Y);
             picture.SizeDelta = pictureSize * MathF.Max(0.1f, scale);
-            picture.AnchoredPosition = new Vector2(0f, 130f);
+            picture.AnchoredPosition = new Vector2(0f, 90f);
         }
         if (status is null)
         {
