@@ -2,6 +2,7 @@ using Pebblory.Engine;
 using Pebblory.Presentation.Sound;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Util;
 
@@ -30,11 +31,7 @@ public sealed class AdsManager : Behaviour
     private Action? loadInterstitial;
     private Action? loadRewarded;
 
-    public static AdsManager? sharedInstance
-    {
-        get => State.instance;
-        private set => State.instance = value;
-    }
+    public static AdsManager? sharedInstance => PersistentInstance<AdsManager>.Current;
 
     public static bool isSdkInitialized
     {
@@ -257,16 +254,7 @@ public sealed class AdsManager : Behaviour
         network.InitializeSdk();
     }
 
-    protected override void Awake()
-    {
-        if (sharedInstance is { } other && other != this && IsAlive(other))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        sharedInstance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => PersistentInstance<AdsManager>.Claim(this);
 
     protected override void Start()
     {
@@ -289,7 +277,7 @@ public sealed class AdsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!World.HasCurrent || sharedInstance != this)
+        if (!PersistentInstance<AdsManager>.Release(this))
         {
             return;
         }
@@ -309,7 +297,6 @@ public sealed class AdsManager : Behaviour
         state.rewardCallback = null;
         state.dismissCallback = null;
         state.sdkInitialized = false;
-        sharedInstance = null;
     }
 
     private static AdsManager? Live() => sharedInstance is { } manager && IsAlive(manager) ? manager : null;
@@ -408,7 +395,6 @@ public sealed class AdsManager : Behaviour
 
     private sealed class AdsState
     {
-        public AdsManager? instance;
         public bool sdkInitialized;
         public Action? interstitialShown;
         public Action? interstitialDismissed;

@@ -2,7 +2,7 @@ using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Services;
 using Pebblory.Services.Ads;
-using Pebblory.Shell.Startup;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services.Ads;
 
@@ -16,15 +16,17 @@ internal sealed class AdsGame : IDisposable
 {
     public AdsGame(int loadFailures = 0, float loadSeconds = 0f)
     {
-        Host = new HeadlessHost();
-        Host.Start(new BareGame());
-        DeploymentSettings.Use(new DeploymentSettings { AdsLoadDelay = TimeSpan.FromSeconds(loadSeconds), AdsLoadFailures = loadFailures });
-        Initializor.Initialize(() => { });
-        Host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(10), "start-up");
+        Game = TestGame.Create()
+            .WithGameTemplates()
+            .AfterStart(() => DeploymentSettings.Use(new DeploymentSettings { AdsLoadDelay = TimeSpan.FromSeconds(loadSeconds), AdsLoadFailures = loadFailures }))
+            .Initialized()
+            .Start();
         Host.StepUntil(() => AdsManager.isSdkInitialized, 120, "the advert network");
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public AdsManager Manager => AdsManager.sharedInstance ?? throw new InvalidOperationException("No advert manager.");
 
@@ -50,5 +52,5 @@ internal sealed class AdsGame : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }
