@@ -54,15 +54,8 @@ public static class PurchasePopupTemplate
         popup.requiredCoinsText = required;
 
         var view = PopupTemplates.Element("Scroll", card, new Vector2(RowSize.X + 20f, 640f), new Vector2(0f, -90f));
-        view.AddComponent<Image>().Color = Color.Clear;
-        view.AddComponent<RectMask2D>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = GameObject.CreateUI("Content", view.Transform).RectTransform;
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
+        var scroll = UiKit.VerticalScroll(view);
+        var content = scroll.Content!;
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 40f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -72,7 +65,6 @@ public static class PurchasePopupTemplate
         layout.ChildForceExpandHeight = false;
         layout.Padding = new Padding(0, 0, 10, 10);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
         popup.scrollRect = scroll;
         popup.contentTransform = content;
 
