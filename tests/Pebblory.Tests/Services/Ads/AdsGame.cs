@@ -14,11 +14,11 @@ namespace Pebblory.Tests.Services.Ads;
 /// </summary>
 internal sealed class AdsGame : IDisposable
 {
-    public AdsGame(int loadFailures = 0, float loadSeconds = 0f)
+    public AdsGame(int loadFailures = 0, float loadSeconds = 0f, string sdkKey = "")
     {
         Game = TestGame.Create()
             .WithGameTemplates()
-            .AfterStart(() => DeploymentSettings.Use(new DeploymentSettings { AdsLoadDelay = TimeSpan.FromSeconds(loadSeconds), AdsLoadFailures = loadFailures }))
+            .AfterStart(() => DeploymentSettings.Use(new DeploymentSettings { AdsLoadDelay = TimeSpan.FromSeconds(loadSeconds), AdsLoadFailures = loadFailures, AdsSdkKey = sdkKey }))
             .Initialized()
             .Start();
         Host.StepUntil(() => AdsManager.isSdkInitialized, 120, "the advert network");

@@ -248,5 +248,21 @@ public sealed class AdsManagerTests
         Assert.Equal(1, dismissed);
     }
 
+    [Fact]
+    public void TheDebuggerShowsTheNetworksStateButNeverTheKey()
+    {
+        const string key = "sdk-key-that-must-stay-secret";
+        using var game = new AdsGame(sdkKey: key);
+        game.WaitForAdverts();
+        Assert.True(AdsManager.ShowDebugger());
+        game.Host.Step();
+        var drawn = string.Join('\n', game.Host.DrawnTexts);
+        Assert.Contains("SDK key set", drawn);
+        Assert.Contains("interstitial house-interstitial: ready", drawn);
+        Assert.DoesNotContain(key, drawn);
+        Assert.DoesNotContain(Log.Current.RecentLines, line => line.Contains(key, StringComparison.Ordinal));
+        game.CloseAdvert();
+    }
+
     private static HeadlessHost Host(AdsGame game) => game.Host;
 }
