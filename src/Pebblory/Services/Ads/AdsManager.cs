@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pebblory.Engine;
 using Pebblory.Presentation.Sound;
 using Pebblory.Services.Analytics;
@@ -340,7 +341,9 @@ public sealed class AdsManager : Behaviour
     {
         interstitialRetryAttempt++;
         loadInterstitial ??= LoadInterstitial;
-        Invoke(loadInterstitial, RetryDelay(interstitialRetryAttempt));
+        var delay = RetryDelay(interstitialRetryAttempt);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Interstitial load failed (error {errorCode}); next try in {delay} s."));
+        Invoke(loadInterstitial, delay);
     }
 
     private void InterstitialDisplayed(string unit) => State.interstitialShown?.Invoke();
@@ -365,7 +368,9 @@ public sealed class AdsManager : Behaviour
     {
         rewardedVideoRetryAttempt++;
         loadRewarded ??= LoadRewardedAd;
-        Invoke(loadRewarded, RetryDelay(rewardedVideoRetryAttempt));
+        var delay = RetryDelay(rewardedVideoRetryAttempt);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Rewarded advert load failed (error {errorCode}); next try in {delay} s."));
+        Invoke(loadRewarded, delay);
         State.rewardedLoaded?.Invoke(IsRewardedAdReady());
     }
 
