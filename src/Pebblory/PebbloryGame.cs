@@ -8,6 +8,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Shell.Settings;
+using Pebblory.Services.Coins;
 
 namespace Pebblory;
 
@@ -35,6 +36,7 @@ public sealed class PebbloryGame : Game
         SettingsPopup.Register();
         RatingTemplates.Register();
         ConsentTemplates.Register();
+        PurchasePopupTemplate.Register();
     }
 
     /// <summary>The last thing the game does: whatever the preferences still hold goes to disk (the board was
