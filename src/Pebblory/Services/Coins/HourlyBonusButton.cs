@@ -46,10 +46,11 @@ public sealed class HourlyBonusButton : PurchaseButton
             return;
         }
         AnalyticsManager.LogHourlyBonusCollected(coinsToAward);
+        // The new wait first: the coins' write below stores it with them, so a kill cannot pay the bonus twice.
+        RestartCountdown();
         // The counters keep the old balance until the coins land.
         DataManager.UpdateCoins(coinsToAward, false);
         SecondaryAnalyticsController.LogCoinsResourceEvent(coinsToAward, "hourly_bonus");
-        RestartCountdown();
         DataManager.Persist();
         CompletePurchase();
     }

@@ -89,14 +89,15 @@ public sealed class RewardedVideoButton : PurchaseButton
     private void GrantReward()
     {
         AnalyticsManager.LogRewardedVideoCoinsClaimed(coinsToAward);
-        DataManager.UpdateCoins(coinsToAward, false);
-        SecondaryAnalyticsController.LogCoinsResourceEvent(coinsToAward, "rewarded_video");
+        // The claim count and lock first: the coins' write below stores them with the coins, in one write.
         var claims = Prefs.GetInt(PreferenceKeys.RewardedVideoClaimsInARow, 0) + 1;
         Prefs.SetInt(PreferenceKeys.RewardedVideoClaimsInARow, claims);
         if (claims >= maxClaimsInARow)
         {
             Prefs.SetString(PreferenceKeys.RewardedVideoLastLockedTime, VoDateTime.Now.Formatted());
         }
+        DataManager.UpdateCoins(coinsToAward, false);
+        SecondaryAnalyticsController.LogCoinsResourceEvent(coinsToAward, "rewarded_video");
         DataManager.Persist();
         if (IsDestroyed)
         {
