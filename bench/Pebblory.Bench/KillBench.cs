@@ -53,13 +53,19 @@ internal static class KillBench
                 Report.Line("kill", $"round {round}: the game did not open its window (exit code {process.ExitCode}); the data is kept in {data}; its log ends:\n  {tail}");
                 return;
             }
-            var until = watch.Elapsed + TimeSpan.FromSeconds(0.3 + random.NextDouble() * 4.0);
-            // Half the rounds play legal moves on the board as stored (so levels get won and the award is killed
+            var until = watch.Elapsed + TimeSpan.FromSeconds(0.3 + random.NextDouble() * 6.0);
+            // The board takes taps once its tubes have flown in; a kill may come before that.
+            var playable = watch.Elapsed + TimeSpan.FromSeconds(2.2);
+            // Three rounds in four play the board as stored (so levels get won and the award is killed
             // in every phase); the others click anywhere, buttons and popups included.
-            var board = random.Next(2) == 0 ? Board.Load(data, levels) : null;
+            var board = random.Next(4) > 0 ? Board.Load(data, levels) : null;
             while (watch.Elapsed < until && !process.HasExited)
             {
-                if (board?.NextMove(random) is { } move)
+                if (watch.Elapsed < playable)
+                {
+                    Pause(50);
+                }
+                else if (board?.NextMove(random) is { } move)
                 {
                     Tap(window, board.PointOf(move.From));
                     Pause(260);
@@ -148,7 +154,8 @@ internal static class KillBench
         {
             < 60 => (100 + random.Next(Width - 200), 390 + random.Next(180)), // a row of tubes at this window size
             < 75 => (40 + random.Next(Width - 80), 300 + random.Next(400)),
-            < 90 => (70 + random.Next(Width - 140), Height - 140 + random.Next(100)),
+            // Undo and reset; the add-tube button (the right third) seldom, or the boards soon outgrow one row.
+            < 90 => (70 + random.Next(random.Next(8) == 0 ? Width - 140 : (Width - 140) * 2 / 3), Height - 140 + random.Next(100)),
             _ => (random.Next(Width), random.Next(Height)),
         };
         Tap(window, (x, y));
@@ -159,14 +166,26 @@ internal static class KillBench
         Xdotool("mousemove", "--window", window, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
     /// <summary>The board of the level to play, as stored (or its file), for one row of up to seven tubes: where
-    /// each tube stands in a 540 x 960 window (measured from a screenshot: the row centred on x 270 at y 480, the
-    /// spacing of the layout table at 32.3 pixels a unit) and which moves are legal.</summary>
+    /// each tube stands in the window and which moves are legal.</summary>
     private sealed class Board
     {
-        private static readonly float[] Spacing = [0f, 3.2f, 3.2f, 3.1f, 2.45f, 2.25f, 2.1f, 1.95f];
         private readonly List<List<char>> tubes; // bottom first
+        private readonly Queue<(int, int)> plan = new();
 
-        private Board(List<List<char>> tubes) => this.tubes = tubes;
+        private Board(List<List<char>> tubes)
+        {
+            this.tubes = tubes;
+            // The puzzle's own solver plays the board to its end most rounds (a quick weighted search; when it
+            // finds nothing the moves are random legal ones).
+            var solved = Puzzle.Solver.Solve([.. tubes.Select(t => (IReadOnlyList<int>)[.. t.Select(c => c - 'A')])], Puzzle.SolverOptions.SolvabilityCheck(100_000));
+            if (solved.IsSolved)
+            {
+                foreach (var move in solved.Moves)
+                {
+                    plan.Enqueue((move.From, move.To));
+                }
+            }
+        }
 
         public static Board? Load(string data, string levels)
         {
@@ -213,19 +232,57 @@ internal static class KillBench
                 }
                 tubes = saved;
             }
-            return new Board(tubes);
+            var board = new Board(tubes) { points = Layout(data, level, tubes.Count) };
+            return board.points.Count == tubes.Count ? board : null;
         }
 
-        public (int X, int Y) PointOf(int tube)
+        private List<(int X, int Y)> points = [];
+
+        public (int X, int Y) PointOf(int tube) => points[tube];
+
+        // Where the tubes stand, by level and tube count: the same board built in the headless host, on a copy
+        // of the data folder, at the window's size.
+        private static readonly Dictionary<(int, int), List<(int X, int Y)>> Layouts = [];
+
+        private static List<(int X, int Y)> Layout(string data, int level, int count)
         {
-            var n = tubes.Count;
-            var spacing = Spacing[n] * 32.3f;
-            return ((int)(270 + (tube - (n - 1) / 2f) * spacing), 500);
+            if (Layouts.TryGetValue((level, count), out var known))
+            {
+                return known;
+            }
+            var copy = Path.Combine(Path.GetTempPath(), "pebblory-kill-layout-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(copy);
+            foreach (var name in new[] { "pebblory.db", "preferences.json" })
+            {
+                if (File.Exists(Path.Combine(data, name)))
+                {
+                    File.Copy(Path.Combine(data, name), Path.Combine(copy, name));
+                }
+            }
+            var points = new List<(int X, int Y)>();
+            using (var host = new Engine.Hosting.HeadlessHost(Width, Height, copy))
+            {
+                host.Start(new global::Pebblory.PebbloryGame(global::Pebblory.Shell.Startup.SceneSwitcher.gamePlayScene));
+                host.StepUntil(() => global::Pebblory.Board.GameplayManager.Instance is { } m && m.allTubes.Count > 0, TimeSpan.FromSeconds(20), "the board");
+                host.AdvanceSeconds(2f);
+                foreach (var tube in global::Pebblory.Board.GameplayManager.Instance!.allTubes)
+                {
+                    var at = host.ScreenPointOf(tube.GameObject);
+                    points.Add(((int)at.X, (int)at.Y));
+                }
+            }
+            Directory.Delete(copy, recursive: true);
+            Layouts[(level, count)] = points;
+            return points;
         }
 
         /// <summary>A random legal move, preferring one onto its own colour; null when there is none.</summary>
         public (int From, int To)? NextMove(Random random)
         {
+            if (plan.Count > 0)
+            {
+                return plan.Dequeue();
+            }
             var moves = new List<(int, int, bool)>();
             for (var a = 0; a < tubes.Count; a++)
             {
