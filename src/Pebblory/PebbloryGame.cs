@@ -31,6 +31,7 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        CheatMenu.Register();
     }
 
     public override void Configure(World world)

@@ -68,6 +68,7 @@ public static class MainMenuScene
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
 
         PopupsParent.Create();
+        CheatMenu.AddTo();
     }
 
     /// <summary>The element slides off to <paramref name="hiddenAt"/> on its axis and back to where it rests.</summary>

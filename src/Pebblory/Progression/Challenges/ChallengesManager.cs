@@ -21,6 +21,20 @@ public static class ChallengesManager
 
     public static void ResetChallengeProgress() => Prefs.SetInt(PreferenceKeys.ChallengeProgress, 0);
 
+    /// <summary>Raised when the debug shortcut fills the progress; the progress bar refills.</summary>
+    public static event Action? OnUpdatedChallengeProgress
+    {
+        add => World.Current.Local<ChallengesState>().updatedChallengeProgress += value;
+        remove => World.Current.Local<ChallengesState>().updatedChallengeProgress -= value;
+    }
+
+    /// <summary>Debug shortcut: one first completion short of the next challenge.</summary>
+    public static void FillChallengeProgress()
+    {
+        Prefs.SetInt(PreferenceKeys.ChallengeProgress, MaxChallengeProgress - 1);
+        World.Current.Local<ChallengesState>().updatedChallengeProgress?.Invoke();
+    }
+
     /// <summary>Unlocks the challenge after the highest one unlocked.</summary>
     public static void UnlockNextChallenge() => DatabaseManager.UnlockNextChallenge();
 
@@ -47,5 +61,10 @@ public static class ChallengesManager
             data.reward = RemoteConfigManager.CompletedChallengeCoins;
         }
         return data;
+    }
+
+    private sealed class ChallengesState
+    {
+        public Action? updatedChallengeProgress;
     }
 }

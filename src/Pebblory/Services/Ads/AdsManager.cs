@@ -41,6 +41,10 @@ public sealed class AdsManager : Behaviour
     {
     }
 
+    /// <summary>Opens the advert network's own debugging screen and answers true once its SDK is initialised;
+    /// false until then. The local advert network has no SDK to initialise yet.</summary>
+    public static bool ShowDebugger() => false;
+
     public bool IsRewardedAdReady() => false;
 
     protected override void Awake()
