@@ -145,6 +145,7 @@ public static class GamePlayScene
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();
         var manager = managerObject.AddComponent<GameplayManager>();
+        managerObject.AddComponent<BoardShake>().board = manager;
         manager.themesData = themes;
         manager.tubeTemplate = BoardTemplates.TubeTemplate;
         manager.placementsData = new PlacementsData { placementData = LayoutTable() };
