@@ -29,6 +29,7 @@ public static class Interface
         yield return ("UI/Panel", Panel);
         yield return ("UI/PanelShadow", PanelShadow);
         yield return ("UI/ToggleTrack", ToggleTrack);
+        yield return ("UI/ToggleTrackOn", ToggleTrackOn);
         yield return ("UI/ToggleKnob", ToggleKnob);
         yield return ("UI/Icons/Play", () => Glyph(Play));
         yield return ("UI/Icons/Continue", () => Glyph(p => Arrow(p, right: true)));
@@ -39,6 +40,9 @@ public static class Interface
         yield return ("UI/Icons/TryAgain", () => Glyph(p => Circular(p, mirrored: true)));
         yield return ("UI/Icons/Settings", () => Glyph(Gear));
         yield return ("UI/Icons/AddTube", () => Glyph(AddTube));
+        yield return ("UI/Icons/Video", () => Glyph(Video));
+        yield return ("UI/Icons/Padlock", () => Glyph(Padlock));
+        yield return ("UI/Icons/Themes", () => Glyph(Palette));
         yield return ("UI/Icons/Coin", Coin);
         yield return ("UI/Icons/Star", () => Star(IconPixels));
         yield return ("UI/Star", () => Star(256));
@@ -106,6 +110,19 @@ public static class Interface
         picture.Fill(p => Sdf.Subtract(Sdf.RoundRect(p, c, half, 47f), Sdf.RoundRect(p, c + new Vector2(0f, 5f), half - new Vector2(2f, 3f), 44f)),
             Rgba.Black.WithAlpha(0.35f), soft: 4f);
         picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(0.12f));
+        return picture;
+    }
+
+    /// <summary>The switch's track when on (220x96): the same sunken pill, filled with a lit teal.</summary>
+    public static Picture ToggleTrackOn()
+    {
+        var picture = new Picture(220, 96);
+        var c = picture.Centre;
+        var half = new Vector2(109f, 47f);
+        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(Teal.Shade(0.8f), Teal.Shade(1.08f), Math.Clamp(p.Y / 96f, 0f, 1f)));
+        picture.Fill(p => Sdf.Subtract(Sdf.RoundRect(p, c, half, 47f), Sdf.RoundRect(p, c + new Vector2(0f, 5f), half - new Vector2(2f, 3f), 44f)),
+            Rgba.Black.WithAlpha(0.3f), soft: 4f);
+        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(0.2f));
         return picture;
     }
 
@@ -195,6 +212,36 @@ public static class Interface
         var badge = Mid + new Vector2(26f, 24f);
         var plus = MathF.Min(Sdf.Capsule(p, badge - new Vector2(17f, 0f), badge + new Vector2(17f, 0f), 7f), Sdf.Capsule(p, badge - new Vector2(0f, 17f), badge + new Vector2(0f, 17f), 7f));
         return MathF.Min(Sdf.Subtract(tube, Sdf.Circle(p, badge, 26f)), plus);
+    }
+
+    /// <summary>A film camera: a rounded body with a play mark cut out, and its lens cone.</summary>
+    private static float Video(Vector2 p)
+    {
+        var body = Sdf.RoundRect(p, Mid + new Vector2(-12f, 0f), new Vector2(36f, 28f), 10f);
+        Vector2[] lens = [Mid + new Vector2(26f, -6f), Mid + new Vector2(50f, -22f), Mid + new Vector2(50f, 22f), Mid + new Vector2(26f, 6f)];
+        Vector2[] play = [Mid + new Vector2(-22f, -14f), Mid + new Vector2(2f, 0f), Mid + new Vector2(-22f, 14f)];
+        return MathF.Min(Sdf.Subtract(body, Sdf.Polygon(p, play) - 2f), Sdf.Polygon(p, lens) - 3f);
+    }
+
+    /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
+    private static float Padlock(Vector2 p)
+    {
+        var shackle = Sdf.Arc(p, Mid + new Vector2(0f, -10f), 22f, MathF.PI, MathF.PI * 2f, 8f);
+        var legs = MathF.Min(Sdf.Capsule(p, Mid + new Vector2(-22f, -10f), Mid + new Vector2(-22f, 6f), 8f),
+            Sdf.Capsule(p, Mid + new Vector2(22f, -10f), Mid + new Vector2(22f, 6f), 8f));
+        var body = Sdf.RoundRect(p, Mid + new Vector2(0f, 22f), new Vector2(38f, 28f), 9f);
+        var keyhole = MathF.Min(Sdf.Circle(p, Mid + new Vector2(0f, 17f), 7f), Sdf.Capsule(p, Mid + new Vector2(0f, 18f), Mid + new Vector2(0f, 32f), 3.5f));
+        return MathF.Min(MathF.Min(shackle, legs), Sdf.Subtract(body, keyhole));
+    }
+
+    /// <summary>A painter's palette: a rounded blob with a thumb hole and three paint wells.</summary>
+    private static float Palette(Vector2 p)
+    {
+        var blob = MathF.Min(Sdf.Ellipse(p, Mid + new Vector2(0f, 0f), new Vector2(46f, 38f)), Sdf.Circle(p, Mid + new Vector2(-18f, 22f), 26f));
+        var thumb = Sdf.Circle(p, Mid + new Vector2(16f, 18f), 10f);
+        var wells = MathF.Min(Sdf.Circle(p, Mid + new Vector2(-22f, -8f), 8f),
+            MathF.Min(Sdf.Circle(p, Mid + new Vector2(0f, -20f), 8f), Sdf.Circle(p, Mid + new Vector2(24f, -12f), 8f)));
+        return Sdf.Subtract(Sdf.Subtract(blob, thumb), wells);
     }
 
     /// <summary>A gold coin: a rim, an embossed pebble in the middle, a glint.</summary>

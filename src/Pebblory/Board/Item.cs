@@ -36,6 +36,9 @@ public sealed class Item : SpriteSet
     public bool isInteractable;
     public float speedMult = 1.5f;
 
+    /// <summary>The light behind the ball while it is lifted (optional).</summary>
+    public GameObject? halo;
+
     /// <summary>Asks the creating tube whether this ball is its top ball.</summary>
     public event CheckIfOnTopDelegate? AmIOnTop
     {
@@ -108,6 +111,7 @@ public sealed class Item : SpriteSet
             return;
         }
         State = ItemState.kOnTop;
+        ShowHalo(true);
         Tube.AddItemsAtTop();
         StopTweens();
         IsMoving = true;
@@ -127,6 +131,7 @@ public sealed class Item : SpriteSet
     {
         if (!playAnim)
         {
+            ShowHalo(false);
             Tube.SubtactItemsAtTop();
             State = ItemState.kIdle;
             MyCollider.Enabled = IsOnTop();
@@ -140,6 +145,7 @@ public sealed class Item : SpriteSet
             return;
         }
         State = ItemState.kIdle;
+        ShowHalo(false);
         Tube.SubtactItemsAtTop();
         MyCollider.Enabled = IsOnTop();
         StopTweens();
@@ -296,6 +302,19 @@ public sealed class Item : SpriteSet
     private Action JiggleCall => jiggleCall ??= Jiggle;
 
     private bool IsOnTop() => amIOnTop?.Invoke(this) ?? false;
+
+    private void ShowHalo(bool shown)
+    {
+        if (halo is null)
+        {
+            return;
+        }
+        if (shown)
+        {
+            SetDrawingLayer(halo, DrawingLayer);
+        }
+        halo.SetActive(shown);
+    }
 
     // The end of a rise or a drop reports to the step that was waiting when the ball set off. A step set up
     // on the way (it may light this very ball) waits for the player's own next action.

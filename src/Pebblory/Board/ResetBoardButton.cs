@@ -16,6 +16,9 @@ public sealed class ResetBoardButton : UpdateGameButton
     public Sprite? videoIconSprite;
     public Sprite? defaultSprite;
 
+    /// <summary>The picture that turns into the video icon; none: the button's own face.</summary>
+    public Image? iconImage;
+
     private Action<int>? coinsUpdated;
 
     public override int GetCost() => RemoteConfigManager.RestartLevelCost;
@@ -89,5 +92,5 @@ public sealed class ResetBoardButton : UpdateGameButton
     }
 
     /// <summary>The button's picture: the one its button tints, else the image on its object.</summary>
-    private Image? ButtonImage() => GetComponent<Button>()?.TargetGraphic as Image ?? GetComponent<Image>();
+    private Image? ButtonImage() => iconImage ?? GetComponent<Button>()?.TargetGraphic as Image ?? GetComponent<Image>();
 }

@@ -90,6 +90,8 @@ public static class GameArt
     public static Sprite? ToggleTrack() => Content.LoadSprite("UI/ToggleTrack");
 
     /// <summary>The switch's knob with its shadow: 96 across, the knob itself 80.</summary>
+    public static Sprite? ToggleTrackOn() => Content.LoadSprite("UI/ToggleTrackOn");
+
     public static Sprite? ToggleKnob() => Content.LoadSprite("UI/ToggleKnob");
 
     /// <summary>A white glyph of 128 (Play, Continue, Back, Close, Undo, Reset, TryAgain, Settings, AddTube) or

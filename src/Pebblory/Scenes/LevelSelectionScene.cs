@@ -60,6 +60,7 @@ public static class LevelSelectionScene
         button.leftStar = Star(obj.Transform, "LeftStar", new Vector2(-50f, -48f));
         button.middleStar = Star(obj.Transform, "MiddleStar", new Vector2(0f, -56f));
         button.rightStar = Star(obj.Transform, "RightStar", new Vector2(50f, -48f));
+        button.lockIcon = UiKit.ButtonIcon(obj.Transform, "Padlock", 56f, new Vector2(0f, -48f));
         return obj;
     }
 

@@ -56,11 +56,7 @@ public static class MainMenuScene
 
         var themesButton = UiKit.RoundButton(bottom.Transform, "ThemesButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Coral);
         themesButton.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.themeSelectionScene;
-        // No theme icon yet: the button shows a small picture of the background in use.
-        var swatch = GameObject.CreateUI("Swatch", themesButton.Transform);
-        swatch.RectTransform.SizeDelta = new Vector2(62f, 110f);
-        swatch.AddComponent<Image>().RaycastTarget = false;
-        swatch.AddComponent<Progression.Themes.ThemeBackground>().themesData = ThemeCatalogue.Create();
+        UiKit.ButtonIcon(themesButton.Transform, "Themes", 100f, new Vector2(0f, 6f));
 
         var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(190f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
