@@ -110,6 +110,8 @@ public sealed class ShellWindowTests : IDisposable
 
     private static bool IsCream(byte r, byte g, byte b) => r > 228 && g > 222 && b > 205 && r >= b;
 
+    private static bool IsTeal(byte r, byte g, byte b) => g > r + 40 && b > r + 25 && g > 120;
+
     private static bool IsCoral(byte r, byte g, byte b) => r > 150 && r > g + 60 && r > b + 80;
 
     /// <summary>The left coral button of the quit popup (Yes comes first, in the warm face beside the teal No):
