@@ -195,10 +195,10 @@ public static class GamePlayScene
         where T : UpdateGameButton, new()
     {
         var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), PaidButtonSize, color);
-        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(PaidButtonSize.X - 30f, 76f), 50f, Color.White, term, UiKit.Bold);
-        UiKit.ButtonIcon(obj.Transform, icon, 64f, new Vector2(-72f, -42f));
-        price = UiKit.Label(obj.Transform, "Price", new Vector2(52f, -42f), new Vector2(120f, 64f), 44f, Color.White, font: UiKit.Bold);
-        Coin(price.Transform, new Vector2(-80f, 0f), 46f);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(PaidButtonSize.X - 44f, 76f), 50f, Color.White, term, UiKit.Bold);
+        UiKit.ButtonIcon(obj.Transform, icon, 58f, new Vector2(-96f, -42f));
+        price = UiKit.Label(obj.Transform, "Price", new Vector2(54f, -42f), new Vector2(100f, 64f), 44f, Color.White, font: UiKit.Bold);
+        Coin(price.Transform, new Vector2(-76f, 0f), 46f);
         var button = obj.AddComponent<T>();
         button.countText = price;
         return button;
