@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Localization;
 
 namespace Pebblory.Scenes;
@@ -104,8 +105,49 @@ public static class UiKit
         if (term is not null)
         {
             obj.AddComponent<Localize>().Term = term;
+            SizeForLanguage(text);
         }
         return text;
+    }
+
+    /// <summary>Arabic letters stand smaller than Latin capitals in the game's font: translated texts are a
+    /// tenth larger in Arabic (best fit still keeps them in their box).</summary>
+    public static void SizeForLanguage(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var obj = text.GameObject;
+        var active = obj.ActiveSelf;
+        // Filled in while inactive, so its first update already has the sizes.
+        obj.SetActive(false);
+        var size = obj.AddComponent<LocalizedFontSize>();
+        size.defaultFontSize = (int)text.FontSize;
+        size.data = [new LanguageFontData("ar", (int)MathF.Round(text.FontSize * ArabicSizeFactor))];
+        size.updateBestFitSize = text.BestFit;
+        obj.SetActive(active);
+    }
+
+    public const float ArabicSizeFactor = 1.1f;
+
+    /// <summary>A text aligned to one side reads from the other side in Arabic.</summary>
+    public static void MirrorForRightToLeft(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var mirrored = text.Alignment switch
+        {
+            TextAnchor.UpperLeft => TextAnchor.UpperRight,
+            TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+            TextAnchor.LowerLeft => TextAnchor.LowerRight,
+            TextAnchor.UpperRight => TextAnchor.UpperLeft,
+            TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+            TextAnchor.LowerRight => TextAnchor.LowerLeft,
+            var same => same,
+        };
+        var alignment = text.GameObject.AddComponent<LocalizedTextAlignment>();
+        alignment.data = [new LanguageAlignmentData("ar", mirrored)];
+        if (alignment.hasSetDefaultAignment)
+        {
+            alignment.OnUpdateAlignment();
+        }
     }
 
     /// <summary>A rounded button with a soft shadow; add its action component to the returned object. Coral,

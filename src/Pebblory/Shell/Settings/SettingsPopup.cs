@@ -57,6 +57,7 @@ public static class SettingsPopup
         var y = 220f - index * RowHeight;
         var label = UiKit.Label(panel, "Label_" + term, new Vector2(-150f, y), new Vector2(420f, 110f), 56f, PopupTemplates.Ink, term);
         label.Alignment = TextAnchor.MiddleLeft;
+        UiKit.MirrorForRightToLeft(label);
         return y;
     }
 }

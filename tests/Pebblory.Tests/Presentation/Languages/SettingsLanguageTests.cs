@@ -117,8 +117,15 @@ public sealed class SettingsLanguageTests : IDisposable
         Assert.Equal("Settings", title.Value);
         OpenList();
 
+        var music = Find("Label_Music_Title").GetComponent<Text>()!;
+        var musicSize = music.FontSize;
+        Assert.Equal(TextAnchor.MiddleLeft, music.Alignment);
+
         var arabic = Row(ArabicFixer.Fix("العربية"));
         TapInView(arabic, beforeTap: QuietClicks);
+        // The settings' names stand on the right and a tenth larger, as Arabic reads.
+        Assert.Equal(TextAnchor.MiddleRight, music.Alignment);
+        Assert.Equal(MathF.Round(musicSize * 1.1f), music.FontSize);
         Assert.Equal(1, Clicks());
         Assert.Equal("Arabic", LocalizationManager.CurrentLanguage);
         Assert.False(List.GameObject.ActiveInHierarchy);
@@ -135,8 +142,24 @@ public sealed class SettingsLanguageTests : IDisposable
         TapInView(Row("English"));
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Equal("Settings", title.Value);
+        Assert.Equal((TextAnchor.MiddleLeft, musicSize), (music.Alignment, music.FontSize));
         Assert.False(List.GameObject.ActiveInHierarchy);
         Assert.True(Popup.visiblePopupCount == 1, "the settings stay open");
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheOpenListFirstAndThenTheSettings()
+    {
+        OpenSettings();
+        OpenList();
+
+        host.PressKey(Key.Escape);
+        host.Step(40);
+        Assert.False(List.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, Popup.visiblePopupCount);
+
+        host.PressKey(Key.Escape);
+        host.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
     }
 
     [Fact]
