@@ -35,7 +35,18 @@ public static class GameArt
     public static bool AreBallSymbolsOn
     {
         get => Prefs.GetInt(PreferenceKeys.BallSymbols, 0) == 1;
-        set => Prefs.SetInt(PreferenceKeys.BallSymbols, value ? 1 : 0);
+        set
+        {
+            Prefs.SetInt(PreferenceKeys.BallSymbols, value ? 1 : 0);
+            World.Current.Local<SymbolsState>().changed?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after the ball-symbols switch changed.</summary>
+    public static event Action? OnBallSymbolsChanged
+    {
+        add => World.Current.Local<SymbolsState>().changed += value;
+        remove => World.Current.Local<SymbolsState>().changed -= value;
     }
 
     public static Sprite Tube() =>
@@ -116,5 +127,10 @@ public static class GameArt
     {
         var n = number >= 1 && number <= BackgroundCount ? number : 1;
         return Content.LoadSprite(folder + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private sealed class SymbolsState
+    {
+        public Action? changed;
     }
 }

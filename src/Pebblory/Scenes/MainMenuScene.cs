@@ -77,9 +77,24 @@ public static class MainMenuScene
     }
 }
 
-/// <summary>"Level 6" under the play button: the level the button opens.</summary>
+/// <summary>"Level 6" under the play button: the level the button opens, in the current language.</summary>
 public sealed class NextLevelText : VoText
 {
+    private Action? languageChanged;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        languageChanged ??= SetText;
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent += languageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent -= languageChanged;
+        base.OnDisable();
+    }
+
     protected override string GetText() =>
         Presentation.Localization.LocalizationManager.GetTranslation("LevelNumber_Title")
             .Replace("{levelNumber}", DatabaseManager.GetMaximumUnlockedLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);

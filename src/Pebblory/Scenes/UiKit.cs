@@ -246,9 +246,10 @@ public static class UiKit
         pebble.RectTransform.AnchoredPosition = position;
         pebble.RectTransform.SizeDelta = new Vector2(size, size);
         var body = pebble.AddComponent<Image>();
-        var balls = GameArt.Balls();
-        body.Sprite = balls[colourIndex % balls.Count];
         body.RaycastTarget = false;
+        var picture = pebble.AddComponent<PebblePicture>();
+        picture.colourIndex = colourIndex;
+        picture.Show();
         return pebble;
     }
 }

@@ -148,6 +148,25 @@ public sealed class SettingsLanguageTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuBehindTheSettingsFollowsTheLanguageAndTheBallSymbolsAtOnce()
+    {
+        var levelText = Find("LevelText").GetComponent<Text>()!;
+        var pebble = Find("Tubes").GetComponentInChildren<Pebblory.Scenes.PebblePicture>()!.GetComponent<Image>()!;
+        var plain = pebble.Sprite;
+        Assert.Equal("Level 1", levelText.Value);
+        OpenSettings();
+
+        host.Tap(Find("BallSymbolsSwitch"));
+        Assert.NotSame(plain, pebble.Sprite);
+        host.Tap(Find("BallSymbolsSwitch"));
+        Assert.Same(plain, pebble.Sprite);
+
+        OpenList();
+        TapInView(Row("Русский"));
+        Assert.Equal("Уровень 1", levelText.Value);
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheOpenListFirstAndThenTheSettings()
     {
         OpenSettings();
