@@ -4,6 +4,7 @@ using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
 using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
 using Pebblory.Progression.Themes;
 using Pebblory.Progression.Challenges;
 
@@ -23,6 +24,9 @@ public sealed partial class GameOverUIPanel
     private static readonly Vector2 SloganPosition = new(0f, 12f);
     private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
+    private static readonly Vector2 LevelTitlePosition = new(0f, 500f);
+    private static readonly Vector2 HomePosition = new(-330f, -520f);
+    private static readonly Vector2 LastLevelTextPosition = new(0f, -390f);
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
     private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
     private static readonly Vector2 ContinuePosition = new(215f, -520f);
@@ -50,6 +54,9 @@ public sealed partial class GameOverUIPanel
         PopupTemplates.Panel(elements, new Vector2(900f, 720f), CardPosition).Name = "Card";
         panel.starsAnim = StarRow(elements.Transform);
         panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
+        var title = UiKit.Label(elements.Transform, "LevelTitle", LevelTitlePosition, new Vector2(820f, 120f), 84f, Color.White, font: UiKit.Bold);
+        title.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
+        panel.levelTitleText = title;
         panel.totalMovesText = ScalingLabel(elements.Transform, "TotalMoves", new Vector2(0f, 5f), 62f, PopupTemplates.Ink);
         panel.leastPossibleScore = ScalingLabel(elements.Transform, "LeastPossibleScore", new Vector2(0f, -75f), 48f, new Color(0.17f, 0.23f, 0.28f, 0.7f));
         panel.themesButton = StarCounter(elements.Transform);
@@ -63,7 +70,17 @@ public sealed partial class GameOverUIPanel
         continueButton.sparklesAnim = Sparkles(next.Transform, 6, new Vector2(260f, 100f), 70f, Color.White);
         next.AddComponent<PopupMoveOut>().myScaleAnim = next.GetComponent<ShowHideScaleAnim>();
         panel.continueButton = continueButton;
-        panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!];
+        var home = UiKit.RoundButton(elements.Transform, "HomeButton", HomePosition, new Vector2(150f, 150f), UiKit.Coral);
+        UiKit.ButtonIcon(home.Transform, "Back", 84f, new Vector2(0f, 6f));
+        home.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
+        var homeScale = home.AddComponent<ShowHideScaleAnim>();
+        homeScale.startingScale = 0f;
+        homeScale.animTime = 0.35f;
+        home.SetActive(false);
+        panel.homeButton = home;
+        panel.lastLevelText = UiKit.Label(elements.Transform, "LastLevelText", LastLevelTextPosition, new Vector2(860f, 90f), 52f, Color.White, font: UiKit.Bold);
+        panel.lastLevelText.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
+        panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!, home.GetComponent<Button>()!];
 
         panel.banner = Banner<LevelCompleteBanner>(root.Transform, "LevelCompleteBanner", UiKit.Coral);
         panel.challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);

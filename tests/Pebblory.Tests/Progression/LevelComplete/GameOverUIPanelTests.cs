@@ -168,7 +168,6 @@ public sealed class GameOverUIPanelTests : IDisposable
         DataManager.CurrentLevel = ending == Ending.LastLevel ? DataManager.maxLevels : 7;
         DataManager.ChallengeLevel = ending == Ending.Challenge ? 2 : -1;
         var panel = scene.Panel;
-        var continuePosition = panel.continueButton!.RectTransform.AnchoredPosition;
         var sawChallengeBanner = false;
         var sawOrbs = false;
 
@@ -182,12 +181,21 @@ public sealed class GameOverUIPanelTests : IDisposable
 
         Assert.Equal(ending == Ending.Challenge, sawChallengeBanner);
         Assert.Equal(ending != Ending.Challenge, panel.tryAgainButton!.ActiveSelf);
-        Assert.Equal(ending != Ending.LastLevel, panel.continueButton.GameObject.ActiveSelf);
+        Assert.Equal(ending != Ending.LastLevel, panel.continueButton!.GameObject.ActiveSelf);
         Assert.Equal(ending != Ending.Challenge, panel.leastPossibleScore!.GameObject.ActiveSelf);
         Assert.True(panel.totalMovesText!.GameObject.ActiveSelf);
-        if (ending == Ending.LastLevel)
+        // The card names what was completed.
+        Assert.Equal(ending == Ending.Challenge ? "Challenge 2" : ending == Ending.LastLevel ? "Level 200" : "Level 7", panel.levelTitleText!.Value);
+        Assert.True(panel.levelTitleText.GameObject.ActiveSelf);
+        // After the last level: Try again alone in the middle, the way home, and the word that all is done.
+        var last = ending == Ending.LastLevel;
+        Assert.Equal(last, panel.tryAgainButton.RectTransform.AnchoredPosition.X == 0f);
+        Assert.Equal(last, panel.homeButton!.ActiveSelf);
+        Assert.Equal(last, panel.lastLevelText!.GameObject.ActiveSelf);
+        if (last)
         {
-            Assert.Equal(continuePosition, panel.tryAgainButton.RectTransform.AnchoredPosition);
+            Assert.Equal("You have finished every level!", panel.lastLevelText.Value);
+            Assert.True(panel.homeButton.GetComponent<Button>()!.Interactable);
         }
         // A challenge's coins come with its own banner; its stars send no orbs.
         Assert.Equal(ending != Ending.Challenge, sawOrbs);
