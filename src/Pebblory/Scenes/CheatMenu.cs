@@ -41,22 +41,25 @@ public static class CheatMenu
         cheats.themesData = ThemeCatalogue.Create();
         foreach (var (action, password) in passwords)
         {
-            cheats.cheatsData.Add(new CheatData { password = password, targetMethod = Action(cheats, action) });
+            cheats.cheatsData.Add(new CheatData { password = password, targetMethod = ActionOf(cheats, action) });
         }
         obj.SetActive(true);
         return obj;
     }
 
-    private static Action? Action(AllInOneCheats cheats, string action) => action switch
+    // Unlocks are followed by a fresh menu, so the level line and the lists show the new progress.
+    private static Action? ActionOf(AllInOneCheats cheats, string action) => action switch
     {
-        "UnlockAllLevels" => cheats.UnlockAllLevels,
-        "UnlockAllChallenges" => cheats.UnlockAllChallenges,
+        "UnlockAllLevels" => (Action)cheats.UnlockAllLevels + ShowProgress,
+        "UnlockAllChallenges" => (Action)cheats.UnlockAllChallenges + ShowProgress,
         "FillChallengeProgress" => cheats.FillChallengeProgress,
-        "UnlockThemes" => cheats.UnlockThemes,
+        "UnlockThemes" => (Action)cheats.UnlockThemes + ShowProgress,
         "ShowDebugger" => cheats.ShowDebugger,
         "ForceCrash" => cheats.ForceCrash,
         _ => null,
     };
+
+    private static void ShowProgress() => Shell.Startup.SceneSwitcher.LoadCurrentScene(0f);
 
     private static GameObject BuildPrompt(Transform? parent)
     {

@@ -77,6 +77,12 @@ public sealed class CheatUnlocker : Behaviour
             {
                 status.Value = WrongPasswordMessage;
             }
+            // Ready for another try: emptied, and typing goes to it again (pressing OK took the focus).
+            if (Prompt?.Transform.Find("Background/PasswordInputField")?.GetComponent<InputField>() is { } field)
+            {
+                field.SetValueWithoutNotify("");
+                field.ActivateInputField();
+            }
             cheatFailed?.Invoke(WrongPasswordMessage);
             return;
         }

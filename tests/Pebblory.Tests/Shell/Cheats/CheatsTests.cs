@@ -99,6 +99,8 @@ public sealed class CheatsTests : IDisposable
         Assert.Equal(["Wrong Password."], failures);
         Assert.NotNull(Unlocker.Prompt);
         Assert.Equal("Wrong Password.", Find("Status").GetComponent<Text>()!.Value);
+        var field = Find("PasswordInputField").GetComponent<InputField>()!;
+        Assert.Equal(("", true), (field.Value, field.IsFocused));
         Assert.False(DatabaseManager.IsThemeUnlocked(3, 2));
 
         Host.Tap(Find("CancelButton"));
@@ -147,6 +149,7 @@ public sealed class CheatsTests : IDisposable
         }
         Assert.Equal(0, DatabaseManager.GetLevelStars(200, false));
         Assert.Equal(200, DatabaseManager.GetMaximumUnlockedLevel());
+        Assert.Equal("Level 200", GameObject.Find("LevelText")!.GetComponent<Text>()!.Value); // the menu shows it at once
     }
 
     [Fact]
@@ -205,6 +208,9 @@ public sealed class CheatsTests : IDisposable
         Type(password);
         Host.Tap(Find("OkButton"));
         Host.Step();
+        // An unlock rebuilds the menu to show the new progress.
+        Host.StepUntil(() => !SceneSwitcher.IsChangingScene && GameObject.Find("Cheats") is { IsDestroyPending: false }, 600, "the menu");
+        Host.Step(5);
     }
 
     private void Type(string text)
