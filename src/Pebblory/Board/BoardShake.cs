@@ -12,8 +12,8 @@ public sealed class BoardShake : Behaviour
 {
     public const float Duration = 0.3f;
 
-    /// <summary>In board units: about a twentieth of a tube's width.</summary>
-    public const float Amplitude = 0.12f;
+    /// <summary>In board units: about a sixth of a tube's width, a few pixels either way.</summary>
+    public const float Amplitude = 0.2f;
 
     public const float Frequency = 18f;
 

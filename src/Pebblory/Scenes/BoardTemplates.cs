@@ -69,8 +69,8 @@ public static class BoardTemplates
         glow.Sprite = GameArt.BallGlow();
         glow.SortingLayerName = BoardLayers.Item;
         glow.SortingOrder = -1;
-        glow.Size = new Vector2(GameArt.BallUnits * 1.7f, GameArt.BallUnits * 1.7f);
-        glow.Color = new Color(1f, 0.97f, 0.85f, 0.75f);
+        glow.Size = new Vector2(GameArt.BallUnits * 2.4f, GameArt.BallUnits * 2.4f);
+        glow.Color = new Color(1f, 0.96f, 0.82f, 1f);
         halo.SetActive(false);
         item.halo = halo;
         return obj;

@@ -19,6 +19,24 @@ public sealed class ItemTests
     }
 
     [Fact]
+    public void ALiftedBallGlowsUntilItDropsAgain()
+    {
+        using var t = new TubeTesting();
+        var tube = t.Add("AB", 0f);
+        t.Host.Step();
+        var glows = () => t.Host.Drawn.Count(d => d.Asset.Contains("BallGlow", StringComparison.Ordinal));
+        Assert.Equal(0, glows());
+
+        tube.PlayNormalTurn();
+        t.Settle();
+        Assert.Equal(1, glows());
+
+        tube.PlayNormalTurn();
+        t.Settle();
+        Assert.Equal(0, glows());
+    }
+
+    [Fact]
     public void LiftingALiftedBallDoesNothing()
     {
         using var t = new TubeTesting();
