@@ -1,11 +1,14 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.Services.Consent;
+using Pebblory.Services.Rating;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Shell.Settings;
+using Pebblory.Services.Coins;
 
 namespace Pebblory;
 
@@ -31,6 +34,9 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        RatingTemplates.Register();
+        ConsentTemplates.Register();
+        PurchasePopupTemplate.Register();
         CheatMenu.Register();
     }
 

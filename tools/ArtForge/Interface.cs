@@ -47,6 +47,8 @@ public static class Interface
         yield return ("UI/Icons/Star", () => Star(IconPixels));
         yield return ("UI/Star", () => Star(256));
         yield return ("UI/StarSlot", StarSlot);
+        yield return ("UI/RateStarEmpty", RateStarEmpty);
+        yield return ("UI/Rocket", Rocket);
         yield return ("UI/Sparkle", Sparkle);
         yield return ("UI/Glow", Glow);
         yield return ("UI/CoinBurst", CoinBurst);
@@ -156,6 +158,15 @@ public static class Interface
         return Sdf.Polygon(p, corners) - 8f;
     }
 
+    /// <summary>A film camera: a rounded body with a play notch cut in, and the lens cone on its right.</summary>
+    private static float Video(Vector2 p)
+    {
+        var body = Sdf.RoundRect(p, Mid + new Vector2(-12f, 0f), new Vector2(34f, 26f), 9f);
+        Vector2[] notch = [Mid + new Vector2(-22f, -12f), Mid + new Vector2(0f, 0f), Mid + new Vector2(-22f, 12f)];
+        Vector2[] lens = [Mid + new Vector2(26f, -6f), Mid + new Vector2(46f, -22f), Mid + new Vector2(46f, 22f), Mid + new Vector2(26f, 6f)];
+        return MathF.Min(Sdf.Subtract(body, Sdf.Polygon(p, notch) - 2f), Sdf.Polygon(p, lens) - 3f);
+    }
+
     private static float Arrow(Vector2 p, bool right)
     {
         var q = right ? p : new Vector2(IconPixels - p.X, p.Y);
@@ -212,15 +223,6 @@ public static class Interface
         var badge = Mid + new Vector2(26f, 24f);
         var plus = MathF.Min(Sdf.Capsule(p, badge - new Vector2(17f, 0f), badge + new Vector2(17f, 0f), 7f), Sdf.Capsule(p, badge - new Vector2(0f, 17f), badge + new Vector2(0f, 17f), 7f));
         return MathF.Min(Sdf.Subtract(tube, Sdf.Circle(p, badge, 26f)), plus);
-    }
-
-    /// <summary>A film camera: a rounded body with a play mark cut out, and its lens cone.</summary>
-    private static float Video(Vector2 p)
-    {
-        var body = Sdf.RoundRect(p, Mid + new Vector2(-12f, 0f), new Vector2(36f, 28f), 10f);
-        Vector2[] lens = [Mid + new Vector2(26f, -6f), Mid + new Vector2(50f, -22f), Mid + new Vector2(50f, 22f), Mid + new Vector2(26f, 6f)];
-        Vector2[] play = [Mid + new Vector2(-22f, -14f), Mid + new Vector2(2f, 0f), Mid + new Vector2(-22f, 14f)];
-        return MathF.Min(Sdf.Subtract(body, Sdf.Polygon(p, play) - 2f), Sdf.Polygon(p, lens) - 3f);
     }
 
     /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
@@ -291,6 +293,49 @@ public static class Interface
         picture.Fill(p => StarShape(p, c, 108f), Rgba.Hex(0x0A1A26).WithAlpha(0.42f));
         picture.Fill(p => Sdf.Subtract(StarShape(p, c, 108f), StarShape(p, c + new Vector2(0f, 7f), 104f)), Rgba.Black.WithAlpha(0.3f), soft: 3f);
         picture.Fill(p => MathF.Abs(StarShape(p, c, 108f) + 1.5f) - 1.5f, Rgba.White.WithAlpha(0.16f));
+        return picture;
+    }
+
+    /// <summary>A rating star not chosen yet, for the cream card: a pale star in a soft warm outline.</summary>
+    public static Picture RateStarEmpty()
+    {
+        const int n = 256;
+        var picture = new Picture(n, n);
+        var c = picture.Centre + new Vector2(0f, 10f);
+        picture.Fill(p => StarShape(p, c + new Vector2(0f, 6f), 108f), Rgba.Hex(0xD9C9A8));
+        picture.Fill(p => StarShape(p, c, 108f), Rgba.Hex(0xE6D6B4));
+        picture.Fill(p => StarShape(p, c, 98f), p => Rgba.Mix(Rgba.Hex(0xFFFCF4), Rgba.Hex(0xF1E7D3), Math.Clamp(p.Y / n, 0f, 1f)));
+        picture.Fill(p => Sdf.Ellipse(p, c + new Vector2(-26f, -36f), new Vector2(20f, 10f)), Rgba.White.WithAlpha(0.8f), soft: 8f);
+        return picture;
+    }
+
+    /// <summary>A small rocket flying to the upper right: cream body, teal window, coral fins, a gold flame.</summary>
+    public static Picture Rocket()
+    {
+        const int n = 256;
+        var picture = new Picture(n, n);
+        var c = picture.Centre;
+        var s = MathF.Sqrt(0.5f);
+        // Drawn pointing up in its own frame, turned 45 degrees clockwise.
+        Vector2 L(Vector2 p)
+        {
+            var q = p - c;
+            return new Vector2(q.X * s + q.Y * s, -q.X * s + q.Y * s);
+        }
+        var o = Vector2.Zero;
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 78f), new Vector2(17f, 34f)), Gold.WithAlpha(0.95f), soft: 6f);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 72f), new Vector2(9f, 20f)), Rgba.Hex(0xFFF3C4), soft: 4f);
+        Vector2[] leftFin = [new(-26f, 20f), new(-56f, 62f), new(-22f, 52f)];
+        Vector2[] rightFin = [new(26f, 20f), new(56f, 62f), new(22f, 52f)];
+        picture.Fill(p => Sdf.Polygon(L(p), leftFin) - 6f, Coral);
+        picture.Fill(p => Sdf.Polygon(L(p), rightFin) - 6f, Coral);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 4f), new Vector2(34f, 82f)), Rgba.Hex(0xD8CDB8));
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(-2f, 2f), new Vector2(31f, 79f)), p =>
+            Rgba.Mix(Cream, Rgba.Hex(0xE4DACA), Math.Clamp((L(p).X + 30f) / 60f, 0f, 1f)));
+        picture.Fill(p => Sdf.Intersect(Sdf.Ellipse(L(p), o + new Vector2(0f, 4f), new Vector2(34f, 82f)), L(p).Y + 46f), Coral);
+        picture.Fill(p => Sdf.Circle(L(p), o + new Vector2(0f, -6f), 19f), Ink);
+        picture.Fill(p => Sdf.Circle(L(p), o + new Vector2(0f, -6f), 14f), Teal);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(-5f, -11f), new Vector2(6f, 4f)), Rgba.White.WithAlpha(0.8f), soft: 2f);
         return picture;
     }
 

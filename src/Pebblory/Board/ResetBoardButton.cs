@@ -16,8 +16,8 @@ public sealed class ResetBoardButton : UpdateGameButton
     public Sprite? videoIconSprite;
     public Sprite? defaultSprite;
 
-    /// <summary>The picture that turns into the video icon; none: the button's own face.</summary>
-    public Image? iconImage;
+    /// <summary>Shown in place of the price while the balance is short: the reset is offered for an advert.</summary>
+    public GameObject? videoIcon;
 
     private Action<int>? coinsUpdated;
 
@@ -34,6 +34,7 @@ public sealed class ResetBoardButton : UpdateGameButton
             image.Sprite = canPay ? defaultSprite : videoIconSprite;
         }
         countText?.GameObject.SetActive(canPay);
+        videoIcon?.SetActive(!canPay);
     }
 
     public override void ExecuteNotEnoughCoins()
@@ -92,5 +93,5 @@ public sealed class ResetBoardButton : UpdateGameButton
     }
 
     /// <summary>The button's picture: the one its button tints, else the image on its object.</summary>
-    private Image? ButtonImage() => iconImage ?? GetComponent<Button>()?.TargetGraphic as Image ?? GetComponent<Image>();
+    private Image? ButtonImage() => GetComponent<Button>()?.TargetGraphic as Image ?? GetComponent<Image>();
 }

@@ -4,7 +4,7 @@ using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
 using Pebblory.Presentation.Sound;
 using Pebblory.Progression;
-using Pebblory.Services.Coins;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
@@ -112,26 +112,16 @@ public static class GamePlayScene
             }
         });
 
-        var coins = GameObject.CreateUI("Coins", top.Transform);
-        coins.RectTransform.AnchoredPosition = new Vector2(380f, 20f);
-        coins.RectTransform.SizeDelta = new Vector2(250f, 100f);
-        var coinsBack = coins.AddComponent<Image>();
-        coinsBack.Sprite = ShapeArt.RoundedPanel(48);
-        coinsBack.Type = ImageType.Sliced;
-        coinsBack.Color = new Color(0f, 0f, 0f, 0.28f);
-        coinsBack.RaycastTarget = false;
-        coins.Tag = "CoinsButton";
-        Coin(coins.Transform, new Vector2(-80f, 0f), 64f);
-        var coinsLabel = UiKit.Label(coins.Transform, "CoinsText", new Vector2(30f, 0f), new Vector2(160f, 80f), 50f, Color.White, font: UiKit.Bold);
-        coinsLabel.GameObject.AddComponent<CoinsText>();
+        var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
         Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
+        bottom.AddComponent<AdjustYPosForBanner>();
         var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -PaidButtonSpacing, "Undo_Title", "Undo", UiKit.Teal, out var undoPrice);
         var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", "Reset", UiKit.Coral, out var resetPrice);
-        // Short of coins, the reset is paid for by an advert: its icon becomes a film camera.
-        reset.videoIconSprite = GameArt.Icon("Video") ?? ShapeArt.Ring(128, 18);
-        reset.iconImage = reset.Transform.Find("Icon")?.GetComponent<Image>();
+        // Short of coins, the reset keeps its face and shows a video sign where its price stood.
+        reset.videoIconSprite = GameArt.Face(UiKit.Coral) ?? ShapeArt.RoundedPanel(64);
+        reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(30f, -42f))?.GameObject;
         var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", PaidButtonSpacing, "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
 
         var panelObject = canvas.GameObject;
@@ -182,7 +172,7 @@ public static class GamePlayScene
 
     // The tube picture's width, and the height two rows cover in tube units (lifted ball above the upper row
     // to the foot of the lower), both at scale 1.
-    private const float TubeWidth = 1.24f;
+    private const float TubeWidth = BoardDesign.TubeWidth;
     private const float TwoRowsSpan = 7.75f;
 
     // The three paid buttons share the bottom row's width, a small gap between them.
