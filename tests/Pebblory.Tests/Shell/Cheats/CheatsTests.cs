@@ -5,6 +5,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Challenges;
 using Pebblory.Scenes;
 using Pebblory.Services;
+using Pebblory.Services.Ads;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Cheats;
 using Pebblory.Shell.Popups;
@@ -169,14 +170,9 @@ public sealed class CheatsTests : IDisposable
     }
 
     [Fact]
-    public void TheDebuggerSaysTheAdvertServiceIsNotReadyAndTheCrashIsReportedWithItsTime()
+    public void TheDebuggerOpensOrSaysTheAdvertServiceIsNotReadyAndTheCrashIsReportedWithItsTime()
     {
         Start(Passwords);
-
-        OpenWith("debugger-1729");
-        Host.Step(30);
-        Assert.Contains(Popups(), p => p.messageText?.Value == AllInOneCheats.DebuggerNotReadyMessage);
-        Assert.Contains("Ok", Host.DrawnTexts);
 
         OpenWith("crash-1729");
         Assert.Contains(Log.RecentLines, l => l.Contains("Vo Force crash", StringComparison.Ordinal));
@@ -184,6 +180,19 @@ public sealed class CheatsTests : IDisposable
         using var report = JsonDocument.Parse(line);
         Assert.Equal("false", report.RootElement.GetProperty("fatal").GetString());
         Assert.Contains(VoDateTimeText(), report.RootElement.GetProperty("message").GetString(), StringComparison.Ordinal);
+
+        Host.StepUntil(() => AdsManager.isSdkInitialized, 600, "the advert network");
+        OpenWith("debugger-1729");
+        Assert.NotNull(AdsManager.sharedInstance!.Network!.OpenScreen);
+        Assert.Empty(Popups());
+
+        // With no advert layer to ask, the tester is told so.
+        EngineObject.Destroy(AdsManager.sharedInstance.GameObject);
+        Host.Step();
+        OpenWith("debugger-1729");
+        Host.Step(30);
+        Assert.Contains(Popups(), p => p.messageText?.Value == AllInOneCheats.DebuggerNotReadyMessage);
+        Assert.Contains("Ok", Host.DrawnTexts);
     }
 
     private string VoDateTimeText() => Pebblory.Util.VoDateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
