@@ -103,28 +103,22 @@ public static class Interface
     }
 
     /// <summary>The switch's track (220x96): a dark sunken pill with a shaded top.</summary>
-    public static Picture ToggleTrack()
-    {
-        var picture = new Picture(220, 96);
-        var c = picture.Centre;
-        var half = new Vector2(109f, 47f);
-        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(Rgba.Hex(0x0F1F2C), Rgba.Hex(0x1B3344), Math.Clamp(p.Y / 96f, 0f, 1f)));
-        picture.Fill(p => Sdf.Subtract(Sdf.RoundRect(p, c, half, 47f), Sdf.RoundRect(p, c + new Vector2(0f, 5f), half - new Vector2(2f, 3f), 44f)),
-            Rgba.Black.WithAlpha(0.35f), soft: 4f);
-        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(0.12f));
-        return picture;
-    }
+    public static Picture ToggleTrack() =>
+        Track(Rgba.Hex(0x0F1F2C), Rgba.Hex(0x1B3344), shadow: 0.35f, rim: 0.12f);
 
     /// <summary>The switch's track when on (220x96): the same sunken pill, filled with a lit teal.</summary>
-    public static Picture ToggleTrackOn()
+    public static Picture ToggleTrackOn() =>
+        Track(Teal.Shade(0.8f), Teal.Shade(1.08f), shadow: 0.3f, rim: 0.2f);
+
+    private static Picture Track(Rgba top, Rgba bottom, float shadow, float rim)
     {
         var picture = new Picture(220, 96);
         var c = picture.Centre;
         var half = new Vector2(109f, 47f);
-        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(Teal.Shade(0.8f), Teal.Shade(1.08f), Math.Clamp(p.Y / 96f, 0f, 1f)));
+        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(top, bottom, Math.Clamp(p.Y / 96f, 0f, 1f)));
         picture.Fill(p => Sdf.Subtract(Sdf.RoundRect(p, c, half, 47f), Sdf.RoundRect(p, c + new Vector2(0f, 5f), half - new Vector2(2f, 3f), 44f)),
-            Rgba.Black.WithAlpha(0.3f), soft: 4f);
-        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(0.2f));
+            Rgba.Black.WithAlpha(shadow), soft: 4f);
+        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(rim));
         return picture;
     }
 
