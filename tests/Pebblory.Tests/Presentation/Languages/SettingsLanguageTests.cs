@@ -167,6 +167,23 @@ public sealed class SettingsLanguageTests : IDisposable
     }
 
     [Fact]
+    public void ThePrivacyLinkIsUnderlinedUnderItsTextInEachLanguage()
+    {
+        OpenSettings();
+        var underline = Find("PrivacyPolicyButton").GetComponentInChildren<Underline>()!;
+        host.Step(3);
+        var english = underline.Line!.RectTransform.SizeDelta.X;
+        Assert.True(underline.Line.GameObject.ActiveInHierarchy);
+        Assert.InRange(english, 100f, 620f);
+
+        OpenList();
+        TapInView(Row(ArabicFixer.Fix("العربية")));
+        host.Step(4); // the handler redraws the line two frames after the new text
+        Assert.True(underline.Enabled && underline.Line.GameObject.ActiveInHierarchy);
+        Assert.NotEqual(english, underline.Line.RectTransform.SizeDelta.X);
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheOpenListFirstAndThenTheSettings()
     {
         OpenSettings();
