@@ -24,7 +24,7 @@ public sealed partial class GameOverUIPanel
     private static readonly Vector2 SloganPosition = new(0f, 12f);
     private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
-    private static readonly Vector2 LevelTitlePosition = new(0f, 500f);
+    private static readonly Vector2 LevelTitlePosition = new(0f, 468f);
     private static readonly Vector2 HomePosition = new(-330f, -520f);
     private static readonly Vector2 LastLevelTextPosition = new(0f, -390f);
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
@@ -54,7 +54,7 @@ public sealed partial class GameOverUIPanel
         PopupTemplates.Panel(elements, new Vector2(900f, 720f), CardPosition).Name = "Card";
         panel.starsAnim = StarRow(elements.Transform);
         panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
-        var title = UiKit.Label(elements.Transform, "LevelTitle", LevelTitlePosition, new Vector2(820f, 120f), 84f, Color.White, font: UiKit.Bold);
+        var title = UiKit.Label(elements.Transform, "LevelTitle", LevelTitlePosition, new Vector2(820f, 110f), 80f, Color.White, font: UiKit.Bold);
         title.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
         panel.levelTitleText = title;
         panel.totalMovesText = ScalingLabel(elements.Transform, "TotalMoves", new Vector2(0f, 5f), 62f, PopupTemplates.Ink);
