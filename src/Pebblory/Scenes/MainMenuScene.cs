@@ -11,7 +11,7 @@ using Pebblory.Shell.Settings;
 namespace Pebblory.Scenes;
 
 /// <summary>The main menu: the title over three sorted tubes, the play button with the level it opens, and
-/// the settings button. The interface slides out while a popup is open and when the scene changes.</summary>
+/// the level list, challenges, themes and settings buttons. The interface slides out while a popup is open and when the scene changes.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -50,11 +50,16 @@ public static class MainMenuScene
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 
-        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-190f, -780f), new Vector2(150f, 150f), UiKit.Gold);
+        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-285f, -780f), new Vector2(150f, 150f), UiKit.Gold);
         levels.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.levelSelectionScene;
         UiKit.ButtonIcon(levels.Transform, "Star", 100f, new Vector2(0f, 6f));
 
-        var themesButton = UiKit.RoundButton(bottom.Transform, "ThemesButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Coral);
+        var challenges = UiKit.RoundButton(bottom.Transform, "ChallengesButton", new Vector2(-95f, -780f), new Vector2(150f, 150f), UiKit.Violet);
+        challenges.AddComponent<SceneChangeButton>().sceneToLoad = ChallengesMenuScene.Name;
+        UiKit.ButtonIcon(challenges.Transform, "Challenges", 100f, new Vector2(0f, 6f));
+        ChallengesBadge(challenges.Transform);
+
+        var themesButton = UiKit.RoundButton(bottom.Transform, "ThemesButton", new Vector2(95f, -780f), new Vector2(150f, 150f), UiKit.Coral);
         themesButton.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.themeSelectionScene;
         // No theme icon yet: the button shows a small picture of the background in use.
         var swatch = GameObject.CreateUI("Swatch", themesButton.Transform);
@@ -62,12 +67,26 @@ public static class MainMenuScene
         swatch.AddComponent<Image>().RaycastTarget = false;
         swatch.AddComponent<Progression.Themes.ThemeBackground>().themesData = ThemeCatalogue.Create();
 
-        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(190f, -780f), new Vector2(150f, 150f), UiKit.Teal);
+        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(285f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
 
         PopupsParent.Create();
+    }
+
+    /// <summary>The number of unlocked challenges not played yet, in a coral disc on the button's corner.</summary>
+    private static void ChallengesBadge(Transform button)
+    {
+        var badge = GameObject.CreateUI("Badge", button);
+        badge.RectTransform.AnchoredPosition = new Vector2(58f, 58f);
+        badge.RectTransform.SizeDelta = new Vector2(64f, 64f);
+        var disc = badge.AddComponent<Image>();
+        disc.Sprite = ShapeArt.Circle(128);
+        disc.Color = UiKit.Coral;
+        disc.RaycastTarget = false;
+        var count = UiKit.Label(badge.Transform, "Count", new Vector2(0f, 2f), new Vector2(54f, 48f), 38f, Color.White, font: UiKit.Bold);
+        badge.AddComponent<Progression.Challenges.ChallengesBadge>().countText = count;
     }
 
     /// <summary>The element slides off to <paramref name="hiddenAt"/> on its axis and back to where it rests.</summary>

@@ -17,6 +17,7 @@ public static class UiKit
     public static readonly Color Coral = Color.FromBytes(0xF2, 0x8B, 0x6E);
     public static readonly Color Teal = Color.FromBytes(0x4F, 0xB8, 0xAD);
     public static readonly Color Gold = Color.FromBytes(0xF5, 0xC4, 0x51);
+    public static readonly Color Violet = Color.FromBytes(0x8A, 0x7C, 0xD6);
     public static readonly Color Mist = new(0.86f, 0.92f, 0.95f, 0.85f);
 
     public static Font? Bold => Content.LoadFont("Fonts/DejaVuSans-Bold");

@@ -23,6 +23,8 @@ public sealed partial class GameOverUIPanel
     private static readonly Vector2 SloganPosition = new(0f, 12f);
     private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
+    // Above the card, where the banner was: the progress towards the next challenge.
+    private static readonly Vector2 ChallengeBarPosition = new(0f, 500f);
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
     private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
     private static readonly Vector2 ContinuePosition = new(215f, -520f);
@@ -53,7 +55,7 @@ public sealed partial class GameOverUIPanel
         panel.totalMovesText = ScalingLabel(elements.Transform, "TotalMoves", new Vector2(0f, 5f), 62f, PopupTemplates.Ink);
         panel.leastPossibleScore = ScalingLabel(elements.Transform, "LeastPossibleScore", new Vector2(0f, -75f), 48f, new Color(0.17f, 0.23f, 0.28f, 0.7f));
         panel.themesButton = StarCounter(elements.Transform);
-        panel.challengeBar = GameObject.CreateUI("ChallengeBar", elements.Transform).AddComponent<ChallengeBar>();
+        panel.challengeBar = ChallengeTemplates.BuildBar(elements.Transform, ChallengeBarPosition);
 
         var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(380f, 150f), UiKit.Teal, "TryAgain_Title", 50f, "TryAgain");
         tryAgain.AddComponent<TryAgainButton>();
@@ -66,7 +68,9 @@ public sealed partial class GameOverUIPanel
         panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!];
 
         panel.banner = Banner<LevelCompleteBanner>(root.Transform, "LevelCompleteBanner", UiKit.Coral);
-        panel.challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
+        var challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
+        challengeBanner.orbEffect = ChallengeTemplates.CoinOrb(root.Transform);
+        panel.challengeBanner = challengeBanner;
         return panel;
     }
 

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Pebblory.Engine;
+using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Menus;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Progression.Challenges;
+
+/// <summary>
+/// One challenge in the challenges menu: locked until unlocked; then its kind's look with its best score (or
+/// "Ready!" until it is won). A press on an unlocked one offers it in the start popup.
+/// </summary>
+public sealed class ChallengeButton : VoButton
+{
+    /// <summary>The stored template of a challenge button.</summary>
+    public const string TemplatePath = "UI/ChallengeButton";
+
+    public Sprite? lockedSprite;
+    public Sprite? timeCompleteSprite;
+    public Sprite? movesCompleteSprite;
+    public Text? titleText;
+
+    /// <summary>The challenge's number on the tile.</summary>
+    public Text? numberText;
+
+    public bool isUnlocked;
+    public int challengeNumber;
+
+    public void Init(int challengeNumber)
+    {
+        var data = ChallengesManager.GetChallengeData(challengeNumber);
+        var info = DatabaseManager.GetChallegeInfo(challengeNumber);
+        var title = titleText ?? throw new InvalidOperationException("Title text is missing on " + GameObject.Name);
+        Sprite? sprite;
+        if (info is { isUnlocked: not 0 })
+        {
+            if (data.isTimeLevel)
+            {
+                sprite = timeCompleteSprite;
+                title.Value = info.bestScore > 0
+                    ? ChallengeTexts.MinutesAndSeconds("ChallengeBestTime_Title", info.bestScore)
+                    : LocalizationManager.GetTranslation("Ready_Title");
+            }
+            else
+            {
+                sprite = movesCompleteSprite;
+                title.Value = info.bestScore != 0
+                    ? ChallengeTexts.Moves("ChallengeBestMoves_Title", info.bestScore)
+                    : LocalizationManager.GetTranslation("Ready_Title");
+            }
+            title.GameObject.SetActive(true);
+            isUnlocked = true;
+        }
+        else
+        {
+            sprite = lockedSprite;
+            title.Value = "";
+            title.GameObject.SetActive(false);
+            isUnlocked = false;
+        }
+        if (GetComponent<Image>() is { } image && sprite is not null)
+        {
+            image.Sprite = sprite;
+        }
+        if (numberText is not null)
+        {
+            numberText.Value = challengeNumber.ToString(CultureInfo.InvariantCulture);
+        }
+        this.challengeNumber = challengeNumber;
+    }
+
+    protected override void OnButtonPressed()
+    {
+        if (!isUnlocked || PopupManager.IsPopupAlreadyPresent(ChallengeStartPopup.TemplateName))
+        {
+            return;
+        }
+        var number = challengeNumber;
+        var popup = (ChallengeStartPopup)PopupManager.ShowPopup(ChallengeStartPopup.TemplateName, null);
+        popup.Init(number, () =>
+        {
+            DataManager.ChallengeLevel = number;
+            SceneSwitcher.LoadScene(SceneSwitcher.gamePlayScene, 0f);
+        }, null);
+    }
+}
