@@ -100,12 +100,8 @@ public static class ChallengeTemplates
 
         var play = UiKit.RoundButton(panel.Transform, "PlayButton", new Vector2(0f, -330f), new Vector2(480f, 170f), UiKit.Coral);
         play.GetComponent<Button>()!.OnClick.AddListener(popup.OnPlayPressed);
-        var video = UiKit.ButtonIcon(play.Transform, "Video", 84f, new Vector2(-150f, 6f));
-        if (video is not null)
-        {
-            video.GameObject.SetActive(false);
-            popup.videoIconImage = video;
-        }
+        popup.videoIconImage = VideoIcon(play.Transform, 84f, new Vector2(-150f, 6f));
+        popup.videoIconImage.GameObject.SetActive(false);
         UiKit.Label(play.Transform, "Title", new Vector2(30f, 6f), new Vector2(300f, 120f), 72f, Color.White, "Play_Title", UiKit.Bold);
 
         var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(365f, 435f), new Vector2(110f, 110f), UiKit.Teal);
@@ -130,7 +126,7 @@ public static class ChallengeTemplates
 
         var tryAgain = UiKit.RoundButton(panel.Transform, "TryAgainButton", new Vector2(0f, -215f), new Vector2(520f, 160f), UiKit.Teal);
         tryAgain.GetComponent<Button>()!.OnClick.AddListener(popup.OnTryAgainPressed);
-        UiKit.ButtonIcon(tryAgain.Transform, "Video", 80f, new Vector2(-175f, 6f));
+        VideoIcon(tryAgain.Transform, 80f, new Vector2(-175f, 6f));
         UiKit.Label(tryAgain.Transform, "Title", new Vector2(40f, 6f), new Vector2(340f, 110f), 62f, Color.White, "TryAgain_Title", UiKit.Bold);
 
         // The quiet way out: a text button, so the retry stays the obvious choice.
@@ -140,6 +136,15 @@ public static class ChallengeTemplates
         noThanks.AddComponent<Button>().OnClick.AddListener(popup.OnNoThanksPressed);
         UiKit.Label(noThanks.Transform, "Title", Vector2.Zero, new Vector2(440f, 90f), 52f, new Color(0.17f, 0.23f, 0.28f, 0.75f), "NoThanks_Title", UiKit.Bold);
         return root;
+    }
+
+    /// <summary>The glyph that says "after an advert", on a button.</summary>
+    private static Image VideoIcon(Transform button, float size, Vector2 position)
+    {
+        var icon = GameObject.CreateUI("VideoIcon", button);
+        icon.RectTransform.AnchoredPosition = position;
+        icon.RectTransform.SizeDelta = new Vector2(size, size);
+        return Paint(icon, GameArt.Icon("Video") ?? ShapeArt.Ring(128, 18), Color.White);
     }
 
     private static Text Title(Transform panel, float y) =>
@@ -165,13 +170,13 @@ public static class ChallengeTemplates
         pill.RectTransform.SizeDelta = new Vector2(560f, 110f);
         var back = Paint(pill, ShapeArt.RoundedPanel(48), new Color(0.31f, 0.72f, 0.68f, 0.22f));
         back.Type = ImageType.Sliced;
-        var label = UiKit.Label(pill.Transform, "Label", new Vector2(-120f, 0f), new Vector2(260f, 80f), 50f, PopupTemplates.Ink, "Reward_Title");
+        var label = UiKit.Label(pill.Transform, "Label", new Vector2(-140f, 0f), new Vector2(260f, 80f), 50f, PopupTemplates.Ink, "Reward_Title");
         label.Alignment = TextAnchor.MiddleRight;
         var coin = GameObject.CreateUI("Coin", pill.Transform);
-        coin.RectTransform.AnchoredPosition = new Vector2(50f, 0f);
+        coin.RectTransform.AnchoredPosition = new Vector2(40f, 0f);
         coin.RectTransform.SizeDelta = new Vector2(72f, 72f);
         Paint(coin, GameArt.Icon("Coin") ?? ShapeArt.Circle(128), GameArt.Icon("Coin") is null ? UiKit.Gold : Color.White);
-        var amount = UiKit.Label(pill.Transform, "Amount", new Vector2(170f, 0f), new Vector2(180f, 80f), 58f, PopupTemplates.Ink, font: UiKit.Bold);
+        var amount = UiKit.Label(pill.Transform, "Amount", new Vector2(190f, 0f), new Vector2(180f, 80f), 58f, PopupTemplates.Ink, font: UiKit.Bold);
         amount.Alignment = TextAnchor.MiddleLeft;
         return amount;
     }
@@ -201,8 +206,8 @@ public static class ChallengeTemplates
         button.lockedSprite = GameArt.ChallengeButton("Locked");
         button.timeCompleteSprite = GameArt.ChallengeButton("Time");
         button.movesCompleteSprite = GameArt.ChallengeButton("Moves");
-        button.numberText = UiKit.Label(obj.Transform, "Number", new Vector2(0f, -18f), new Vector2(200f, 100f), 84f, Color.White, font: UiKit.Bold);
-        button.titleText = UiKit.Label(obj.Transform, "Title", new Vector2(0f, -100f), new Vector2(210f, 56f), 34f, Color.White, font: UiKit.Bold);
+        button.numberText = UiKit.Label(obj.Transform, "Number", new Vector2(0f, -42f), new Vector2(200f, 84f), 76f, Color.White, font: UiKit.Bold);
+        button.titleText = UiKit.Label(obj.Transform, "Title", new Vector2(0f, -108f), new Vector2(210f, 50f), 34f, Color.White, font: UiKit.Bold);
         return obj;
     }
 

@@ -16,7 +16,7 @@ public static class ChallengesMenuScene
     public const string Name = "ChallengesScene";
 
     private const int Columns = 4;
-    private static readonly Vector2 Gap = new(22f, 28f);
+    private static readonly Vector2 Gap = new(16f, 28f);
 
     public static void Build()
     {
@@ -25,7 +25,7 @@ public static class ChallengesMenuScene
         UiKit.Background(canvas.Transform);
 
         UiKit.TitleRow(canvas.Transform, "Challenges_Title", SceneSwitcher.mainMenuScene);
-        var scroll = UiKit.ScrollList(canvas.Transform, 30f);
+        var scroll = UiKit.ScrollList(canvas.Transform, 20f);
         var content = scroll.Content!;
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = ChallengeTemplates.ButtonSize;

@@ -203,6 +203,7 @@ internal sealed class GameplayBoard : IDisposable
             world.Scenes.Register("Empty", () => { });
             world.Scenes.Register(SceneSwitcher.mainMenuScene, () => PopupsParent.Create());
             GamePlayScene.Register(world);
+            world.Scenes.Register(ChallengesMenuScene.Name, ChallengesMenuScene.Build);
         }
     }
 }

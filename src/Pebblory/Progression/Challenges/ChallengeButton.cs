@@ -67,6 +67,8 @@ public sealed class ChallengeButton : VoButton
         if (numberText is not null)
         {
             numberText.Value = challengeNumber.ToString(CultureInfo.InvariantCulture);
+            // Dimmed on a locked tile, so the open ones stand out.
+            numberText.Color = numberText.Color with { A = isUnlocked ? 1f : 0.5f };
         }
         this.challengeNumber = challengeNumber;
     }
