@@ -15,7 +15,9 @@ public abstract class Singleton<T> : Behaviour
     /// <summary>Keep the object alive across scene changes.</summary>
     public bool dontDestroyOnLoad = true;
 
+#pragma warning disable IDE1006 // the designed name, underscore included
     private bool _isInitialized;
+#pragma warning restore IDE1006
     private Action<string>? sceneChanged;
 
     /// <summary>The live instance; looked up among the loaded objects (inactive ones too) when not yet known.</summary>
