@@ -88,10 +88,10 @@ public static class ChallengeTemplates
         var root = PopupTemplates.FullScreen(StartPopup, parent);
         var popup = root.AddComponent<ChallengeStartPopup>();
         PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 1000f), Vector2.Zero);
+        var panel = PopupTemplates.Panel(root, new Vector2(860f, 940f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
 
-        popup.titleText = Title(panel.Transform, 385f);
+        popup.titleText = Title(panel.Transform, 360f);
         popup.badgeImage = Badge(panel.Transform, new Vector2(0f, 180f));
         popup.timeBadgeSprite = GameArt.ChallengeBadge(true);
         popup.movesBadgeSprite = GameArt.ChallengeBadge(false);
@@ -100,11 +100,11 @@ public static class ChallengeTemplates
 
         var play = UiKit.RoundButton(panel.Transform, "PlayButton", new Vector2(0f, -330f), new Vector2(480f, 170f), UiKit.Coral);
         play.GetComponent<Button>()!.OnClick.AddListener(popup.OnPlayPressed);
-        popup.videoIconImage = VideoIcon(play.Transform, 84f, new Vector2(-150f, 6f));
+        popup.videoIconImage = VideoIcon(play.Transform, 84f, new Vector2(-165f, 6f));
         popup.videoIconImage.GameObject.SetActive(false);
-        UiKit.Label(play.Transform, "Title", new Vector2(30f, 6f), new Vector2(300f, 120f), 72f, Color.White, "Play_Title", UiKit.Bold);
+        UiKit.Label(play.Transform, "Title", new Vector2(0f, 6f), new Vector2(220f, 120f), 72f, Color.White, "Play_Title", UiKit.Bold);
 
-        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(365f, 435f), new Vector2(110f, 110f), UiKit.Teal);
+        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(395f, 435f), new Vector2(110f, 110f), UiKit.Teal);
         close.AddComponent<ClosePopupButton>().popup = popup;
         UiKit.ButtonIcon(close.Transform, "Close", 70f, new Vector2(0f, 4f));
         return root;
@@ -115,10 +115,10 @@ public static class ChallengeTemplates
         var root = PopupTemplates.FullScreen(FailedPopup, parent);
         var popup = root.AddComponent<ChallengeFailedPopup>();
         PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 1000f), Vector2.Zero);
+        var panel = PopupTemplates.Panel(root, new Vector2(860f, 940f), Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
 
-        popup.titleText = Title(panel.Transform, 385f);
+        popup.titleText = Title(panel.Transform, 360f);
         popup.badgeImage = Badge(panel.Transform, new Vector2(0f, 180f));
         popup.timeBadgeSprite = GameArt.ChallengeBadge(true);
         popup.movesBadgeSprite = GameArt.ChallengeBadge(false);
@@ -130,7 +130,7 @@ public static class ChallengeTemplates
         UiKit.Label(tryAgain.Transform, "Title", new Vector2(40f, 6f), new Vector2(340f, 110f), 62f, Color.White, "TryAgain_Title", UiKit.Bold);
 
         // The quiet way out: a text button, so the retry stays the obvious choice.
-        var noThanks = PopupTemplates.Element("NoThanksButton", panel.Transform, new Vector2(460f, 110f), new Vector2(0f, -385f));
+        var noThanks = PopupTemplates.Element("NoThanksButton", panel.Transform, new Vector2(460f, 110f), new Vector2(0f, -375f));
         var hit = noThanks.AddComponent<Image>();
         hit.Color = Color.Clear;
         noThanks.AddComponent<Button>().OnClick.AddListener(popup.OnNoThanksPressed);
@@ -148,7 +148,7 @@ public static class ChallengeTemplates
     }
 
     private static Text Title(Transform panel, float y) =>
-        UiKit.Label(panel, "Title", new Vector2(0f, y), new Vector2(640f, 120f), 74f, PopupTemplates.Ink, font: UiKit.Bold);
+        UiKit.Label(panel, "Title", new Vector2(0f, y), new Vector2(600f, 120f), 74f, PopupTemplates.Ink, font: UiKit.Bold);
 
     private static Image Badge(Transform panel, Vector2 position)
     {

@@ -20,8 +20,12 @@ public static class MainMenuScene
         var canvas = UiKit.ScreenCanvas("MainMenuCanvas");
         UiKit.Background(canvas.Transform);
         new GameObject("MainMenu").AddComponent<MainMenu>();
+        // Laid out for portrait; a landscape window shows it whole, smaller.
+        var content = GameObject.CreateUI("Content", canvas.Transform);
+        content.RectTransform.Stretch();
+        content.AddComponent<FitToScreen>();
 
-        var top = GameObject.CreateUI("Top", canvas.Transform);
+        var top = GameObject.CreateUI("Top", content.Transform);
         top.RectTransform.Stretch();
         // A soft drop shadow lifts the title off the backdrop.
         var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(980f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
@@ -30,7 +34,7 @@ public static class MainMenuScene
         title.Value = "Pebblory";
         SlidesOut(top, MoveDirection.kToTop, 1100f);
 
-        var tubes = GameObject.CreateUI("Tubes", canvas.Transform);
+        var tubes = GameObject.CreateUI("Tubes", content.Transform);
         tubes.RectTransform.Stretch();
         int[] colours = [5, 2, 6];
         for (var t = 0; t < colours.Length; t++)
@@ -41,7 +45,7 @@ public static class MainMenuScene
         var tubesAnim = tubes.AddComponent<ShowHideScaleAnim>();
         tubes.AddComponent<PopupMoveOut>().myScaleAnim = tubesAnim;
 
-        var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
+        var bottom = GameObject.CreateUI("Bottom", content.Transform);
         bottom.RectTransform.Stretch();
         var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(600f, 200f), UiKit.Coral);
         play.AddComponent<PlayButton>();

@@ -24,7 +24,7 @@ public sealed partial class GameOverUIPanel
     private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
     // Above the card, where the banner was: the progress towards the next challenge.
-    private static readonly Vector2 ChallengeBarPosition = new(0f, 500f);
+    private static readonly Vector2 ChallengeBarPosition = new(0f, 515f);
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
     private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
     private static readonly Vector2 ContinuePosition = new(215f, -520f);
@@ -49,6 +49,8 @@ public sealed partial class GameOverUIPanel
         var elements = GameObject.CreateUI("Elements", root.Transform);
         elements.RectTransform.Stretch();
         panel.uiElementsParentObj = elements;
+        // The card, the challenge bar and the end buttons stay whole in a landscape window, smaller.
+        elements.AddComponent<Shell.Menus.FitToScreen>();
         PopupTemplates.Panel(elements, new Vector2(900f, 720f), CardPosition).Name = "Card";
         panel.starsAnim = StarRow(elements.Transform);
         panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
