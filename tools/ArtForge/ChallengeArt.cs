@@ -99,13 +99,17 @@ public static class ChallengeArt
     }
 
     /// <summary>An empty step of the bar (64): a sunken socket with a faint lit rim.</summary>
-    public static Picture Dot()
+    public static Picture Dot() => Socket(64, 26f, 5f, 3f, 1.2f);
+
+    /// <summary>A sunken round socket of radius <paramref name="r"/>: shaded <paramref name="lip"/> deep at the
+    /// top, with a faint lit rim.</summary>
+    private static Picture Socket(int n, float r, float lip, float soft, float rim)
     {
-        var picture = new Picture(64, 64);
+        var picture = new Picture(n, n);
         var c = picture.Centre;
-        picture.Fill(p => Sdf.Circle(p, c, 26f), Rgba.Hex(0x0A1A26).WithAlpha(0.55f));
-        picture.Fill(p => Sdf.Subtract(Sdf.Circle(p, c, 26f), Sdf.Circle(p, c + new Vector2(0f, 5f), 25f)), Rgba.Black.WithAlpha(0.35f), soft: 3f);
-        picture.Fill(p => MathF.Abs(Sdf.Circle(p, c, 26.5f)) - 1.2f, Rgba.White.WithAlpha(0.22f));
+        picture.Fill(p => Sdf.Circle(p, c, r), Rgba.Hex(0x0A1A26).WithAlpha(0.55f));
+        picture.Fill(p => Sdf.Subtract(Sdf.Circle(p, c, r), Sdf.Circle(p, c + new Vector2(0f, lip), r - 1f)), Rgba.Black.WithAlpha(0.35f), soft: soft);
+        picture.Fill(p => MathF.Abs(Sdf.Circle(p, c, r + 0.5f)) - rim, Rgba.White.WithAlpha(0.22f));
         return picture;
     }
 
@@ -123,11 +127,8 @@ public static class ChallengeArt
     /// <summary>The bar's last step (128), still to reach: a socket holding a faint trophy.</summary>
     public static Picture EndDot()
     {
-        var picture = new Picture(128, 128);
+        var picture = Socket(128, 56f, 7f, 4f, 1.5f);
         var c = picture.Centre;
-        picture.Fill(p => Sdf.Circle(p, c, 56f), Rgba.Hex(0x0A1A26).WithAlpha(0.55f));
-        picture.Fill(p => Sdf.Subtract(Sdf.Circle(p, c, 56f), Sdf.Circle(p, c + new Vector2(0f, 7f), 55f)), Rgba.Black.WithAlpha(0.35f), soft: 4f);
-        picture.Fill(p => MathF.Abs(Sdf.Circle(p, c, 56.5f)) - 1.5f, Rgba.White.WithAlpha(0.22f));
         picture.Fill(p => Trophy(p, c + new Vector2(0f, 2f), 0.8f), Rgba.White.WithAlpha(0.22f));
         return picture;
     }

@@ -85,57 +85,39 @@ public static class ChallengeTemplates
 
     private static GameObject BuildStartPopup(Transform? parent)
     {
-        var root = PopupTemplates.FullScreen(StartPopup, parent);
-        var popup = root.AddComponent<ChallengeStartPopup>();
-        PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 940f), Vector2.Zero);
-        popup.transformsToAnimate.Add(panel.Transform);
+        var popup = Card<ChallengeStartPopup>(StartPopup, parent, out var panel);
+        popup.limitText = UiKit.Label(panel, "Limit", new Vector2(0f, -10f), new Vector2(760f, 90f), 58f, PopupTemplates.Ink, font: UiKit.Bold);
+        popup.rewardText = RewardRow(panel, -130f);
 
-        popup.titleText = Title(panel.Transform, 360f);
-        popup.badgeImage = Badge(panel.Transform, new Vector2(0f, 180f));
-        popup.timeBadgeSprite = GameArt.ChallengeBadge(true);
-        popup.movesBadgeSprite = GameArt.ChallengeBadge(false);
-        popup.limitText = UiKit.Label(panel.Transform, "Limit", new Vector2(0f, -10f), new Vector2(760f, 90f), 58f, PopupTemplates.Ink, font: UiKit.Bold);
-        popup.rewardText = RewardRow(panel.Transform, -130f);
-
-        var play = UiKit.RoundButton(panel.Transform, "PlayButton", new Vector2(0f, -330f), new Vector2(480f, 170f), UiKit.Coral);
+        var play = UiKit.RoundButton(panel, "PlayButton", new Vector2(0f, -330f), new Vector2(480f, 170f), UiKit.Coral);
         play.GetComponent<Button>()!.OnClick.AddListener(popup.OnPlayPressed);
         popup.videoIconImage = VideoIcon(play.Transform, 84f, new Vector2(-165f, 6f));
         popup.videoIconImage.GameObject.SetActive(false);
         UiKit.Label(play.Transform, "Title", new Vector2(0f, 6f), new Vector2(220f, 120f), 72f, Color.White, "Play_Title", UiKit.Bold);
 
-        var close = UiKit.RoundButton(panel.Transform, "CloseButton", new Vector2(395f, 435f), new Vector2(110f, 110f), UiKit.Teal);
+        var close = UiKit.RoundButton(panel, "CloseButton", new Vector2(395f, 435f), new Vector2(110f, 110f), UiKit.Teal);
         close.AddComponent<ClosePopupButton>().popup = popup;
         UiKit.ButtonIcon(close.Transform, "Close", 70f, new Vector2(0f, 4f));
-        return root;
+        return popup.GameObject;
     }
 
     private static GameObject BuildFailedPopup(Transform? parent)
     {
-        var root = PopupTemplates.FullScreen(FailedPopup, parent);
-        var popup = root.AddComponent<ChallengeFailedPopup>();
-        PopupTemplates.Backdrop(root);
-        var panel = PopupTemplates.Panel(root, new Vector2(860f, 940f), Vector2.Zero);
-        popup.transformsToAnimate.Add(panel.Transform);
+        var popup = Card<ChallengeFailedPopup>(FailedPopup, parent, out var panel);
+        popup.rewardText = RewardRow(panel, -20f);
 
-        popup.titleText = Title(panel.Transform, 360f);
-        popup.badgeImage = Badge(panel.Transform, new Vector2(0f, 180f));
-        popup.timeBadgeSprite = GameArt.ChallengeBadge(true);
-        popup.movesBadgeSprite = GameArt.ChallengeBadge(false);
-        popup.rewardText = RewardRow(panel.Transform, -20f);
-
-        var tryAgain = UiKit.RoundButton(panel.Transform, "TryAgainButton", new Vector2(0f, -215f), new Vector2(520f, 160f), UiKit.Teal);
+        var tryAgain = UiKit.RoundButton(panel, "TryAgainButton", new Vector2(0f, -215f), new Vector2(520f, 160f), UiKit.Teal);
         tryAgain.GetComponent<Button>()!.OnClick.AddListener(popup.OnTryAgainPressed);
         VideoIcon(tryAgain.Transform, 80f, new Vector2(-175f, 6f));
         UiKit.Label(tryAgain.Transform, "Title", new Vector2(40f, 6f), new Vector2(340f, 110f), 62f, Color.White, "TryAgain_Title", UiKit.Bold);
 
         // The quiet way out: a text button, so the retry stays the obvious choice.
-        var noThanks = PopupTemplates.Element("NoThanksButton", panel.Transform, new Vector2(460f, 110f), new Vector2(0f, -375f));
+        var noThanks = PopupTemplates.Element("NoThanksButton", panel, new Vector2(460f, 110f), new Vector2(0f, -375f));
         var hit = noThanks.AddComponent<Image>();
         hit.Color = Color.Clear;
         noThanks.AddComponent<Button>().OnClick.AddListener(popup.OnNoThanksPressed);
         UiKit.Label(noThanks.Transform, "Title", Vector2.Zero, new Vector2(440f, 90f), 52f, new Color(0.17f, 0.23f, 0.28f, 0.75f), "NoThanks_Title", UiKit.Bold);
-        return root;
+        return popup.GameObject;
     }
 
     /// <summary>The glyph that says "after an advert", on a button.</summary>
@@ -147,8 +129,21 @@ public static class ChallengeTemplates
         return Paint(icon, GameArt.Icon("Video") ?? ShapeArt.Ring(128, 18), Color.White);
     }
 
-    private static Text Title(Transform panel, float y) =>
-        UiKit.Label(panel, "Title", new Vector2(0f, y), new Vector2(600f, 120f), 74f, PopupTemplates.Ink, font: UiKit.Bold);
+    /// <summary>A challenge popup's frame: the dimmed screen, the card that scales in and out, the title and the
+    /// kind's emblem at the top of the card.</summary>
+    private static T Card<T>(string name, Transform? parent, out Transform panel) where T : ChallengePopup, new()
+    {
+        var root = PopupTemplates.FullScreen(name, parent);
+        var popup = root.AddComponent<T>();
+        PopupTemplates.Backdrop(root);
+        panel = PopupTemplates.Panel(root, new Vector2(860f, 940f), Vector2.Zero).Transform;
+        popup.transformsToAnimate.Add(panel);
+        popup.titleText = UiKit.Label(panel, "Title", new Vector2(0f, 360f), new Vector2(600f, 120f), 74f, PopupTemplates.Ink, font: UiKit.Bold);
+        popup.badgeImage = Badge(panel, new Vector2(0f, 180f));
+        popup.timeBadgeSprite = GameArt.ChallengeBadge(true);
+        popup.movesBadgeSprite = GameArt.ChallengeBadge(false);
+        return popup;
+    }
 
     private static Image Badge(Transform panel, Vector2 position)
     {

@@ -25,19 +25,10 @@ public static class ChallengesMenuScene
         UiKit.Background(canvas.Transform);
 
         UiKit.TitleRow(canvas.Transform, "Challenges_Title", SceneSwitcher.mainMenuScene);
-        var scroll = UiKit.ScrollList(canvas.Transform, 20f);
-        var content = scroll.Content!;
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = ChallengeTemplates.ButtonSize;
-        grid.Spacing = Gap;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new Padding(0f, 0f, 24f, 48f);
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = UiKit.ScrollGrid(canvas.Transform, 20f, ChallengeTemplates.ButtonSize, Gap, Columns);
 
         var menu = new GameObject("ChallengesMenu").AddComponent<ChallengesMenu>();
-        menu.contentParent = content;
+        menu.contentParent = scroll.Content;
 
         PopupsParent.Create();
     }

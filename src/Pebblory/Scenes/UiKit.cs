@@ -87,6 +87,23 @@ public static class UiKit
         return scroll;
     }
 
+    /// <summary>A <see cref="ScrollList"/> whose content is a grid of <paramref name="columns"/> cells, centred,
+    /// growing with its children.</summary>
+    public static ScrollRect ScrollGrid(Transform canvas, float margin, Vector2 cell, Vector2 gap, int columns)
+    {
+        var scroll = ScrollList(canvas, margin);
+        var content = scroll.Content!.GameObject;
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = gap;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new Padding(0f, 0f, 24f, 48f);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return scroll;
+    }
+
     /// <summary>A text that lets presses through; <paramref name="term"/> makes it follow the language.</summary>
     public static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color color, string? term = null, Font? font = null)
     {

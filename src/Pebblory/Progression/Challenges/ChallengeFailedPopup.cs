@@ -15,11 +15,6 @@ public sealed class ChallengeFailedPopup : ChallengePopup
 {
     public const string TemplateName = "ChallengeFailedPopup";
 
-    /// <summary>The badge of the challenge's kind and its two pictures.</summary>
-    public Image? badgeImage;
-    public Sprite? timeBadgeSprite;
-    public Sprite? movesBadgeSprite;
-
     private bool isLeaving;
 
     public void Init(int challengeNumber) => challengeLevel = challengeNumber;
@@ -28,10 +23,6 @@ public sealed class ChallengeFailedPopup : ChallengePopup
 
     public override void PopulateRemainingData()
     {
-        if (badgeImage is not null && challengeData is { } data && (data.isTimeLevel ? timeBadgeSprite : movesBadgeSprite) is { } badge)
-        {
-            badgeImage.Sprite = badge;
-        }
     }
 
     /// <summary>The same challenge again, once a rewarded advert has run.</summary>

@@ -8,7 +8,7 @@ namespace Pebblory.Progression.Challenges;
 
 /// <summary>
 /// Base of the popups about one challenge: a moment after it starts to show, it reads the challenge's
-/// settings as they apply to this player and fills its title and reward.
+/// settings as they apply to this player and fills its title, reward and the emblem of its kind.
 /// </summary>
 public abstract class ChallengePopup : Popup
 {
@@ -18,6 +18,11 @@ public abstract class ChallengePopup : Popup
     public Text? rewardText;
     public InGameChallengeData? challengeData;
     public int challengeLevel = -1;
+
+    /// <summary>The emblem of the challenge's kind and its two pictures.</summary>
+    public Image? badgeImage;
+    public Sprite? timeBadgeSprite;
+    public Sprite? movesBadgeSprite;
 
     /// <summary>The rewarded-advert step: whether one is ready, and playing it (its argument is the reward).
     /// The advert layer by default; tests put a stand-in here.</summary>
@@ -46,6 +51,10 @@ public abstract class ChallengePopup : Popup
         if (rewardText is not null)
         {
             rewardText.Value = challengeData.reward.ToString(CultureInfo.InvariantCulture);
+        }
+        if (badgeImage is not null && (challengeData.isTimeLevel ? timeBadgeSprite : movesBadgeSprite) is { } badge)
+        {
+            badgeImage.Sprite = badge;
         }
         PopulateRemainingData();
     }

@@ -16,11 +16,6 @@ public sealed class ChallengeStartPopup : ChallengePopup
     public Text? limitText;
     public Image? videoIconImage;
 
-    /// <summary>The badge of the challenge's kind and its two pictures.</summary>
-    public Image? badgeImage;
-    public Sprite? timeBadgeSprite;
-    public Sprite? movesBadgeSprite;
-
     public bool hasRefusedChallenge = true;
     public Action? ChallengeStartCallback;
     public Action? OnDismissedAction;
@@ -45,10 +40,6 @@ public sealed class ChallengeStartPopup : ChallengePopup
                 : ChallengeTexts.Moves("ChallengeMoves_Title", data.maxLimit);
         }
         videoIconImage?.GameObject.SetActive(data.isAlreadyCompleted);
-        if (badgeImage is not null && (data.isTimeLevel ? timeBadgeSprite : movesBadgeSprite) is { } badge)
-        {
-            badgeImage.Sprite = badge;
-        }
     }
 
     public void OnPlayPressed()

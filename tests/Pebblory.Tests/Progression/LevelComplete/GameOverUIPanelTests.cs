@@ -220,14 +220,7 @@ public sealed class GameOverUIPanelTests : IDisposable
     [Fact]
     public void ContinueWithFullChallengeProgressUnlocksTheNextChallengeAndDismissingItsOfferGoesOnWithTheLevels()
     {
-        FillChallengeProgress();
-        LevelCompleteScene.FinishLevels(10);
-        var panel = scene.Panel;
-        panel.ShowBanner(3, 3, 20, false, false, 14);
-        scene.RunUntilButtonsUnlock();
-
-        var loads = scene.SceneLoads;
-        Host.Tap(panel.continueButton!.GameObject);
+        var loads = PressContinueWithFullChallengeProgress();
         Host.AdvanceSeconds(1f);
         var offer = Assert.IsType<ChallengeStartPopup>(Assert.Single(PopupsParentChildren()));
         Assert.Equal(1, offer.challengeLevel);
@@ -245,18 +238,11 @@ public sealed class GameOverUIPanelTests : IDisposable
     [Fact]
     public void WithEveryChallengeUnlockedFullProgressStaysAndContinueGoesOnWithTheLevels()
     {
-        FillChallengeProgress();
         for (var i = 0; i < RemoteConfigManager.GetTotalChallenges(); i++)
         {
             DatabaseManager.UnlockNextChallenge();
         }
-        LevelCompleteScene.FinishLevels(10);
-        var panel = scene.Panel;
-        panel.ShowBanner(3, 3, 20, false, false, 14);
-        scene.RunUntilButtonsUnlock();
-
-        var loads = scene.SceneLoads;
-        Host.Tap(panel.continueButton!.GameObject);
+        var loads = PressContinueWithFullChallengeProgress();
         scene.RunUntilReloaded(loads);
 
         Assert.Empty(PopupsParentChildren());
@@ -265,12 +251,21 @@ public sealed class GameOverUIPanelTests : IDisposable
         Assert.Equal(11, DataManager.CurrentLevel);
     }
 
-    private static void FillChallengeProgress()
+    /// <summary>Ten first wins (and one more, which adds nothing), the screen played to its end, continue
+    /// pressed; answers the scene loads before the press.</summary>
+    private int PressContinueWithFullChallengeProgress()
     {
         for (var i = 0; i <= ChallengesManager.MaxChallengeProgress; i++)
         {
             ChallengesManager.IncreaseChallengeProgress();
         }
+        LevelCompleteScene.FinishLevels(10);
+        var panel = scene.Panel;
+        panel.ShowBanner(3, 3, 20, false, false, 14);
+        scene.RunUntilButtonsUnlock();
+        var loads = scene.SceneLoads;
+        Host.Tap(panel.continueButton!.GameObject);
+        return loads;
     }
 
     private static List<Popup> PopupsParentChildren()
