@@ -201,8 +201,9 @@ public static class ChallengeTemplates
         button.lockedSprite = GameArt.ChallengeButton("Locked");
         button.timeCompleteSprite = GameArt.ChallengeButton("Time");
         button.movesCompleteSprite = GameArt.ChallengeButton("Moves");
-        button.numberText = UiKit.Label(obj.Transform, "Number", new Vector2(0f, -42f), new Vector2(200f, 84f), 76f, Color.White, font: UiKit.Bold);
-        button.titleText = UiKit.Label(obj.Transform, "Title", new Vector2(0f, -108f), new Vector2(210f, 50f), 34f, Color.White, font: UiKit.Bold);
+        button.numberText = UiKit.Label(obj.Transform, "Number", new Vector2(0f, -32f), new Vector2(200f, 76f), 70f, Color.White, font: UiKit.Bold);
+        // Two lines when a best score needs them ("Best: 1 min 15 s").
+        button.titleText = UiKit.Label(obj.Transform, "Title", new Vector2(0f, -104f), new Vector2(220f, 72f), 34f, Color.White, font: UiKit.Bold);
         return obj;
     }
 

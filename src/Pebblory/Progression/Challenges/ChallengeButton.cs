@@ -40,14 +40,14 @@ public sealed class ChallengeButton : VoButton
             {
                 sprite = timeCompleteSprite;
                 title.Value = info.bestScore > 0
-                    ? ChallengeTexts.MinutesAndSeconds("ChallengeBestTime_Title", info.bestScore)
+                    ? TwoLines(ChallengeTexts.MinutesAndSeconds("ChallengeBestTime_Title", info.bestScore))
                     : LocalizationManager.GetTranslation("Ready_Title");
             }
             else
             {
                 sprite = movesCompleteSprite;
                 title.Value = info.bestScore != 0
-                    ? ChallengeTexts.Moves("ChallengeBestMoves_Title", info.bestScore)
+                    ? TwoLines(ChallengeTexts.Moves("ChallengeBestMoves_Title", info.bestScore))
                     : LocalizationManager.GetTranslation("Ready_Title");
             }
             title.GameObject.SetActive(true);
@@ -71,6 +71,13 @@ public sealed class ChallengeButton : VoButton
             numberText.Color = numberText.Color with { A = isUnlocked ? 1f : 0.5f };
         }
         this.challengeNumber = challengeNumber;
+    }
+
+    /// <summary>"Best: 1 min 15 s" as "Best:" over "1 min 15 s", so a narrow tile keeps the score legible.</summary>
+    private static string TwoLines(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        return colon < 0 ? text : text[..(colon + 1)].TrimEnd() + "\n" + text[(colon + 1)..].TrimStart();
     }
 
     protected override void OnButtonPressed()

@@ -155,7 +155,7 @@ public sealed class ChallengesFlowTests : IDisposable
 
         var buttons = Buttons();
         Assert.Equal([1, 2, 3], buttons.Select(b => b.challengeNumber));
-        Assert.Equal(["Ready!", "Best: 1 min 15 s", ""], buttons.Select(b => b.titleText!.Value));
+        Assert.Equal(["Ready!", "Best:\n1 min 15 s", ""], buttons.Select(b => b.titleText!.Value));
         Assert.Equal([true, true, false], buttons.Select(b => b.isUnlocked));
         Assert.Equal([GameArt.ChallengeButton("Moves"), GameArt.ChallengeButton("Time"), GameArt.ChallengeButton("Locked")],
             buttons.Select(b => b.GetComponent<Image>()!.Sprite));
@@ -195,7 +195,7 @@ public sealed class ChallengesFlowTests : IDisposable
 
         // Completed: the start needs an advert, and without one nothing starts.
         OpenMenu();
-        Assert.Equal("Best: 2 moves", FindButton(1).titleText!.Value);
+        Assert.Equal("Best:\n2 moves", FindButton(1).titleText!.Value);
         Host.Tap(FindButton(1).GameObject);
         Host.AdvanceSeconds(0.6f);
         Host.Tap(Find("PlayButton"));
