@@ -1,6 +1,8 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.Services.Consent;
+using Pebblory.Services.Rating;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -32,6 +34,8 @@ public sealed class PebbloryGame : Game
         PopupTemplates.Register();
         SettingsPopup.Register();
         ChallengeTemplates.Register();
+        RatingTemplates.Register();
+        ConsentTemplates.Register();
     }
 
     public override void Configure(World world)

@@ -43,6 +43,8 @@ public static class Interface
         yield return ("UI/Icons/Star", () => Star(IconPixels));
         yield return ("UI/Star", () => Star(256));
         yield return ("UI/StarSlot", StarSlot);
+        yield return ("UI/RateStarEmpty", RateStarEmpty);
+        yield return ("UI/Rocket", Rocket);
         yield return ("UI/Sparkle", Sparkle);
         yield return ("UI/Glow", Glow);
         yield return ("UI/CoinBurst", CoinBurst);
@@ -244,6 +246,49 @@ public static class Interface
         picture.Fill(p => StarShape(p, c, 108f), Rgba.Hex(0x0A1A26).WithAlpha(0.42f));
         picture.Fill(p => Sdf.Subtract(StarShape(p, c, 108f), StarShape(p, c + new Vector2(0f, 7f), 104f)), Rgba.Black.WithAlpha(0.3f), soft: 3f);
         picture.Fill(p => MathF.Abs(StarShape(p, c, 108f) + 1.5f) - 1.5f, Rgba.White.WithAlpha(0.16f));
+        return picture;
+    }
+
+    /// <summary>A rating star not chosen yet, for the cream card: a pale star in a soft warm outline.</summary>
+    public static Picture RateStarEmpty()
+    {
+        const int n = 256;
+        var picture = new Picture(n, n);
+        var c = picture.Centre + new Vector2(0f, 10f);
+        picture.Fill(p => StarShape(p, c + new Vector2(0f, 6f), 108f), Rgba.Hex(0xD9C9A8));
+        picture.Fill(p => StarShape(p, c, 108f), Rgba.Hex(0xE6D6B4));
+        picture.Fill(p => StarShape(p, c, 98f), p => Rgba.Mix(Rgba.Hex(0xFFFCF4), Rgba.Hex(0xF1E7D3), Math.Clamp(p.Y / n, 0f, 1f)));
+        picture.Fill(p => Sdf.Ellipse(p, c + new Vector2(-26f, -36f), new Vector2(20f, 10f)), Rgba.White.WithAlpha(0.8f), soft: 8f);
+        return picture;
+    }
+
+    /// <summary>A small rocket flying to the upper right: cream body, teal window, coral fins, a gold flame.</summary>
+    public static Picture Rocket()
+    {
+        const int n = 256;
+        var picture = new Picture(n, n);
+        var c = picture.Centre;
+        var s = MathF.Sqrt(0.5f);
+        // Drawn pointing up in its own frame, turned 45 degrees clockwise.
+        Vector2 L(Vector2 p)
+        {
+            var q = p - c;
+            return new Vector2(q.X * s + q.Y * s, -q.X * s + q.Y * s);
+        }
+        var o = Vector2.Zero;
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 78f), new Vector2(17f, 34f)), Gold.WithAlpha(0.95f), soft: 6f);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 72f), new Vector2(9f, 20f)), Rgba.Hex(0xFFF3C4), soft: 4f);
+        Vector2[] leftFin = [new(-26f, 20f), new(-56f, 62f), new(-22f, 52f)];
+        Vector2[] rightFin = [new(26f, 20f), new(56f, 62f), new(22f, 52f)];
+        picture.Fill(p => Sdf.Polygon(L(p), leftFin) - 6f, Coral);
+        picture.Fill(p => Sdf.Polygon(L(p), rightFin) - 6f, Coral);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 4f), new Vector2(34f, 82f)), Rgba.Hex(0xD8CDB8));
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(-2f, 2f), new Vector2(31f, 79f)), p =>
+            Rgba.Mix(Cream, Rgba.Hex(0xE4DACA), Math.Clamp((L(p).X + 30f) / 60f, 0f, 1f)));
+        picture.Fill(p => Sdf.Intersect(Sdf.Ellipse(L(p), o + new Vector2(0f, 4f), new Vector2(34f, 82f)), L(p).Y + 46f), Coral);
+        picture.Fill(p => Sdf.Circle(L(p), o + new Vector2(0f, -6f), 19f), Ink);
+        picture.Fill(p => Sdf.Circle(L(p), o + new Vector2(0f, -6f), 14f), Teal);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(-5f, -11f), new Vector2(6f, 4f)), Rgba.White.WithAlpha(0.8f), soft: 2f);
         return picture;
     }
 

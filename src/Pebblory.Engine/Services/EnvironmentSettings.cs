@@ -20,6 +20,7 @@ public static class EnvironmentSettings
     // Deployment settings (they overlay the data folder's settings.json). Some are secrets: never log them.
     public const string SupportEmail = "PEBBLORY_SUPPORT_EMAIL";
     public const string PrivacyPolicyUrl = "PEBBLORY_PRIVACY_POLICY_URL";
+    public const string StorePageUrl = "PEBBLORY_STORE_PAGE_URL";
     public const string MailAddress = "PEBBLORY_MAIL_ADDRESS";
     public const string MailPassword = "PEBBLORY_MAIL_PASSWORD";
     public const string MailServer = "PEBBLORY_MAIL_SERVER";

@@ -31,6 +31,7 @@ public sealed record DeploymentSettings
     // The members of settings.json; the environment variable of each is in EnvironmentSettings.
     public const string SupportEmailMember = "supportEmail";
     public const string PrivacyPolicyURLMember = "privacyPolicyUrl";
+    public const string StorePageURLMember = "storePageUrl";
     public const string MailAddressMember = "mailAddress";
     public const string MailPasswordMember = "mailPassword";
     public const string MailServerMember = "mailServer";
@@ -44,7 +45,7 @@ public sealed record DeploymentSettings
 
     private static readonly string[] TextMembers =
     [
-        SupportEmailMember, PrivacyPolicyURLMember, MailAddressMember, MailPasswordMember, MailServerMember,
+        SupportEmailMember, PrivacyPolicyURLMember, StorePageURLMember, MailAddressMember, MailPasswordMember, MailServerMember,
         AdsSdkKeyMember, InterstitialAdUnitIdMember, RewardedAdUnitIdMember, BannerAdUnitIdMember, RemoteConfigAddressMember,
     ];
 
@@ -53,6 +54,10 @@ public sealed record DeploymentSettings
 
     /// <summary>The privacy-policy document's web address.</summary>
     public string PrivacyPolicyURL { get; init; } = "";
+
+    /// <summary>The store's details page of the game, opened when a player rates it highly (the application
+    /// identifier goes into its "id" query).</summary>
+    public string StorePageURL { get; init; } = "";
 
     /// <summary>The feedback mail's sender mailbox, also its login name.</summary>
     public string MailAddress { get; init; } = "";
@@ -119,6 +124,7 @@ public sealed record DeploymentSettings
         {
             SupportEmail = Pick(SupportEmailMember, EnvironmentSettings.SupportEmail),
             PrivacyPolicyURL = Pick(PrivacyPolicyURLMember, EnvironmentSettings.PrivacyPolicyUrl),
+            StorePageURL = Pick(StorePageURLMember, EnvironmentSettings.StorePageUrl),
             MailAddress = Pick(MailAddressMember, EnvironmentSettings.MailAddress),
             MailPassword = Pick(MailPasswordMember, EnvironmentSettings.MailPassword),
             MailServer = Pick(MailServerMember, EnvironmentSettings.MailServer),
@@ -140,6 +146,7 @@ public sealed record DeploymentSettings
         var text = new StringBuilder();
         text.Append("support ").Append(Shown(SupportEmail))
             .Append(", privacy policy ").Append(Shown(PrivacyPolicyURL))
+            .Append(", store page ").Append(Shown(StorePageURL))
             .Append(", mail sender ").Append(Shown(MailAddress)).Append(" via ").Append(Shown(MailServer))
             .Append(':').Append(MailPort.ToString(CultureInfo.InvariantCulture))
             .Append(" (password ").Append(SetOrNot(MailPassword)).Append(')')
