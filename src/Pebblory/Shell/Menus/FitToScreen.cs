@@ -11,9 +11,12 @@ public sealed class FitToScreen : Behaviour
 {
     public Vector2 designSize = new(1080f, 1920f);
 
+    private Canvas? canvas;
+
     protected override void LateUpdate()
     {
-        if (GameObject.GetComponentInParent<Canvas>() is not { } canvas)
+        canvas ??= GameObject.GetComponentInParent<Canvas>();
+        if (canvas is null)
         {
             return;
         }
