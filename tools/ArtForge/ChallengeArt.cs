@@ -16,6 +16,7 @@ public static class ChallengeArt
     public static IEnumerable<(string Path, Func<Picture> Make)> Pictures()
     {
         yield return ("UI/Buttons/Violet", () => Interface.ButtonFace(Violet));
+        yield return ("UI/BannerTeal", () => Interface.Banner(Interface.Teal));
         yield return ("UI/Icons/Video", () => Glyph(Interface.IconPixels, p => Video(p, new Vector2(64f, 62f), 1f)));
         yield return ("UI/Icons/Challenges", () => Glyph(Interface.IconPixels, p => Trophy(p, new Vector2(64f, 62f), 1f)));
         yield return ("UI/Challenges/Dot", Dot);

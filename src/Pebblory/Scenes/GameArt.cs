@@ -117,6 +117,9 @@ public static class GameArt
     /// <summary>The level-complete ribbon, 960x240; its band (720x136) sits 10 above the picture's centre.</summary>
     public static Sprite? Banner() => Content.LoadSprite("UI/Banner");
 
+    /// <summary>The ribbon in teal or coral (the same shape); another colour gets the coral one.</summary>
+    public static Sprite? Banner(Color ribbon) => ribbon == UiKit.Teal ? Content.LoadSprite("UI/BannerTeal") ?? Banner() : Banner();
+
     /// <summary>A step of the challenge bar (64): an empty socket, or its filling gem drawn over it.</summary>
     public static Sprite ProgressDot(bool complete) =>
         Content.LoadSprite(complete ? "UI/Challenges/DotComplete" : "UI/Challenges/Dot") ?? (complete ? ShapeArt.Circle(64) : ShapeArt.Ring(64, 8));

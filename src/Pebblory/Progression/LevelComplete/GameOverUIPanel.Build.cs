@@ -177,12 +177,12 @@ public sealed partial class GameOverUIPanel
         glow.RectTransform.SizeDelta = new Vector2(1300f, 700f);
         Paint(glow, GameArt.Glow(), new Color(ribbon.R, ribbon.G, ribbon.B, 0.5f));
         var band = GameObject.CreateUI("Ribbon", obj.Transform);
-        var picture = GameArt.Banner();
+        var picture = GameArt.Banner(ribbon);
         if (picture is not null)
         {
-            // The shipped ribbon is coral; another colour tints its band lighter or darker only.
+            // The ribbon ships in coral and teal; another colour tints its band lighter or darker only.
             band.RectTransform.SizeDelta = BannerPictureSize;
-            Paint(band, picture, ribbon == UiKit.Coral ? Color.White : Color.Lerp(Color.White, ribbon, 0.5f));
+            Paint(band, picture, ribbon == UiKit.Coral || ribbon == UiKit.Teal ? Color.White : Color.Lerp(Color.White, ribbon, 0.5f));
         }
         else
         {
