@@ -73,11 +73,18 @@ public sealed class ChallengeButton : VoButton
         this.challengeNumber = challengeNumber;
     }
 
-    /// <summary>"Best: 1 min 15 s" as "Best:" over "1 min 15 s", so a narrow tile keeps the score legible.</summary>
+    /// <summary>"Best: 1 min 15 s" as "Best:" over "1 min 15 s", so a narrow tile keeps the score legible. A
+    /// right-to-left text comes in display order (the score first, then the colon and the label).</summary>
     private static string TwoLines(string text)
     {
         var colon = text.IndexOf(':', StringComparison.Ordinal);
-        return colon < 0 ? text : text[..(colon + 1)].TrimEnd() + "\n" + text[(colon + 1)..].TrimStart();
+        if (colon < 0)
+        {
+            return text;
+        }
+        return LocalizationManager.IsRightToLeft
+            ? text[colon..].Trim() + "\n" + text[..colon].Trim()
+            : text[..(colon + 1)].TrimEnd() + "\n" + text[(colon + 1)..].TrimStart();
     }
 
     protected override void OnButtonPressed()
