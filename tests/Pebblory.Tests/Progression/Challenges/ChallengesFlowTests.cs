@@ -215,7 +215,7 @@ public sealed class ChallengesFlowTests : IDisposable
         game.Open(1, challenge: 1);
         var updates = new List<int>();
         DataManager.OnCoinsUpdated += updates.Add;
-        var banner = (ChallengeCompleteBanner)game.Manager.gameOverUIPanel!.challengeBanner!;
+        var banner = (ChallengeCompleteBanner)QuietScreen().challengeBanner!;
         var orb = banner.orbEffect!;
         var counter = GameObject.FindWithTag(GameOverUIPanel.CoinsButtonTag)!.Transform;
         var coins = DataManager.GetCoins();
@@ -289,11 +289,25 @@ public sealed class ChallengesFlowTests : IDisposable
 
     private GameOverUIPanel WinAndWaitForTheEndButtons()
     {
-        var panel = game.Manager.gameOverUIPanel!;
+        var panel = QuietScreen();
         game.Move(0, 1);
         game.Pause();
         game.Move(2, 0);
         Host.StepUntil(() => panel.AreButtonsUnlocked, 1500, "the end buttons");
+        return panel;
+    }
+
+    /// <summary>The level-complete screen without its rating prompt and interstitial: what they show is theirs
+    /// to test, and either may come after the wins these tests make.</summary>
+    private GameOverUIPanel QuietScreen()
+    {
+        var panel = game.Manager.gameOverUIPanel!;
+        panel.ratingStep = (_, next) => next?.Invoke();
+        panel.interstitialStep = (_, next) =>
+        {
+            next?.Invoke();
+            return Pebblory.Services.Ads.InterstitialResponse.kNotCached;
+        };
         return panel;
     }
 
