@@ -8,6 +8,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Shell.Settings;
+using Pebblory.Services.Coins;
 
 namespace Pebblory;
 
@@ -36,6 +37,7 @@ public sealed class PebbloryGame : Game
         ChallengeTemplates.Register();
         RatingTemplates.Register();
         ConsentTemplates.Register();
+        PurchasePopupTemplate.Register();
     }
 
     public override void Configure(World world)

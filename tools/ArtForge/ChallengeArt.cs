@@ -4,7 +4,7 @@ namespace ArtForge;
 
 /// <summary>
 /// The challenge pictures (content/UI/Challenges and their icons): the bar's dots and its trophy end, the
-/// menu's three tile looks, the emblems of timed and move-limited challenges, the video and trophy glyphs, and
+/// menu's three tile looks, the emblems of timed and move-limited challenges, the trophy glyph, and
 /// the violet button face of timed challenges. Same palette and lighting as the rest of the interface: faces
 /// lit from the top with a darker lip, white glyphs with a faint shadow.
 /// </summary>
@@ -17,7 +17,6 @@ public static class ChallengeArt
     {
         yield return ("UI/Buttons/Violet", () => Interface.ButtonFace(Violet));
         yield return ("UI/BannerTeal", () => Interface.Banner(Interface.Teal));
-        yield return ("UI/Icons/Video", () => Glyph(Interface.IconPixels, p => Video(p, new Vector2(64f, 62f), 1f)));
         yield return ("UI/Icons/Challenges", () => Glyph(Interface.IconPixels, p => Trophy(p, new Vector2(64f, 62f), 1f)));
         yield return ("UI/Challenges/Dot", Dot);
         yield return ("UI/Challenges/DotComplete", DotComplete);
@@ -37,14 +36,6 @@ public static class ChallengeArt
         picture.Fill(p => shape(p - new Vector2(0f, 4f)), Rgba.Hex(0x0A1A26).WithAlpha(0.28f), soft: 4f);
         picture.Fill(shape, Rgba.White);
         return picture;
-    }
-
-    /// <summary>A film camera: a rounded body and a lens cone to its right. <paramref name="k"/> scales the 128 design.</summary>
-    private static float Video(Vector2 p, Vector2 c, float k)
-    {
-        var body = Sdf.RoundRect(p, c + new Vector2(-10f, 0f) * k, new Vector2(32f, 24f) * k, 9f * k);
-        Vector2[] cone = [c + new Vector2(18f, 0f) * k, c + new Vector2(44f, -20f) * k, c + new Vector2(44f, 20f) * k];
-        return MathF.Min(body, Sdf.Polygon(p, cone) - 3f * k);
     }
 
     /// <summary>A cup with two handles on a stem and a foot.</summary>

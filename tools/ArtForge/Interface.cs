@@ -39,6 +39,7 @@ public static class Interface
         yield return ("UI/Icons/TryAgain", () => Glyph(p => Circular(p, mirrored: true)));
         yield return ("UI/Icons/Settings", () => Glyph(Gear));
         yield return ("UI/Icons/AddTube", () => Glyph(AddTube));
+        yield return ("UI/Icons/Video", () => Glyph(Video));
         yield return ("UI/Icons/Coin", Coin);
         yield return ("UI/Icons/Star", () => Star(IconPixels));
         yield return ("UI/Star", () => Star(256));
@@ -139,6 +140,15 @@ public static class Interface
     {
         Vector2[] corners = [Mid + new Vector2(-26f, -38f), Mid + new Vector2(40f, 0f), Mid + new Vector2(-26f, 38f)];
         return Sdf.Polygon(p, corners) - 8f;
+    }
+
+    /// <summary>A film camera: a rounded body with a play notch cut in, and the lens cone on its right.</summary>
+    private static float Video(Vector2 p)
+    {
+        var body = Sdf.RoundRect(p, Mid + new Vector2(-12f, 0f), new Vector2(34f, 26f), 9f);
+        Vector2[] notch = [Mid + new Vector2(-22f, -12f), Mid + new Vector2(0f, 0f), Mid + new Vector2(-22f, 12f)];
+        Vector2[] lens = [Mid + new Vector2(26f, -6f), Mid + new Vector2(46f, -22f), Mid + new Vector2(46f, 22f), Mid + new Vector2(26f, 6f)];
+        return MathF.Min(Sdf.Subtract(body, Sdf.Polygon(p, notch) - 2f), Sdf.Polygon(p, lens) - 3f);
     }
 
     private static float Arrow(Vector2 p, bool right)

@@ -29,6 +29,8 @@ public static class EnvironmentSettings
     public const string AdsInterstitialUnitId = "PEBBLORY_ADS_INTERSTITIAL_UNIT_ID";
     public const string AdsRewardedUnitId = "PEBBLORY_ADS_REWARDED_UNIT_ID";
     public const string AdsBannerUnitId = "PEBBLORY_ADS_BANNER_UNIT_ID";
+    public const string AdsLoadSeconds = "PEBBLORY_ADS_LOAD_SECONDS";
+    public const string AdsLoadFailures = "PEBBLORY_ADS_LOAD_FAILURES";
 
     /// <summary>"0" or "false" keeps log lines off the console (they still reach the file and memory),
     /// for test runs whose output should be only the results.</summary>

@@ -32,6 +32,8 @@ public static class MainMenuScene
         shadow.Value = "Pebblory";
         var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
+        var coins = CoinsCounter.Create(top.Transform, new Vector2(-170f, -100f));
+        coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = Vector2.One;
         SlidesOut(top, MoveDirection.kToTop, 1100f);
 
         var tubes = GameObject.CreateUI("Tubes", content.Transform);
@@ -74,6 +76,8 @@ public static class MainMenuScene
         var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(285f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
+        // The lowest buttons reach 100 units into the banner's strip; the rest stays clear of it.
+        bottom.AddComponent<Services.Ads.AdjustYPosForBanner>().valueToAdd = 110f;
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
 
         PopupsParent.Create();

@@ -74,6 +74,13 @@ public static class UiKit
         view.RectTransform.Stretch();
         view.RectTransform.SizeDelta = new Vector2(-2f * margin, -290f);
         view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
+        return VerticalScroll(view);
+    }
+
+    /// <summary>Makes <paramref name="view"/> (placed and sized already) a clipped vertical scroll view with an
+    /// empty content pinned to its top; lay the content out with a layout group and a size fitter.</summary>
+    public static ScrollRect VerticalScroll(GameObject view)
+    {
         view.AddComponent<Image>().Color = Color.Clear;
         view.AddComponent<RectMask2D>();
         var scroll = view.AddComponent<ScrollRect>();

@@ -21,6 +21,12 @@ public sealed record DeploymentSettings
     /// <summary>How long a remote configuration fetch may take when nothing else is set.</summary>
     public static readonly TimeSpan DefaultRemoteConfigTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long an advert load takes on the house network when nothing else is set.</summary>
+    public static readonly TimeSpan DefaultAdsLoadDelay = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>The longest advert load the test setting may ask for.</summary>
+    public static readonly TimeSpan MaxAdsLoadDelay = TimeSpan.FromSeconds(120);
+
     /// <summary>Start-up waits for the fetch, so a longer time-out than this is refused.</summary>
     public static readonly TimeSpan MaxRemoteConfigTimeout = TimeSpan.FromSeconds(60);
 
@@ -40,6 +46,8 @@ public sealed record DeploymentSettings
     public const string InterstitialAdUnitIdMember = "adsInterstitialUnitId";
     public const string RewardedAdUnitIdMember = "adsRewardedUnitId";
     public const string BannerAdUnitIdMember = "adsBannerUnitId";
+    public const string AdsLoadSecondsMember = "adsLoadSeconds";
+    public const string AdsLoadFailuresMember = "adsLoadFailures";
     public const string RemoteConfigAddressMember = "remoteConfig";
     public const string RemoteConfigTimeoutMember = "remoteConfigTimeoutSeconds";
 
@@ -76,6 +84,13 @@ public sealed record DeploymentSettings
     public string InterstitialAdUnitId { get; init; } = "";
     public string RewardedAdUnitId { get; init; } = "";
     public string BannerAdUnitId { get; init; } = "";
+
+    /// <summary>For testing the advert paths: how long each advert load takes.</summary>
+    public TimeSpan AdsLoadDelay { get; init; } = DefaultAdsLoadDelay;
+
+    /// <summary>For testing the advert paths: how many loads of each kind fail, from the start of the run,
+    /// before loads succeed (0: none fail).</summary>
+    public int AdsLoadFailures { get; init; }
 
     /// <summary>A file path, a file:// address or an https address; empty: no remote configuration.</summary>
     public string RemoteConfigAddress { get; init; } = "";
@@ -119,6 +134,12 @@ public sealed record DeploymentSettings
         var timeout = ReadTimeout(environment(EnvironmentSettings.RemoteConfigTimeout), EnvironmentSettings.RemoteConfigTimeout, log)
             ?? ReadTimeout(file.GetValueOrDefault(RemoteConfigTimeoutMember), $"{RemoteConfigTimeoutMember} in {path}", log)
             ?? DefaultRemoteConfigTimeout;
+        var loadDelay = ReadSeconds(environment(EnvironmentSettings.AdsLoadSeconds), EnvironmentSettings.AdsLoadSeconds, MaxAdsLoadDelay, true, log)
+            ?? ReadSeconds(file.GetValueOrDefault(AdsLoadSecondsMember), $"{AdsLoadSecondsMember} in {path}", MaxAdsLoadDelay, true, log)
+            ?? DefaultAdsLoadDelay;
+        var loadFailures = ReadCount(environment(EnvironmentSettings.AdsLoadFailures), EnvironmentSettings.AdsLoadFailures, log)
+            ?? ReadCount(file.GetValueOrDefault(AdsLoadFailuresMember), $"{AdsLoadFailuresMember} in {path}", log)
+            ?? 0;
 
         return new DeploymentSettings
         {
@@ -135,6 +156,8 @@ public sealed record DeploymentSettings
             BannerAdUnitId = Pick(BannerAdUnitIdMember, EnvironmentSettings.AdsBannerUnitId),
             RemoteConfigAddress = Pick(RemoteConfigAddressMember, EnvironmentSettings.RemoteConfig),
             RemoteConfigTimeout = timeout,
+            AdsLoadDelay = loadDelay,
+            AdsLoadFailures = loadFailures,
         };
     }
 
@@ -152,6 +175,8 @@ public sealed record DeploymentSettings
             .Append(" (password ").Append(SetOrNot(MailPassword)).Append(')')
             .Append(", ads SDK key ").Append(SetOrNot(AdsSdkKey))
             .Append(", ad units ").Append(units.ToString(CultureInfo.InvariantCulture)).Append(" of 3 set")
+            .Append(" (loads take ").Append(AdsLoadDelay.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s")
+            .Append(AdsLoadFailures > 0 ? ", the first " + AdsLoadFailures.ToString(CultureInfo.InvariantCulture) + " of each kind fail)" : ")")
             .Append(", remote configuration ").Append(DescribeAddress(RemoteConfigAddress))
             .Append(" (time-out ").Append(RemoteConfigTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s)");
         return text.ToString();
@@ -222,7 +247,7 @@ public sealed record DeploymentSettings
             foreach (var member in document.RootElement.EnumerateObject())
             {
                 var isText = TextMembers.Contains(member.Name);
-                var isNumber = member.Name is MailPortMember or RemoteConfigTimeoutMember;
+                var isNumber = member.Name is MailPortMember or RemoteConfigTimeoutMember or AdsLoadSecondsMember or AdsLoadFailuresMember;
                 if (!isText && !isNumber)
                 {
                     log.Warning($"Settings file {path}: unknown member \"{member.Name}\" is ignored.");
@@ -266,18 +291,36 @@ public sealed record DeploymentSettings
         return null;
     }
 
-    private static TimeSpan? ReadTimeout(string? text, string source, Logger log)
+    private static TimeSpan? ReadTimeout(string? text, string source, Logger log) =>
+        ReadSeconds(text, source, MaxRemoteConfigTimeout, false, log);
+
+    /// <summary>A number of seconds above 0 (or from 0 when <paramref name="zeroAllowed"/>) up to <paramref name="max"/>.</summary>
+    private static TimeSpan? ReadSeconds(string? text, string source, TimeSpan max, bool zeroAllowed, Logger log)
     {
         if (Clean(text) is not { } value)
         {
             return null;
         }
         if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            && seconds > 0 && seconds <= MaxRemoteConfigTimeout.TotalSeconds)
+            && (seconds > 0 || (zeroAllowed && seconds == 0)) && seconds <= max.TotalSeconds)
         {
             return TimeSpan.FromSeconds(seconds);
         }
-        log.Warning($"{source} is not a number of seconds above 0 and at most {MaxRemoteConfigTimeout.TotalSeconds:0}; it is ignored.");
+        log.Warning($"{source} is not a number of seconds {(zeroAllowed ? "from 0" : "above 0")} and at most {max.TotalSeconds:0}; it is ignored.");
+        return null;
+    }
+
+    private static int? ReadCount(string? text, string source, Logger log)
+    {
+        if (Clean(text) is not { } value)
+        {
+            return null;
+        }
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+        {
+            return count;
+        }
+        log.Warning($"{source} is not a whole number from 0; it is ignored.");
         return null;
     }
 

@@ -102,6 +102,10 @@ public sealed class DeploymentSettingsTests : IDisposable
     [InlineData("{ \"mailPort\": \"587\" }", "mailPort")]
     [InlineData("{ \"remoteConfigTimeoutSeconds\": 0 }", "remoteConfigTimeoutSeconds")]
     [InlineData("{ \"remoteConfigTimeoutSeconds\": 600 }", "remoteConfigTimeoutSeconds")]
+    [InlineData("{ \"adsLoadSeconds\": -1 }", "adsLoadSeconds")]
+    [InlineData("{ \"adsLoadSeconds\": 500 }", "adsLoadSeconds")]
+    [InlineData("{ \"adsLoadFailures\": -3 }", "adsLoadFailures")]
+    [InlineData("{ \"adsLoadFailures\": 2.5 }", "adsLoadFailures")]
     [InlineData("{ \"mailPassword\": 12345 }", "mailPassword")]
     [InlineData("{ \"mailPasword\": \"typo\" }", "mailPasword")]
     public void AMemberThatCannotBeUsedIsLoggedByNameAndIgnored(string text, string member)
@@ -114,6 +118,30 @@ public sealed class DeploymentSettingsTests : IDisposable
         var line = Assert.Single(log.RecentLines);
         Assert.Contains(member, line);
         Assert.DoesNotContain("12345", line);
+    }
+
+    [Theory]
+    [InlineData("{ \"adsLoadSeconds\": 6, \"adsLoadFailures\": 3 }", null, null, 6.0, 3)]
+    [InlineData("{ \"adsLoadSeconds\": 0 }", null, null, 0.0, 0)]
+    [InlineData("{ \"adsLoadSeconds\": 6, \"adsLoadFailures\": 3 }", "0.5", "1000", 0.5, 1000)]
+    [InlineData("{}", "slow", "many", 1.5, 0)]
+    public void TheAdvertTestSettingsSlowOrFailLoadsAndTheEnvironmentWins(string file, string? seconds, string? failures, double delay, int failing)
+    {
+        File.WriteAllText(SettingsPath, file);
+        if (seconds is not null)
+        {
+            environment[EnvironmentSettings.AdsLoadSeconds] = seconds;
+        }
+        if (failures is not null)
+        {
+            environment[EnvironmentSettings.AdsLoadFailures] = failures;
+        }
+
+        var settings = Load();
+
+        Assert.Equal(TimeSpan.FromSeconds(delay), settings.AdsLoadDelay);
+        Assert.Equal(failing, settings.AdsLoadFailures);
+        Assert.Equal(seconds == "slow" ? 2 : 0, log.RecentLines.Count);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services;
+using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.Mail;
 using Pebblory.Services.Rating;
@@ -117,7 +118,7 @@ public static class Initializor
     private static void Complete()
     {
         Step(StepCompletion);
-        // The advert layer's AdsManager.Init() goes here, first in the completion, before any screen is called back.
+        AdsManager.Init();
         var state = State;
         var first = state.firstCallback;
         state.firstCallback = null;
