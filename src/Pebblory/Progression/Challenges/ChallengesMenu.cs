@@ -1,11 +1,13 @@
 using Pebblory.Engine;
+using Pebblory.Services.Ads;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Startup;
 
 namespace Pebblory.Progression.Challenges;
 
-/// <summary>The challenges menu: a button for every configured challenge, in order. Back returns to the main menu.</summary>
+/// <summary>The challenges menu: a button for every configured challenge, in order. Back returns to the main menu.
+/// Like the level list it hides the banner advert, which would cover the last row of the list.</summary>
 public sealed class ChallengesMenu : VoMenu
 {
     public Transform? contentParent;
@@ -22,5 +24,6 @@ public sealed class ChallengesMenu : VoMenu
                 ?? throw new InvalidOperationException("ChallengeButton is missing on " + challengeButtonTemplate);
             button.Init(number);
         }
+        AdsManager.HideBanner();
     }
 }
