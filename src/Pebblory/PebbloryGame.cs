@@ -24,7 +24,7 @@ public sealed class PebbloryGame : Game
 
     /// <summary>Every scene the game can open by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene];
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene, ChallengesMenuScene.Name];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -34,6 +34,7 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        ChallengeTemplates.Register();
         RatingTemplates.Register();
         ConsentTemplates.Register();
         PurchasePopupTemplate.Register();
@@ -49,5 +50,6 @@ public sealed class PebbloryGame : Game
         GamePlayScene.Register(world);
         LevelSelectionScene.Register(world);
         ThemeSelectionScene.Register(world);
+        world.Scenes.Register(ChallengesMenuScene.Name, ChallengesMenuScene.Build);
     }
 }

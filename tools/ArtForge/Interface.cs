@@ -375,11 +375,14 @@ public static class Interface
     }
 
     /// <summary>The level-complete ribbon (960x240): a coral band over two darker folded tails.</summary>
-    public static Picture Banner()
+    public static Picture Banner() => Banner(Coral);
+
+    /// <summary>The ribbon in another colour (the challenge-complete banner's teal).</summary>
+    public static Picture Banner(Rgba ribbon)
     {
         var picture = new Picture(960, 240);
-        var tailColour = Coral.Shade(0.7f);
-        var foldColour = Coral.Shade(0.5f);
+        var tailColour = ribbon.Shade(0.7f);
+        var foldColour = ribbon.Shade(0.5f);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var inner = 480f + side * 290f;
@@ -391,8 +394,8 @@ public static class Interface
         }
         var band = new Vector2(480f, 110f);
         var half = new Vector2(360f, 68f);
-        picture.Fill(p => Sdf.RoundRect(p, band + new Vector2(0f, 6f), half, 14f), Coral.Shade(0.62f));
-        picture.Fill(p => Sdf.RoundRect(p, band, half, 14f), p => Rgba.Mix(Coral.Shade(1.12f), Coral, Math.Clamp((p.Y - 42f) / 136f, 0f, 1f)));
+        picture.Fill(p => Sdf.RoundRect(p, band + new Vector2(0f, 6f), half, 14f), ribbon.Shade(0.62f));
+        picture.Fill(p => Sdf.RoundRect(p, band, half, 14f), p => Rgba.Mix(ribbon.Shade(1.12f), ribbon, Math.Clamp((p.Y - 42f) / 136f, 0f, 1f)));
         foreach (var y in (ReadOnlySpan<float>)[58f, 162f])
         {
             var line = y;

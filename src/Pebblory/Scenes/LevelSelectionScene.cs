@@ -33,19 +33,10 @@ public static class LevelSelectionScene
         UiKit.Background(canvas.Transform);
 
         UiKit.TitleRow(canvas.Transform, "Levels_Title", SceneSwitcher.mainMenuScene);
-        var scroll = UiKit.ScrollList(canvas.Transform, 30f);
-        var content = scroll.Content!;
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = Cell;
-        grid.Spacing = Gap;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new Padding(0f, 0f, 24f, 48f);
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = UiKit.ScrollGrid(canvas.Transform, 30f, Cell, Gap, Columns);
 
         var menu = new GameObject("LevelSelectionMenu").AddComponent<LevelSelectionMenu>();
-        menu.levelButtonsParent = content;
+        menu.levelButtonsParent = scroll.Content;
         menu.scrollList = scroll;
 
         PopupsParent.Create();

@@ -18,6 +18,7 @@ public static class UiKit
     public static readonly Color Coral = Color.FromBytes(0xF2, 0x8B, 0x6E);
     public static readonly Color Teal = Color.FromBytes(0x4F, 0xB8, 0xAD);
     public static readonly Color Gold = Color.FromBytes(0xF5, 0xC4, 0x51);
+    public static readonly Color Violet = Color.FromBytes(0x8A, 0x7C, 0xD6);
     public static readonly Color Mist = new(0.86f, 0.92f, 0.95f, 0.85f);
 
     public static Font? Bold => Content.LoadFont("Fonts/DejaVuSans-Bold");
@@ -91,6 +92,23 @@ public static class UiKit
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         scroll.Content = content;
+        return scroll;
+    }
+
+    /// <summary>A <see cref="ScrollList"/> whose content is a grid of <paramref name="columns"/> cells, centred,
+    /// growing with its children.</summary>
+    public static ScrollRect ScrollGrid(Transform canvas, float margin, Vector2 cell, Vector2 gap, int columns)
+    {
+        var scroll = ScrollList(canvas, margin);
+        var content = scroll.Content!.GameObject;
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = gap;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new Padding(0f, 0f, 24f, 48f);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return scroll;
     }
 

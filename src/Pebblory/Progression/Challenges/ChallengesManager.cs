@@ -5,13 +5,21 @@ using Pebblory.State;
 namespace Pebblory.Progression.Challenges;
 
 /// <summary>
-/// The rules of the challenge series that the board needs: a challenge's settings as they apply to this
-/// player, and the progress a won level adds. The unlocking and the challenge screens come with the
-/// challenges themselves.
+/// The rules of the challenge series: the progress first wins of numbered levels add towards the next
+/// challenge, unlocking challenges in order, and a challenge's settings as they apply to this player.
 /// </summary>
 public static class ChallengesManager
 {
     public const int MaxChallengeProgress = 10;
+
+    /// <summary>The progress was changed from outside the award (the debug shortcut); the bar refills.</summary>
+    public static event Action? OnUpdatedChallengeProgress
+    {
+        add => State.updatedChallengeProgress += value;
+        remove => State.updatedChallengeProgress -= value;
+    }
+
+    private static ManagerState State => World.Current.Local<ManagerState>();
 
     /// <summary>First completions of numbered levels since the last challenge was offered, 0 to 10.</summary>
     public static int GetCurrentChallengeProgress() => Prefs.GetInt(PreferenceKeys.ChallengeProgress, 0);
@@ -21,18 +29,11 @@ public static class ChallengesManager
 
     public static void ResetChallengeProgress() => Prefs.SetInt(PreferenceKeys.ChallengeProgress, 0);
 
-    /// <summary>Raised when the debug shortcut fills the progress; the progress bar refills.</summary>
-    public static event Action? OnUpdatedChallengeProgress
-    {
-        add => World.Current.Local<ChallengesState>().updatedChallengeProgress += value;
-        remove => World.Current.Local<ChallengesState>().updatedChallengeProgress -= value;
-    }
-
-    /// <summary>Debug shortcut: one first completion short of the next challenge.</summary>
+    /// <summary>One first win short of the next challenge (the debug shortcut).</summary>
     public static void FillChallengeProgress()
     {
         Prefs.SetInt(PreferenceKeys.ChallengeProgress, MaxChallengeProgress - 1);
-        World.Current.Local<ChallengesState>().updatedChallengeProgress?.Invoke();
+        State.updatedChallengeProgress?.Invoke();
     }
 
     /// <summary>Unlocks the challenge after the highest one unlocked.</summary>
@@ -63,7 +64,7 @@ public static class ChallengesManager
         return data;
     }
 
-    private sealed class ChallengesState
+    private sealed class ManagerState
     {
         public Action? updatedChallengeProgress;
     }

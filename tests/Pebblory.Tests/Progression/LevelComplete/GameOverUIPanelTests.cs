@@ -7,6 +7,7 @@ using Pebblory.Progression.LevelComplete;
 using Pebblory.Scenes;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
+using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Popups;
 using Pebblory.State;
 using Pebblory.Progression.Challenges;
@@ -225,9 +226,44 @@ public sealed class GameOverUIPanelTests : IDisposable
     }
 
     [Fact]
-    public void ContinueWithFullChallengeProgressUnlocksTheNextChallengeAndGoesOnWithTheLevels()
+    public void ContinueWithFullChallengeProgressUnlocksTheNextChallengeAndDismissingItsOfferGoesOnWithTheLevels()
     {
-        for (var i = 0; i < ChallengesManager.MaxChallengeProgress; i++)
+        var loads = PressContinueWithFullChallengeProgress();
+        Host.AdvanceSeconds(1f);
+        var offer = Assert.IsType<ChallengeStartPopup>(Assert.Single(PopupsParentChildren()));
+        Assert.Equal(1, offer.challengeLevel);
+        Assert.Equal(0, ChallengesManager.GetCurrentChallengeProgress());
+        Assert.Equal(1, DatabaseManager.GetMaximumUnlockedChallenge());
+        Assert.Equal(loads, scene.SceneLoads);
+
+        Host.PressKey(Key.Escape);
+        scene.RunUntilReloaded(loads);
+        Assert.Equal(-1, DataManager.ChallengeLevel);
+        Assert.Equal(11, DataManager.CurrentLevel);
+        Assert.Equal(1, DatabaseManager.GetMaximumUnlockedChallenge());
+    }
+
+    [Fact]
+    public void WithEveryChallengeUnlockedFullProgressStaysAndContinueGoesOnWithTheLevels()
+    {
+        for (var i = 0; i < RemoteConfigManager.GetTotalChallenges(); i++)
+        {
+            DatabaseManager.UnlockNextChallenge();
+        }
+        var loads = PressContinueWithFullChallengeProgress();
+        scene.RunUntilReloaded(loads);
+
+        Assert.Empty(PopupsParentChildren());
+        Assert.Equal(ChallengesManager.MaxChallengeProgress, ChallengesManager.GetCurrentChallengeProgress());
+        Assert.Equal(22, DatabaseManager.GetMaximumUnlockedChallenge());
+        Assert.Equal(11, DataManager.CurrentLevel);
+    }
+
+    /// <summary>Ten first wins (and one more, which adds nothing), the screen played to its end, continue
+    /// pressed; answers the scene loads before the press.</summary>
+    private int PressContinueWithFullChallengeProgress()
+    {
+        for (var i = 0; i <= ChallengesManager.MaxChallengeProgress; i++)
         {
             ChallengesManager.IncreaseChallengeProgress();
         }
@@ -235,15 +271,15 @@ public sealed class GameOverUIPanelTests : IDisposable
         var panel = scene.Panel;
         panel.ShowBanner(3, 3, 20, false, false, 14);
         scene.RunUntilButtonsUnlock();
-
         var loads = scene.SceneLoads;
         Host.Tap(panel.continueButton!.GameObject);
-        scene.RunUntilReloaded(loads);
+        return loads;
+    }
 
-        Assert.Equal(0, ChallengesManager.GetCurrentChallengeProgress());
-        Assert.Equal(1, DatabaseManager.GetMaximumUnlockedChallenge());
-        Assert.Equal(-1, DataManager.ChallengeLevel);
-        Assert.Equal(11, DataManager.CurrentLevel);
+    private static List<Popup> PopupsParentChildren()
+    {
+        var parent = GameObject.FindWithTag(PopupsParent.TagName)!.Transform;
+        return [.. Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.GetComponent<Popup>()).OfType<Popup>().Where(p => !p.IsDestroyed)];
     }
 
     [Fact]
