@@ -24,7 +24,7 @@ public sealed class PebbloryGame : Game
 
     /// <summary>Every scene the game can open by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene];
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene, ChallengesMenuScene.Name];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -34,9 +34,11 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        ChallengeTemplates.Register();
         RatingTemplates.Register();
         ConsentTemplates.Register();
         PurchasePopupTemplate.Register();
+        CheatMenu.Register();
     }
 
     /// <summary>The last thing the game does: whatever the preferences still hold goes to disk (the board was
@@ -56,5 +58,6 @@ public sealed class PebbloryGame : Game
         GamePlayScene.Register(world);
         LevelSelectionScene.Register(world);
         ThemeSelectionScene.Register(world);
+        world.Scenes.Register(ChallengesMenuScene.Name, ChallengesMenuScene.Build);
     }
 }

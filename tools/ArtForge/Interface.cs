@@ -29,6 +29,7 @@ public static class Interface
         yield return ("UI/Panel", Panel);
         yield return ("UI/PanelShadow", PanelShadow);
         yield return ("UI/ToggleTrack", ToggleTrack);
+        yield return ("UI/ToggleTrackOn", ToggleTrackOn);
         yield return ("UI/ToggleKnob", ToggleKnob);
         yield return ("UI/Icons/Play", () => Glyph(Play));
         yield return ("UI/Icons/Continue", () => Glyph(p => Arrow(p, right: true)));
@@ -40,6 +41,8 @@ public static class Interface
         yield return ("UI/Icons/Settings", () => Glyph(Gear));
         yield return ("UI/Icons/AddTube", () => Glyph(AddTube));
         yield return ("UI/Icons/Video", () => Glyph(Video));
+        yield return ("UI/Icons/Padlock", () => Glyph(Padlock));
+        yield return ("UI/Icons/Themes", () => Glyph(Palette));
         yield return ("UI/Icons/Coin", Coin);
         yield return ("UI/Icons/Star", () => Star(IconPixels));
         yield return ("UI/Star", () => Star(256));
@@ -100,15 +103,22 @@ public static class Interface
     }
 
     /// <summary>The switch's track (220x96): a dark sunken pill with a shaded top.</summary>
-    public static Picture ToggleTrack()
+    public static Picture ToggleTrack() =>
+        Track(Rgba.Hex(0x0F1F2C), Rgba.Hex(0x1B3344), shadow: 0.35f, rim: 0.12f);
+
+    /// <summary>The switch's track when on (220x96): the same sunken pill, filled with a lit teal.</summary>
+    public static Picture ToggleTrackOn() =>
+        Track(Teal.Shade(0.8f), Teal.Shade(1.08f), shadow: 0.3f, rim: 0.2f);
+
+    private static Picture Track(Rgba top, Rgba bottom, float shadow, float rim)
     {
         var picture = new Picture(220, 96);
         var c = picture.Centre;
         var half = new Vector2(109f, 47f);
-        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(Rgba.Hex(0x0F1F2C), Rgba.Hex(0x1B3344), Math.Clamp(p.Y / 96f, 0f, 1f)));
+        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(top, bottom, Math.Clamp(p.Y / 96f, 0f, 1f)));
         picture.Fill(p => Sdf.Subtract(Sdf.RoundRect(p, c, half, 47f), Sdf.RoundRect(p, c + new Vector2(0f, 5f), half - new Vector2(2f, 3f), 44f)),
-            Rgba.Black.WithAlpha(0.35f), soft: 4f);
-        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(0.12f));
+            Rgba.Black.WithAlpha(shadow), soft: 4f);
+        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(rim));
         return picture;
     }
 
@@ -207,6 +217,27 @@ public static class Interface
         var badge = Mid + new Vector2(26f, 24f);
         var plus = MathF.Min(Sdf.Capsule(p, badge - new Vector2(17f, 0f), badge + new Vector2(17f, 0f), 7f), Sdf.Capsule(p, badge - new Vector2(0f, 17f), badge + new Vector2(0f, 17f), 7f));
         return MathF.Min(Sdf.Subtract(tube, Sdf.Circle(p, badge, 26f)), plus);
+    }
+
+    /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
+    private static float Padlock(Vector2 p)
+    {
+        var shackle = Sdf.Arc(p, Mid + new Vector2(0f, -10f), 22f, MathF.PI, MathF.PI * 2f, 8f);
+        var legs = MathF.Min(Sdf.Capsule(p, Mid + new Vector2(-22f, -10f), Mid + new Vector2(-22f, 6f), 8f),
+            Sdf.Capsule(p, Mid + new Vector2(22f, -10f), Mid + new Vector2(22f, 6f), 8f));
+        var body = Sdf.RoundRect(p, Mid + new Vector2(0f, 22f), new Vector2(38f, 28f), 9f);
+        var keyhole = MathF.Min(Sdf.Circle(p, Mid + new Vector2(0f, 17f), 7f), Sdf.Capsule(p, Mid + new Vector2(0f, 18f), Mid + new Vector2(0f, 32f), 3.5f));
+        return MathF.Min(MathF.Min(shackle, legs), Sdf.Subtract(body, keyhole));
+    }
+
+    /// <summary>A painter's palette: a rounded blob with a thumb hole and three paint wells.</summary>
+    private static float Palette(Vector2 p)
+    {
+        var blob = MathF.Min(Sdf.Ellipse(p, Mid + new Vector2(0f, 0f), new Vector2(46f, 38f)), Sdf.Circle(p, Mid + new Vector2(-18f, 22f), 26f));
+        var thumb = Sdf.Circle(p, Mid + new Vector2(16f, 18f), 10f);
+        var wells = MathF.Min(Sdf.Circle(p, Mid + new Vector2(-22f, -8f), 8f),
+            MathF.Min(Sdf.Circle(p, Mid + new Vector2(0f, -20f), 8f), Sdf.Circle(p, Mid + new Vector2(24f, -12f), 8f)));
+        return Sdf.Subtract(Sdf.Subtract(blob, thumb), wells);
     }
 
     /// <summary>A gold coin: a rim, an embossed pebble in the middle, a glint.</summary>
@@ -344,11 +375,14 @@ public static class Interface
     }
 
     /// <summary>The level-complete ribbon (960x240): a coral band over two darker folded tails.</summary>
-    public static Picture Banner()
+    public static Picture Banner() => Banner(Coral);
+
+    /// <summary>The ribbon in another colour (the challenge-complete banner's teal).</summary>
+    public static Picture Banner(Rgba ribbon)
     {
         var picture = new Picture(960, 240);
-        var tailColour = Coral.Shade(0.7f);
-        var foldColour = Coral.Shade(0.5f);
+        var tailColour = ribbon.Shade(0.7f);
+        var foldColour = ribbon.Shade(0.5f);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var inner = 480f + side * 290f;
@@ -360,8 +394,8 @@ public static class Interface
         }
         var band = new Vector2(480f, 110f);
         var half = new Vector2(360f, 68f);
-        picture.Fill(p => Sdf.RoundRect(p, band + new Vector2(0f, 6f), half, 14f), Coral.Shade(0.62f));
-        picture.Fill(p => Sdf.RoundRect(p, band, half, 14f), p => Rgba.Mix(Coral.Shade(1.12f), Coral, Math.Clamp((p.Y - 42f) / 136f, 0f, 1f)));
+        picture.Fill(p => Sdf.RoundRect(p, band + new Vector2(0f, 6f), half, 14f), ribbon.Shade(0.62f));
+        picture.Fill(p => Sdf.RoundRect(p, band, half, 14f), p => Rgba.Mix(ribbon.Shade(1.12f), ribbon, Math.Clamp((p.Y - 42f) / 136f, 0f, 1f)));
         foreach (var y in (ReadOnlySpan<float>)[58f, 162f])
         {
             var line = y;

@@ -32,6 +32,14 @@ public static class EnvironmentSettings
     public const string AdsLoadSeconds = "PEBBLORY_ADS_LOAD_SECONDS";
     public const string AdsLoadFailures = "PEBBLORY_ADS_LOAD_FAILURES";
 
+    // The testers' cheat passwords, one per action; unset ones keep that action closed.
+    public const string CheatUnlockAllLevels = "PEBBLORY_CHEAT_UNLOCK_ALL_LEVELS";
+    public const string CheatUnlockAllChallenges = "PEBBLORY_CHEAT_UNLOCK_ALL_CHALLENGES";
+    public const string CheatFillChallengeProgress = "PEBBLORY_CHEAT_FILL_CHALLENGE_PROGRESS";
+    public const string CheatUnlockThemes = "PEBBLORY_CHEAT_UNLOCK_THEMES";
+    public const string CheatShowDebugger = "PEBBLORY_CHEAT_SHOW_DEBUGGER";
+    public const string CheatForceCrash = "PEBBLORY_CHEAT_FORCE_CRASH";
+
     /// <summary>"0" or "false" keeps log lines off the console (they still reach the file and memory),
     /// for test runs whose output should be only the results.</summary>
     public const string LogConsole = "PEBBLORY_LOG_CONSOLE";

@@ -51,10 +51,20 @@ public sealed record DeploymentSettings
     public const string RemoteConfigAddressMember = "remoteConfig";
     public const string RemoteConfigTimeoutMember = "remoteConfigTimeoutSeconds";
 
+    // The testers' cheat passwords, one member per action.
+    public const string UnlockAllLevelsPasswordMember = "cheatUnlockAllLevels";
+    public const string UnlockAllChallengesPasswordMember = "cheatUnlockAllChallenges";
+    public const string FillChallengeProgressPasswordMember = "cheatFillChallengeProgress";
+    public const string UnlockThemesPasswordMember = "cheatUnlockThemes";
+    public const string ShowDebuggerPasswordMember = "cheatShowDebugger";
+    public const string ForceCrashPasswordMember = "cheatForceCrash";
+
     private static readonly string[] TextMembers =
     [
         SupportEmailMember, PrivacyPolicyURLMember, StorePageURLMember, MailAddressMember, MailPasswordMember, MailServerMember,
         AdsSdkKeyMember, InterstitialAdUnitIdMember, RewardedAdUnitIdMember, BannerAdUnitIdMember, RemoteConfigAddressMember,
+        UnlockAllLevelsPasswordMember, UnlockAllChallengesPasswordMember, FillChallengeProgressPasswordMember,
+        UnlockThemesPasswordMember, ShowDebuggerPasswordMember, ForceCrashPasswordMember,
     ];
 
     /// <summary>Where feedback mails go (also the default support address of the rating rules).</summary>
@@ -96,6 +106,26 @@ public sealed record DeploymentSettings
     public string RemoteConfigAddress { get; init; } = "";
 
     public TimeSpan RemoteConfigTimeout { get; init; } = DefaultRemoteConfigTimeout;
+
+    // The testers' cheat passwords, one per action; secrets. None set keeps the cheats closed.
+    public string UnlockAllLevelsPassword { get; init; } = "";
+    public string UnlockAllChallengesPassword { get; init; } = "";
+    public string FillChallengeProgressPassword { get; init; } = "";
+    public string UnlockThemesPassword { get; init; } = "";
+    public string ShowDebuggerPassword { get; init; } = "";
+    public string ForceCrashPassword { get; init; } = "";
+
+    /// <summary>The cheat passwords that are set, by the name of the action each opens.</summary>
+    public IReadOnlyDictionary<string, string> CheatPasswords =>
+        new (string Action, string Password)[]
+        {
+            ("UnlockAllLevels", UnlockAllLevelsPassword),
+            ("UnlockAllChallenges", UnlockAllChallengesPassword),
+            ("FillChallengeProgress", FillChallengeProgressPassword),
+            ("UnlockThemes", UnlockThemesPassword),
+            ("ShowDebugger", ShowDebuggerPassword),
+            ("ForceCrash", ForceCrashPassword),
+        }.Where(static c => c.Password.Length > 0).ToDictionary(static c => c.Action, static c => c.Password, StringComparer.Ordinal);
 
     /// <summary>This host's settings, read from its data folder and the environment on first use.</summary>
     public static DeploymentSettings Current
@@ -158,6 +188,12 @@ public sealed record DeploymentSettings
             RemoteConfigTimeout = timeout,
             AdsLoadDelay = loadDelay,
             AdsLoadFailures = loadFailures,
+            UnlockAllLevelsPassword = Pick(UnlockAllLevelsPasswordMember, EnvironmentSettings.CheatUnlockAllLevels),
+            UnlockAllChallengesPassword = Pick(UnlockAllChallengesPasswordMember, EnvironmentSettings.CheatUnlockAllChallenges),
+            FillChallengeProgressPassword = Pick(FillChallengeProgressPasswordMember, EnvironmentSettings.CheatFillChallengeProgress),
+            UnlockThemesPassword = Pick(UnlockThemesPasswordMember, EnvironmentSettings.CheatUnlockThemes),
+            ShowDebuggerPassword = Pick(ShowDebuggerPasswordMember, EnvironmentSettings.CheatShowDebugger),
+            ForceCrashPassword = Pick(ForceCrashPasswordMember, EnvironmentSettings.CheatForceCrash),
         };
     }
 
@@ -178,7 +214,9 @@ public sealed record DeploymentSettings
             .Append(" (loads take ").Append(AdsLoadDelay.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s")
             .Append(AdsLoadFailures > 0 ? ", the first " + AdsLoadFailures.ToString(CultureInfo.InvariantCulture) + " of each kind fail)" : ")")
             .Append(", remote configuration ").Append(DescribeAddress(RemoteConfigAddress))
-            .Append(" (time-out ").Append(RemoteConfigTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s)");
+            .Append(" (time-out ").Append(RemoteConfigTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s)")
+            .Append(", cheat passwords ").Append(CheatPasswords.Count.ToString(CultureInfo.InvariantCulture)).Append(" of ")
+            .Append("6 set");
         return text.ToString();
     }
 

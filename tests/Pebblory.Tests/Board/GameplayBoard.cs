@@ -27,6 +27,7 @@ internal sealed class GameplayBoard : IDisposable
             .WithGameTemplates()
             .WithScene(SceneSwitcher.mainMenuScene, () => PopupsParent.Create())
             .Configure(GamePlayScene.Register)
+            .WithScene(ChallengesMenuScene.Name, ChallengesMenuScene.Build)
             .WithLevels(levels, challenges)
             .WithDataFolder(dataFolder)
             .WithWindow(width, height)

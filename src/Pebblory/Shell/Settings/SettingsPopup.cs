@@ -63,6 +63,12 @@ public static class SettingsPopup
         row.AddComponent<PrivacyPolicyButton>();
         var label = UiKit.Label(row.Transform, "Title", Vector2.Zero, new Vector2(620f, 90f), 50f, UiKit.Teal, "PrivacyPolicy_Title", UiKit.Bold);
         label.RaycastTarget = false;
+        // Underlined as a link is, and redrawn under each new translation.
+        var underline = label.GameObject.AddComponent<Underline>();
+        underline.UnderlineColor = UiKit.Teal;
+        underline.LineOffset = 4f;
+        underline.LineThickness = 4f;
+        label.GameObject.AddComponent<UnderlineHandler>();
     }
 
     /// <summary>The name of the setting in row <paramref name="index"/>, on the left; returns the row's y.</summary>
@@ -71,6 +77,7 @@ public static class SettingsPopup
         var y = 235f - index * RowHeight;
         var label = UiKit.Label(panel, "Label_" + term, new Vector2(-150f, y), new Vector2(420f, 110f), 56f, PopupTemplates.Ink, term);
         label.Alignment = TextAnchor.MiddleLeft;
+        UiKit.MirrorForRightToLeft(label);
         return y;
     }
 }
