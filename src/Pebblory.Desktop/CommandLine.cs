@@ -44,6 +44,9 @@ internal sealed class CommandLine
     public int Width { get; private set; } = HostOptions.DefaultWidth;
     public int Height { get; private set; } = HostOptions.DefaultHeight;
 
+    /// <summary>True when --width or --height was given: that size wins over the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>0: the monitor's refresh rate, else 60.</summary>
     public int FramesPerSecond { get; private set; }
 
@@ -85,6 +88,8 @@ internal sealed class CommandLine
     {
         Width = Width,
         Height = Height,
+        // A size on the command line, or a tooling screenshot, wants exactly that window, not the last one.
+        RestoreWindow = !SizeGiven && ScreenshotPath is null,
         TargetFrameRate = FramesPerSecond,
         DataFolder = DataFolders.Resolve(DataDir),
         ContentFolder = ContentLocator.Find(),
@@ -144,9 +149,11 @@ internal sealed class CommandLine
                     break;
                 case "--width":
                     Width = Number(name, value, RaylibPlatform.MinimumWidth, MaximumSize, "pixels", ref problem);
+                    SizeGiven = true;
                     break;
                 case "--height":
                     Height = Number(name, value, RaylibPlatform.MinimumHeight, MaximumSize, "pixels", ref problem);
+                    SizeGiven = true;
                     break;
                 case "--fps":
                     FramesPerSecond = Number(name, value, 1, 1000, "frames per second", ref problem);
