@@ -223,9 +223,18 @@ public static class RemoteConfigManager
     {
         if (fetch.IsFaulted || fetch.IsCanceled)
         {
-            var reason = fetch.Exception?.GetBaseException().Message ?? "the fetch was cancelled";
-            Log.Error($"{FETCH_ERROR_MESSAGE}: {reason}");
-            if (Debugger.IsAttached)
+            var problem = fetch.Exception?.GetBaseException();
+            var reason = problem?.Message ?? "the fetch was cancelled";
+            if (problem is RemoteConfigNotConfiguredException)
+            {
+                // A desktop build without a configuration server is normal: the built-in values apply.
+                Log.Info($"{FETCH_ERROR_MESSAGE}: {reason}; the built-in values apply.");
+            }
+            else
+            {
+                Log.Error($"{FETCH_ERROR_MESSAGE}: {reason}");
+            }
+            if (problem is not RemoteConfigNotConfiguredException && Debugger.IsAttached)
             {
                 Debugger.Break();
             }
