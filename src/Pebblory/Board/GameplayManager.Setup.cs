@@ -101,14 +101,17 @@ public sealed partial class GameplayManager
         if (undoButton is not null)
         {
             undoButton.OnPressed += undoPressed;
+            undoButton.canAct = CanUndo;
         }
         if (resetButton is not null)
         {
             resetButton.OnPressed += resetPressed;
+            resetButton.canAct = CanReset;
         }
         if (addTubeButton is not null)
         {
             addTubeButton.OnPressed += addTubePressed;
+            addTubeButton.canAct = CanAddTube;
         }
         if (movesText is not null)
         {
