@@ -6,7 +6,10 @@ public class Button : Selectable, IPointerClickHandler
 {
     public UIEvent OnClick { get; } = new();
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>What a click does, for the keyboard: calls the listeners while the button is interactable.</summary>
+    public void Press()
     {
         if (IsInteractable())
         {

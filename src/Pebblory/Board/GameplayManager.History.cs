@@ -35,7 +35,10 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>An undo would take a move back now: the paid button asks before it takes any coin.</summary>
-    public bool CanUndo() => !isLevelComplete && turnsInProgress == 0 && !isOutOfMoves && playedMoves.Count > 0;
+    public bool CanUndo() => CanUndoOrHint() && playedMoves.Count > 0;
+
+    /// <summary>The board is still and playable: nothing flies, the level is neither won nor out of moves.</summary>
+    public bool CanUndoOrHint() => !isLevelComplete && turnsInProgress == 0 && !isOutOfMoves;
 
     /// <summary>A reset would rebuild the board now.</summary>
     public bool CanReset() => !isLevelComplete;

@@ -36,6 +36,9 @@ public sealed partial class GameplayManager
     public UpdateGameButton? undoButton;
     public UpdateGameButton? resetButton;
     public UpdateGameButton? addTubeButton;
+
+    /// <summary>The hint button (the desktop's addition), hidden with the paid buttons on a guided level.</summary>
+    public UpdateGameButton? hintButton;
     public MovesText? movesText;
     public Transform? blurTransform;
     public GameplayUIPanel? gameplayUIPanel;
@@ -89,6 +92,7 @@ public sealed partial class GameplayManager
             undoButton?.GameObject.SetActive(false);
             resetButton?.GameObject.SetActive(false);
             addTubeButton?.GameObject.SetActive(false);
+            hintButton?.GameObject.SetActive(false);
             DataManager.CurrentLevel = tutorialLevel;
             gameplayUIPanel?.EnableButtonsInteraction(false);
             tutorialComplete ??= OnTutorialComplete;

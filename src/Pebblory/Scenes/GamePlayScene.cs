@@ -125,6 +125,15 @@ public static class GamePlayScene
         var coinsLabel = UiKit.Label(coins.Transform, "CoinsText", new Vector2(30f, 0f), new Vector2(160f, 80f), 50f, Color.White, font: UiKit.Bold);
         coinsLabel.GameObject.AddComponent<CoinsText>();
 
+        var hintObject = UiKit.RoundButton(top.Transform, "HintButton", new Vector2(410f, -100f), new Vector2(220f, 100f), UiKit.Teal);
+        UiKit.Label(hintObject.Transform, "Title", new Vector2(-38f, 0f), new Vector2(130f, 70f), 40f, Color.White, "Hint_Title", UiKit.Bold);
+        Coin(hintObject.Transform, new Vector2(38f, 0f), 36f);
+        var hintPrice = UiKit.Label(hintObject.Transform, "Price", new Vector2(76f, 0f), new Vector2(70f, 60f), 36f, Color.White, font: UiKit.Bold);
+        var hintButton = hintObject.AddComponent<HintButton>();
+        hintButton.countText = hintPrice;
+        var notice = UiKit.Label(top.Transform, "BoardNotice", new Vector2(0f, -180f), new Vector2(1000f, 70f), 42f, UiKit.Mist);
+        notice.GameObject.SetActive(false);
+
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
         Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
         var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -330f, "Undo_Title", UiKit.Teal, out var undoPrice);
@@ -138,19 +147,25 @@ public static class GamePlayScene
         // Everything drawn around the board fades with it at the end of a level, but the coin balance: the
         // level-complete screen's reward flies into it.
         panel.childrenImages = [.. top.GetComponentsInChildren<Image>().Except(coins.GetComponentsInChildren<Image>()), .. bottom.GetComponentsInChildren<Image>()];
-        panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton];
+        panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton, hintObject.GetComponent<Button>()!];
 
         var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
 
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();
         var manager = managerObject.AddComponent<GameplayManager>();
+        var hint = managerObject.AddComponent<BoardHint>();
+        hint.noticeText = notice;
+        hintButton.hint = hint;
+        hintButton.OnPressed += hint.ShowPending;
+        managerObject.AddComponent<BoardKeyboard>().hintButton = hintButton;
         manager.themesData = themes;
         manager.tubeTemplate = BoardTemplates.TubeTemplate;
         manager.placementsData = new PlacementsData { placementData = LayoutTable() };
         manager.undoButton = undo;
         manager.resetButton = reset;
         manager.addTubeButton = addTube;
+        manager.hintButton = hintButton;
         manager.movesText = moves;
         manager.blurTransform = blur.Transform;
         manager.gameplayUIPanel = panel;

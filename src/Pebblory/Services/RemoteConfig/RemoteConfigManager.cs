@@ -42,6 +42,10 @@ public static class RemoteConfigManager
     public const string EXTRA_TUBES_LEVELS_KEY = "extra_tubes_levels";
     public const string TUBES_PLACEMENT_DATA_KEY = "tubes_placement_data";
 
+    /// <summary>The desktop's own addition: what a hint (the next move of a shortest solution) costs.</summary>
+    public const string HINT_COST_KEY = "hint_cost";
+    public const int DEFAULT_HINT_COST = 20;
+
     public const string FETCH_ERROR_MESSAGE = "Error in fetching Remote Config";
 
     public const string DEFAULT_STARS_AWARD_MECHANISM = """{"stars3Range":0.1,"stars2Range":0.2}""";
@@ -178,6 +182,7 @@ public static class RemoteConfigManager
     public static bool ShowCustomPopupBeforeAppTrackingPopup { get => S.showCustomPopupBeforeAppTrackingPopup; private set => S.showCustomPopupBeforeAppTrackingPopup = value; }
     public static string ExtraTubesLevelsJson { get => S.extraTubesLevelsJson; private set => S.extraTubesLevelsJson = value; }
     public static string TubesPlacementDataJson { get => S.tubesPlacementDataJson; private set => S.tubesPlacementDataJson = value; }
+    public static int HintCost { get => S.hintCost; private set => S.hintCost = value; }
 
     /// <summary>Three stars for a win within this fraction above the minimum moves. Read only after the load.</summary>
     public static float Stars3Range => StarsRecord.stars3Range;
@@ -293,6 +298,7 @@ public static class RemoteConfigManager
         ShowCustomPopupBeforeAppTrackingPopup = ReadBool(SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY, false);
         ExtraTubesLevelsJson = GetStringValue(EXTRA_TUBES_LEVELS_KEY);
         TubesPlacementDataJson = GetStringValue(TUBES_PLACEMENT_DATA_KEY);
+        HintCost = ReadInt(HINT_COST_KEY, DEFAULT_HINT_COST);
 
         // The A/B service answers its default when nothing is published for the player, so these always replace
         // the remote values: with nothing published anywhere undo costs 20 and a win pays 20.
@@ -483,6 +489,7 @@ public static class RemoteConfigManager
             [SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY] = false,
             [EXTRA_TUBES_LEVELS_KEY] = "",
             [TUBES_PLACEMENT_DATA_KEY] = "",
+            [HINT_COST_KEY] = DEFAULT_HINT_COST,
         };
     }
 
@@ -538,6 +545,7 @@ public static class RemoteConfigManager
         public int addTubeCost = 99;
         public int restartLevelCost = 50;
         public int undoMoveCost = 10;
+        public int hintCost = DEFAULT_HINT_COST;
         public int themeUnlockStars = 15;
         public int levelCompleteCoins = 50;
         public string privacyPolicyURL = BeforeLoadPrivacyPolicyURL();
