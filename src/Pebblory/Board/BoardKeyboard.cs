@@ -29,7 +29,7 @@ public sealed class BoardKeyboard : Behaviour
             HideFocus();
             return;
         }
-        if (Popup.visiblePopupCount > 0)
+        if (GameObject.FindObjectOfType<Popup>() is not null)
         {
             return;
         }
@@ -80,7 +80,8 @@ public sealed class BoardKeyboard : Behaviour
         {
             OtherRow(tubes, Input.GetKeyDown(Key.Up));
         }
-        if (focus >= 0 && focus < tubes.Count && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        var buttonFocused = Shell.Menus.MenuKeyboard.sharedInstance?.Focused is not null;
+        if (focus >= 0 && focus < tubes.Count && !buttonFocused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
         {
             Tap(tubes[focus]);
         }
