@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebblory.Scenes;
 
 namespace ArtForge;
 
@@ -9,15 +10,15 @@ namespace ArtForge;
 /// </summary>
 public static class Theme1
 {
-    public const float PixelsPerUnit = 200f;
-    public const int BallPixels = 176;
-    public const float BallUnits = 0.86f;
+    public const float PixelsPerUnit = BoardDesign.PixelsPerUnit;
+    public const int BallPixels = BoardDesign.BallPixels;
+    public const float BallUnits = BoardDesign.BallUnits;
 
-    private const float TubeTop = 1.9f;
-    private const float TubeBottom = -1.95f;
-    private const float TubeHalf = 0.62f;
-    private const float WallHalf = 0.56f;
-    private const float LipHeight = 0.13f;
+    private const float TubeTop = BoardDesign.TubeTop;
+    private const float TubeBottom = BoardDesign.TubeBottom;
+    private const float TubeHalf = BoardDesign.TubeHalfWidth;
+    private const float WallHalf = BoardDesign.WallHalfWidth;
+    private const float LipHeight = BoardDesign.LipHeight;
 
     public const int BackgroundWidth = 1080;
     public const int BackgroundHeight = 1920;
