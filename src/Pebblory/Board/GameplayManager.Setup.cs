@@ -237,6 +237,8 @@ public sealed partial class GameplayManager
             DatabaseManager.SetChallengePlayed(level);
         }
         var panelHeight = twoRows ? 1.075f : 1f;
+        var widestRow = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest));
+        BoardRoom.Current.boardSize = new Vector2(MathF.Max(row.blurScale.X, widestRow.blurScale.X), row.blurScale.Y * panelHeight);
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);

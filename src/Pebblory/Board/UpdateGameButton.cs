@@ -95,7 +95,7 @@ public abstract class UpdateGameButton : VoButton
         Log.Info($"{GetActionType()} refused: the board cannot act on it now; nothing was charged.");
         if (Transform is RectTransform rect)
         {
-            Shake.Horizontally(rect);
+            Refusal.Show(rect);
         }
     }
 

@@ -52,6 +52,7 @@ public static class GamePlayScene
     public static void Build()
     {
         BoardLayers.Define();
+        World.Current.ResetLocal<BoardRoom>();
         var themes = ThemeCatalogue.Create();
         var theme = State.DataManager.CurrentThemeNumber;
 
@@ -61,7 +62,7 @@ public static class GamePlayScene
         back.Depth = -1f;
         back.BackgroundColor = UiKit.SkyBottom;
         back.SetCullingLayers(GameObject.DefaultLayer, BoardLayers.Background);
-        backCamera.AddComponent<ScaleableCamera>();
+        backCamera.AddComponent<ScaleableCamera>().isBackdrop = true;
 
         var backdrop = new GameObject("Backdrop", backCamera.Transform) { Layer = BoardLayers.Background };
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ + 1f);
@@ -106,6 +107,12 @@ public static class GamePlayScene
         homeButton.OnClick.AddListener(() =>
         {
             SoundsManager.PlayButtonClickSound();
+            if (TutorialManager.IsTutorialActive)
+            {
+                // A guided level cannot be left until it is won.
+                Refusal.Show(home.RectTransform);
+                return;
+            }
             if (Popup.visiblePopupCount == 0)
             {
                 GameplayManager.Instance?.OnBackButtonPressed();
@@ -141,6 +148,9 @@ public static class GamePlayScene
         reset.videoIconSprite = ShapeArt.Ring(128, 18);
         var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", 330f, "AddTube_Title", AddTubeColor, out var addPrice);
 
+        ArrangeAroundBoard(canvas, top, bottom, new BoardControls(home, levelText.GameObject, movesLabel.GameObject, coins, hintObject, notice.GameObject,
+            undo.GameObject, reset.GameObject, addTube.GameObject));
+
         var panelObject = canvas.GameObject;
         var panel = panelObject.AddComponent<GameplayUIPanel>();
         panel.childrenTexts = [.. top.GetComponentsInChildren<Text>().Except(coins.GetComponentsInChildren<Text>()), .. bottom.GetComponentsInChildren<Text>()];
@@ -175,6 +185,69 @@ public static class GamePlayScene
         manager.mainCamera = main;
 
         PopupsParent.Create();
+    }
+
+    /// <summary>The board's interface, which the window's shape arranges around the board.</summary>
+    private sealed record BoardControls(GameObject Home, GameObject Level, GameObject Moves, GameObject Coins, GameObject Hint, GameObject Notice,
+        GameObject Undo, GameObject Reset, GameObject AddTube);
+
+    // Interface units the board's interface keeps for itself: in the tall arrangement a row over the board
+    // (with the notice under it) and a row of paid buttons under it; in the wide one a column on each side.
+    private const float TallTopRoom = 370f;
+    private const float TallBottomRoom = 310f;
+    private const float WideLeftRoom = 400f;
+    private const float WideRightRoom = 390f;
+    private const float WideEdgeRoom = 30f;
+
+    private static void ArrangeAroundBoard(Canvas canvas, GameObject top, GameObject bottom, BoardControls c)
+    {
+        UiKit.Arrange(canvas, wide =>
+        {
+            if (!wide)
+            {
+                Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1080f, 300f));
+                Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
+                var middle = new Vector2(0.5f, 0.5f);
+                Anchor(c.Level.RectTransform, middle, new Vector2(0f, 50f), new Vector2(560f, 110f));
+                Anchor(c.Moves.RectTransform, middle, new Vector2(0f, -50f), new Vector2(700f, 80f));
+                Anchor(c.Home.RectTransform, middle, new Vector2(-430f, 20f), new Vector2(130f, 130f));
+                Anchor(c.Coins.RectTransform, middle, new Vector2(380f, 20f), new Vector2(250f, 100f));
+                Anchor(c.Hint.RectTransform, middle, new Vector2(410f, -100f), new Vector2(220f, 100f));
+                Anchor(c.Notice.RectTransform, middle, new Vector2(0f, -180f), new Vector2(1000f, 70f));
+                Anchor(c.Undo.RectTransform, middle, new Vector2(-330f, 0f), new Vector2(290f, 190f));
+                Anchor(c.Reset.RectTransform, middle, new Vector2(0f, 0f), new Vector2(290f, 190f));
+                Anchor(c.AddTube.RectTransform, middle, new Vector2(330f, 0f), new Vector2(290f, 190f));
+                return;
+            }
+            // Both rows cover the whole canvas, so their parts can stand at its corners.
+            foreach (var row in new[] { top, bottom })
+            {
+                row.RectTransform.AnchorMin = Vector2.Zero;
+                row.RectTransform.AnchorMax = Vector2.One;
+                row.RectTransform.AnchoredPosition = Vector2.Zero;
+                row.RectTransform.SizeDelta = Vector2.Zero;
+            }
+            var topLeft = new Vector2(0f, 1f);
+            var topRight = new Vector2(1f, 1f);
+            var bottomRight = new Vector2(1f, 0f);
+            Anchor(c.Home.RectTransform, topLeft, new Vector2(105f, -105f), new Vector2(130f, 130f));
+            Anchor(c.Level.RectTransform, topLeft, new Vector2(205f, -250f), new Vector2(360f, 110f));
+            Anchor(c.Moves.RectTransform, topLeft, new Vector2(205f, -345f), new Vector2(360f, 80f));
+            Anchor(c.Notice.RectTransform, topLeft, new Vector2(205f, -500f), new Vector2(360f, 180f));
+            Anchor(c.Coins.RectTransform, topRight, new Vector2(-195f, -90f), new Vector2(250f, 100f));
+            Anchor(c.Hint.RectTransform, topRight, new Vector2(-195f, -220f), new Vector2(220f, 100f));
+            Anchor(c.AddTube.RectTransform, bottomRight, new Vector2(-195f, 125f), new Vector2(290f, 190f));
+            Anchor(c.Reset.RectTransform, bottomRight, new Vector2(-195f, 335f), new Vector2(290f, 190f));
+            Anchor(c.Undo.RectTransform, bottomRight, new Vector2(-195f, 545f), new Vector2(290f, 190f));
+        });
+        BoardRoom.Current.freePixels = () =>
+        {
+            var scale = canvas.ScaleFactor;
+            float w = Screen.Width, h = Screen.Height;
+            return canvas.IsWide
+                ? new Rect(WideLeftRoom * scale, WideEdgeRoom * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - 2f * WideEdgeRoom * scale)
+                : new Rect(0f, TallBottomRoom * scale, w, h - (TallTopRoom + TallBottomRoom) * scale);
+        };
     }
 
     private static PlacementData Row(int columns, float scale, float spacing)

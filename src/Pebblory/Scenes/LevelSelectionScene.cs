@@ -15,6 +15,9 @@ public static class LevelSelectionScene
     public const string Name = SceneSwitcher.levelSelectionScene;
 
     private const int Columns = 5;
+
+    /// <summary>The wide arrangement's columns: as many as the narrowest wide canvas (1600 units) holds.</summary>
+    private const int WideColumns = 8;
     private static readonly Vector2 Cell = new(172f, 196f);
     private static readonly Vector2 Gap = new(22f, 30f);
 
@@ -43,6 +46,7 @@ public static class LevelSelectionScene
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new Padding(0f, 0f, 24f, 48f);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        UiKit.Arrange(canvas, wide => grid.ConstraintCount = wide ? WideColumns : Columns);
 
         var menu = new GameObject("LevelSelectionMenu").AddComponent<LevelSelectionMenu>();
         menu.levelButtonsParent = content;

@@ -11,7 +11,8 @@ using Pebblory.Shell.Settings;
 namespace Pebblory.Scenes;
 
 /// <summary>The main menu: the title over three sorted tubes, the play button with the level it opens, and
-/// the settings button. The interface slides out while a popup is open and when the scene changes.</summary>
+/// the settings button. The interface slides out while a popup is open and when the scene changes. In a wide
+/// window the title and tubes stand on the left and the buttons on the right.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -22,16 +23,16 @@ public static class MainMenuScene
         new GameObject("MainMenu").AddComponent<MainMenu>();
 
         var top = GameObject.CreateUI("Top", canvas.Transform);
-        top.RectTransform.Stretch();
+        top.RectTransform.SizeDelta = new Vector2(1080f, 1920f);
         // A soft drop shadow lifts the title off the backdrop.
         var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(980f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
         shadow.Value = "Pebblory";
         var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
-        SlidesOut(top, MoveDirection.kToTop, 1100f);
+        var topAnim = SlidesOut(top, MoveDirection.kToTop, 1100f);
 
         var tubes = GameObject.CreateUI("Tubes", canvas.Transform);
-        tubes.RectTransform.Stretch();
+        tubes.RectTransform.SizeDelta = new Vector2(1080f, 1920f);
         int[] colours = [5, 2, 6];
         for (var t = 0; t < colours.Length; t++)
         {
@@ -42,7 +43,7 @@ public static class MainMenuScene
         tubes.AddComponent<PopupMoveOut>().myScaleAnim = tubesAnim;
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
-        bottom.RectTransform.Stretch();
+        bottom.RectTransform.SizeDelta = new Vector2(1080f, 1920f);
         var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(600f, 200f), UiKit.Coral);
         play.AddComponent<PlayButton>();
         UiKit.ButtonIcon(play.Transform, "Play", 100f, new Vector2(-180f, 8f));
@@ -65,18 +66,41 @@ public static class MainMenuScene
         var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(190f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
-        SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
+        var bottomAnim = SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
+
+        // Wide: the title sits over the tubes on the left half, the buttons (moved up by the height they stand
+        // below the tubes) on the right; the parts keep their portrait spacing among themselves.
+        UiKit.Arrange(canvas, wide =>
+        {
+            Place(top, topAnim, wide ? new Vector2(-400f, -230f) : Vector2.Zero);
+            tubes.RectTransform.AnchoredPosition = wide ? new Vector2(-400f, -230f) : Vector2.Zero;
+            tubes.RectTransform.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
+            Place(bottom, bottomAnim, wide ? new Vector2(380f, 520f) : Vector2.Zero);
+        });
 
         PopupsParent.Create();
     }
 
+    /// <summary>Moves a sliding part's resting place; one that is out (under a popup) stays out and comes back there.</summary>
+    private static void Place(GameObject part, ShowHideMoveAnim anim, Vector2 position)
+    {
+        if (anim.currentAnimState == AnimState.kHiding)
+        {
+            anim.DefaultPos = position;
+            part.RectTransform.AnchoredPosition = part.RectTransform.AnchoredPosition with { X = position.X };
+            return;
+        }
+        part.RectTransform.AnchoredPosition = position;
+    }
+
     /// <summary>The element slides off to <paramref name="hiddenAt"/> on its axis and back to where it rests.</summary>
-    private static void SlidesOut(GameObject element, MoveDirection direction, float hiddenAt)
+    private static ShowHideMoveAnim SlidesOut(GameObject element, MoveDirection direction, float hiddenAt)
     {
         var anim = element.AddComponent<ShowHideMoveAnim>();
         anim.showDirection = direction;
         anim.movementMagnitude = hiddenAt;
         element.AddComponent<PopupMoveOut>().myMoveAnim = anim;
+        return anim;
     }
 }
 

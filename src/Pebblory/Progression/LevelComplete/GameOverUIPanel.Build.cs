@@ -67,7 +67,43 @@ public sealed partial class GameOverUIPanel
 
         panel.banner = Banner<LevelCompleteBanner>(root.Transform, "LevelCompleteBanner", UiKit.Coral);
         panel.challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
+        if (canvas.GameObject.GetComponent<Canvas>() is { FollowsScreenShape: true } shaped)
+        {
+            UiKit.Arrange(shaped, wide => panel.Arrange(wide, root.Transform));
+        }
         return panel;
+    }
+
+    // Wide: the ribbon over the card on the left, the end buttons in a column on the right; the card's
+    // contents move together with the elements' parent.
+    private static readonly Vector2 WideElementsOffset = new(-300f, -210f);
+    private static readonly Vector2 WideBannerPosition = new(-300f, 360f);
+    private static readonly Vector2 WideContinuePosition = new(450f, 40f);
+    private static readonly Vector2 WideTryAgainPosition = new(450f, -180f);
+
+    private void Arrange(bool wide, Transform root)
+    {
+        if (uiElementsParentObj is null || tryAgainButton is null || continueButton is null)
+        {
+            return;
+        }
+        uiElementsParentObj.RectTransform.AnchoredPosition = wide ? WideElementsOffset : Vector2.Zero;
+        var continueAt = wide ? WideContinuePosition - WideElementsOffset : ContinuePosition;
+        continueButton.RectTransform.AnchoredPosition = continueAt;
+        // At the last level try again stands in the continue button's place.
+        tryAgainButton.RectTransform.AnchoredPosition = !continueButton.GameObject.ActiveSelf && tryAgainButton.ActiveSelf
+            ? continueAt
+            : wide ? WideTryAgainPosition - WideElementsOffset : TryAgainPosition;
+        foreach (var name in new[] { "LevelCompleteBanner", "ChallengeCompleteBanner" })
+        {
+            foreach (var part in new[] { root.Find(name), root.Find(name + "Burst") })
+            {
+                if (part is RectTransform rect)
+                {
+                    rect.AnchoredPosition = wide ? WideBannerPosition : BannerPosition;
+                }
+            }
+        }
     }
 
 
