@@ -25,9 +25,9 @@ public static class MainMenuScene
         var top = GameObject.CreateUI("Top", canvas.Transform);
         top.RectTransform.SizeDelta = new Vector2(1080f, 1920f);
         // A soft drop shadow lifts the title off the backdrop.
-        var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(980f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
+        var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(760f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
         shadow.Value = "Pebblory";
-        var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
+        var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(760f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
         var topAnim = SlidesOut(top, MoveDirection.kToTop, 1100f);
 
