@@ -4,7 +4,7 @@ using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
 using Pebblory.Presentation.Sound;
 using Pebblory.Progression;
-using Pebblory.Services.Coins;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
@@ -119,18 +119,7 @@ public static class GamePlayScene
             }
         });
 
-        var coins = GameObject.CreateUI("Coins", top.Transform);
-        coins.RectTransform.AnchoredPosition = new Vector2(380f, 20f);
-        coins.RectTransform.SizeDelta = new Vector2(250f, 100f);
-        var coinsBack = coins.AddComponent<Image>();
-        coinsBack.Sprite = ShapeArt.RoundedPanel(48);
-        coinsBack.Type = ImageType.Sliced;
-        coinsBack.Color = new Color(0f, 0f, 0f, 0.28f);
-        coinsBack.RaycastTarget = false;
-        coins.Tag = "CoinsButton";
-        Coin(coins.Transform, new Vector2(-80f, 0f), 64f);
-        var coinsLabel = UiKit.Label(coins.Transform, "CoinsText", new Vector2(30f, 0f), new Vector2(160f, 80f), 50f, Color.White, font: UiKit.Bold);
-        coinsLabel.GameObject.AddComponent<CoinsText>();
+        var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
 
         var hintObject = UiKit.RoundButton(top.Transform, "HintButton", new Vector2(410f, -100f), new Vector2(220f, 100f), UiKit.Teal);
         UiKit.Label(hintObject.Transform, "Title", new Vector2(-38f, 0f), new Vector2(130f, 70f), 40f, Color.White, "Hint_Title", UiKit.Bold);
@@ -143,10 +132,13 @@ public static class GamePlayScene
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
         Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
-        var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -330f, "Undo_Title", UiKit.Teal, out var undoPrice);
-        var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", UiKit.Coral, out var resetPrice);
-        reset.videoIconSprite = ShapeArt.Ring(128, 18);
-        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", 330f, "AddTube_Title", AddTubeColor, out var addPrice);
+        bottom.AddComponent<AdjustYPosForBanner>();
+        var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -PaidButtonSpacing, "Undo_Title", "Undo", UiKit.Teal, out var undoPrice);
+        var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", "Reset", UiKit.Coral, out var resetPrice);
+        // Short of coins, the reset keeps its face and shows a video sign where its price stood.
+        reset.videoIconSprite = GameArt.Face(UiKit.Coral) ?? ShapeArt.RoundedPanel(64);
+        reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(30f, -42f))?.GameObject;
+        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", PaidButtonSpacing, "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
 
         ArrangeAroundBoard(canvas, top, bottom, new BoardControls(home, levelText.GameObject, movesLabel.GameObject, coins, hintObject, notice.GameObject,
             undo.GameObject, reset.GameObject, addTube.GameObject));
@@ -169,6 +161,7 @@ public static class GamePlayScene
         hintButton.hint = hint;
         hintButton.OnPressed += hint.ShowPending;
         managerObject.AddComponent<BoardKeyboard>().hintButton = hintButton;
+        managerObject.AddComponent<BoardShake>().board = manager;
         manager.themesData = themes;
         manager.tubeTemplate = BoardTemplates.TubeTemplate;
         manager.placementsData = new PlacementsData { placementData = LayoutTable() };
@@ -199,24 +192,31 @@ public static class GamePlayScene
     private const float WideRightRoom = 390f;
     private const float WideEdgeRoom = 30f;
 
+    private static readonly Vector2 TallBottomRow = new(0f, 170f);
+
     private static void ArrangeAroundBoard(Canvas canvas, GameObject top, GameObject bottom, BoardControls c)
     {
+        // The bottom row may have been lifted over the banner advert: the lift stays whatever the arrangement.
+        var bottomBase = bottom.RectTransform.AnchoredPosition;
+        float Lift() => bottom.RectTransform.AnchoredPosition.Y - bottomBase.Y;
         UiKit.Arrange(canvas, wide =>
         {
+            var lift = Lift();
             if (!wide)
             {
                 Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1080f, 300f));
-                Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
+                Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), TallBottomRow + new Vector2(0f, lift), new Vector2(1080f, 260f));
+                bottomBase = TallBottomRow;
                 var middle = new Vector2(0.5f, 0.5f);
                 Anchor(c.Level.RectTransform, middle, new Vector2(0f, 50f), new Vector2(560f, 110f));
                 Anchor(c.Moves.RectTransform, middle, new Vector2(0f, -50f), new Vector2(700f, 80f));
                 Anchor(c.Home.RectTransform, middle, new Vector2(-430f, 20f), new Vector2(130f, 130f));
-                Anchor(c.Coins.RectTransform, middle, new Vector2(380f, 20f), new Vector2(250f, 100f));
+                Anchor(c.Coins.RectTransform, middle, new Vector2(380f, 20f), c.Coins.RectTransform.SizeDelta);
                 Anchor(c.Hint.RectTransform, middle, new Vector2(410f, -100f), new Vector2(220f, 100f));
                 Anchor(c.Notice.RectTransform, middle, new Vector2(0f, -180f), new Vector2(1000f, 70f));
-                Anchor(c.Undo.RectTransform, middle, new Vector2(-330f, 0f), new Vector2(290f, 190f));
-                Anchor(c.Reset.RectTransform, middle, new Vector2(0f, 0f), new Vector2(290f, 190f));
-                Anchor(c.AddTube.RectTransform, middle, new Vector2(330f, 0f), new Vector2(290f, 190f));
+                Anchor(c.Undo.RectTransform, middle, new Vector2(-PaidButtonSpacing, 0f), PaidButtonSize);
+                Anchor(c.Reset.RectTransform, middle, Vector2.Zero, PaidButtonSize);
+                Anchor(c.AddTube.RectTransform, middle, new Vector2(PaidButtonSpacing, 0f), PaidButtonSize);
                 return;
             }
             // Both rows cover the whole canvas, so their parts can stand at its corners.
@@ -224,9 +224,10 @@ public static class GamePlayScene
             {
                 row.RectTransform.AnchorMin = Vector2.Zero;
                 row.RectTransform.AnchorMax = Vector2.One;
-                row.RectTransform.AnchoredPosition = Vector2.Zero;
+                row.RectTransform.AnchoredPosition = row == bottom ? new Vector2(0f, lift) : Vector2.Zero;
                 row.RectTransform.SizeDelta = Vector2.Zero;
             }
+            bottomBase = Vector2.Zero;
             var topLeft = new Vector2(0f, 1f);
             var topRight = new Vector2(1f, 1f);
             var bottomRight = new Vector2(1f, 0f);
@@ -234,19 +235,20 @@ public static class GamePlayScene
             Anchor(c.Level.RectTransform, topLeft, new Vector2(205f, -250f), new Vector2(360f, 110f));
             Anchor(c.Moves.RectTransform, topLeft, new Vector2(205f, -345f), new Vector2(360f, 80f));
             Anchor(c.Notice.RectTransform, topLeft, new Vector2(205f, -500f), new Vector2(360f, 180f));
-            Anchor(c.Coins.RectTransform, topRight, new Vector2(-195f, -90f), new Vector2(250f, 100f));
+            Anchor(c.Coins.RectTransform, topRight, new Vector2(-195f, -90f), c.Coins.RectTransform.SizeDelta);
             Anchor(c.Hint.RectTransform, topRight, new Vector2(-195f, -220f), new Vector2(220f, 100f));
-            Anchor(c.AddTube.RectTransform, bottomRight, new Vector2(-195f, 125f), new Vector2(290f, 190f));
-            Anchor(c.Reset.RectTransform, bottomRight, new Vector2(-195f, 335f), new Vector2(290f, 190f));
-            Anchor(c.Undo.RectTransform, bottomRight, new Vector2(-195f, 545f), new Vector2(290f, 190f));
+            Anchor(c.AddTube.RectTransform, bottomRight, new Vector2(-195f, 125f), PaidButtonSize);
+            Anchor(c.Reset.RectTransform, bottomRight, new Vector2(-195f, 335f), PaidButtonSize);
+            Anchor(c.Undo.RectTransform, bottomRight, new Vector2(-195f, 545f), PaidButtonSize);
         });
         BoardRoom.Current.freePixels = () =>
         {
             var scale = canvas.ScaleFactor;
             float w = Screen.Width, h = Screen.Height;
+            var lift = Lift();
             return canvas.IsWide
-                ? new Rect(WideLeftRoom * scale, WideEdgeRoom * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - 2f * WideEdgeRoom * scale)
-                : new Rect(0f, TallBottomRoom * scale, w, h - (TallTopRoom + TallBottomRoom) * scale);
+                ? new Rect(WideLeftRoom * scale, (WideEdgeRoom + lift) * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - (2f * WideEdgeRoom + lift) * scale)
+                : new Rect(0f, (TallBottomRoom + lift) * scale, w, h - (TallTopRoom + TallBottomRoom + lift) * scale);
         };
     }
 
@@ -270,13 +272,20 @@ public static class GamePlayScene
     private const float TubeWidth = BoardDesign.TubeWidth;
     private const float TwoRowsSpan = 7.75f;
 
-    private static T PaidButton<T>(Transform parent, string name, float x, string term, Color color, out Text price)
+    // The three paid buttons share the bottom row's width, a small gap between them.
+    private const float PaidButtonSpacing = 345f;
+    private static readonly Vector2 PaidButtonSize = new(330f, 190f);
+
+    /// <summary>A paid board action: its name on top; below, its icon and the price with its coin (the coin
+    /// sits on the price, so both hide together).</summary>
+    private static T PaidButton<T>(Transform parent, string name, float x, string term, string icon, Color color, out Text price)
         where T : UpdateGameButton, new()
     {
-        var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), new Vector2(290f, 190f), color);
-        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 36f), new Vector2(260f, 80f), 52f, Color.White, term, UiKit.Bold);
-        Coin(obj.Transform, new Vector2(-46f, -44f), 46f);
-        price = UiKit.Label(obj.Transform, "Price", new Vector2(26f, -44f), new Vector2(120f, 64f), 44f, Color.White, font: UiKit.Bold);
+        var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), PaidButtonSize, color);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(PaidButtonSize.X - 44f, 76f), 50f, Color.White, term, UiKit.Bold);
+        UiKit.ButtonIcon(obj.Transform, icon, 58f, new Vector2(-96f, -42f));
+        price = UiKit.Label(obj.Transform, "Price", new Vector2(54f, -42f), new Vector2(100f, 64f), 44f, Color.White, font: UiKit.Bold);
+        Coin(price.Transform, new Vector2(-76f, 0f), 46f);
         var button = obj.AddComponent<T>();
         button.countText = price;
         return button;

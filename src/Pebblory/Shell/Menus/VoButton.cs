@@ -37,14 +37,12 @@ public abstract class VoButton : Behaviour
     }
 
     // The engine runs every component's OnDestroy before any is gone, so the button is still there when its
-    // whole object is destroyed.
+    // whole object is destroyed; a button missing here is a broken template, as at start.
     protected override void OnDestroy()
     {
-        if (GetComponent<Button>() is { } button)
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnRefused.RemoveAllListeners();
-        }
+        var button = GetComponent<Button>() ?? throw new InvalidOperationException("Button is missing on " + GameObject.Name);
+        button.OnClick.RemoveAllListeners();
+        button.OnRefused.RemoveAllListeners();
     }
 
     private void OnClicked()
