@@ -6,6 +6,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Tests.Scenes;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -22,20 +23,9 @@ public sealed class WindowShapeWindowTests : IDisposable
     private static readonly (int Width, int Height)[] Shapes =
         [(540, 960), (1280, 720), (1024, 768), (800, 600), (700, 700), (1920, 1080), (270, 480)];
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pebblory-shapes-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder shapes = new("shapes");
 
-    public WindowShapeWindowTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => shapes.Dispose();
 
     [WindowFact(needsXdotool: true)]
     public async Task EveryScreenDrawsAtEveryWindowShape()
@@ -88,72 +78,37 @@ public sealed class WindowShapeWindowTests : IDisposable
     {
         var failures = new List<string>();
         var size = plan.Width.ToString(CultureInfo.InvariantCulture) + "x" + plan.Height.ToString(CultureInfo.InvariantCulture);
-        // Each game gets a display of its own, opened just before it starts: a display resets once its last
-        // window has gone, and a killed game's window may linger a moment.
-        var args = new[] { "--width", plan.Width.ToString(CultureInfo.InvariantCulture), "--height", plan.Height.ToString(CultureInfo.InvariantCulture), "--frames", "7200" };
-
         // A new player: the splash opens the guided level 1; two presses win it, and the lesson goes on.
-        var newPlayer = Path.Combine(folder, size + "-new");
-        using (var display = await OpenDisplayAsync())
-        using (var game = GameProcess.Start(display.Name, [.. args, "--data-dir", newPlayer]))
-        {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
-            await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
-            string[] steps =
-            [
-                "sleep", "2", "key", "F12", "sleep", "0.3",
-                .. Click(window, plan.LastTube), "sleep", "0.6", .. Click(window, plan.FirstTube),
-                "sleep", "5", "key", "F12", "sleep", "0.3",
-            ];
-            await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(40), steps);
-            failures.AddRange(await CheckShotsAsync(game, newPlayer, size, ["guided level", "the next guided level"], plan));
-        }
+        string[] WinLevelOne(string window, double shootAfter) =>
+        [
+            "sleep", "2", "key", "F12", "sleep", "0.3",
+            .. Click(window, plan.LastTube), "sleep", "0.6", .. Click(window, plan.FirstTube),
+            "sleep", shootAfter.ToString(CultureInfo.InvariantCulture), "key", "F12", "sleep", "0.3",
+        ];
+        failures.AddRange(await DriveAsync(plan, size + "-new", newPlayer: true, [], SceneSwitcher.gamePlayScene,
+            window => WinLevelOne(window, 5), ["guided level", "the next guided level"]));
 
         // A returning player wins level 1 with two presses: the whole level-complete screen plays.
-        var winner = Path.Combine(folder, size + "-winner");
-        WriteReturningPlayer(winner);
-        using (var winnerDisplay = await OpenDisplayAsync())
-        using (var game = GameProcess.Start(winnerDisplay.Name, [.. args, "--data-dir", winner, "--scene", SceneSwitcher.gamePlayScene, "--level", "1"]))
-        {
-            var window = await Xdotool.WaitForWindowAsync(winnerDisplay.Name, "Pebblory", TimeSpan.FromSeconds(60));
-            await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
-            string[] steps =
-            [
-                "sleep", "2",
-                .. Click(window, plan.LastTube), "sleep", "0.6", .. Click(window, plan.FirstTube),
-                "sleep", "10", "key", "F12", "sleep", "0.3",
-            ];
-            await Xdotool.RunAsync(winnerDisplay.Name, TimeSpan.FromSeconds(40), steps);
-            failures.AddRange(await CheckShotsAsync(game, winner, size, ["level complete"], plan));
-        }
+        failures.AddRange(await DriveAsync(plan, size + "-winner", newPlayer: false, ["--scene", SceneSwitcher.gamePlayScene, "--level", "1"],
+            SceneSwitcher.gamePlayScene, window => WinLevelOne(window, 10), ["level one", "level complete"]));
 
         // A returning player: the main menu, its settings, the level list and the themes.
-        var returning = Path.Combine(folder, size + "-returning");
-        WriteReturningPlayer(returning);
-        using (var secondDisplay = await OpenDisplayAsync())
-        using (var game = GameProcess.Start(secondDisplay.Name, [.. args, "--data-dir", returning]))
-        {
-            var window = await Xdotool.WaitForWindowAsync(secondDisplay.Name, "Pebblory", TimeSpan.FromSeconds(60));
-            await game.WaitForLogAsync($"Scene {SceneSwitcher.mainMenuScene} loaded", TimeSpan.FromSeconds(60));
-            string[] steps =
-            [
-                "sleep", "2", "key", "F12", "sleep", "0.3",
-                .. Click(window, plan.Settings), "sleep", "1.3", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "1.2",
-                .. Click(window, plan.Levels), "sleep", "2", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "2.2",
-                .. Click(window, plan.Themes), "sleep", "2", "key", "F12", "sleep", "0.3",
-            ];
-            await Xdotool.RunAsync(secondDisplay.Name, TimeSpan.FromSeconds(60), steps);
-            failures.AddRange(await CheckShotsAsync(game, returning, size, ["main menu", "settings", "level list", "themes"], plan));
-        }
+        failures.AddRange(await DriveAsync(plan, size + "-returning", newPlayer: false, [], SceneSwitcher.mainMenuScene, window =>
+        [
+            "sleep", "2", "key", "F12", "sleep", "0.3",
+            .. Click(window, plan.Settings), "sleep", "1.3", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "1.2",
+            .. Click(window, plan.Levels), "sleep", "2", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "2.2",
+            .. Click(window, plan.Themes), "sleep", "2", "key", "F12", "sleep", "0.3",
+        ], ["main menu", "settings", "level list", "themes"]));
 
         // A two-row board. A display number just given back may still be closing when a new server takes
         // it; a game that cannot open its display then gets one more display.
-        var board = Path.Combine(folder, size + "-board");
-        var shot = Path.Combine(folder, size + "-board.png");
+        var board = Path.Combine(shapes.Path, size + "-board");
+        var shot = Path.Combine(shapes.Path, size + "-board.png");
         for (var attempt = 0; attempt < 2; attempt++)
         {
             using var thirdDisplay = await OpenDisplayAsync();
-            using var game = GameProcess.Start(thirdDisplay.Name, [.. args[..4], "--data-dir", board, "--scene", SceneSwitcher.gamePlayScene,
+            using var game = GameProcess.Start(thirdDisplay.Name, [.. SizeOptions(plan), "--data-dir", board, "--scene", SceneSwitcher.gamePlayScene,
                 "--level", WindowShapeTests.TwoRowLevel.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--screenshot-after", "150"]);
             var exit = await game.WaitForExitAsync(TimeSpan.FromSeconds(90));
             if (attempt == 0 && exit != 0 && game.Errors.Contains("Failed to open display", StringComparison.Ordinal))
@@ -197,6 +152,30 @@ public sealed class WindowShapeWindowTests : IDisposable
             Opening.Release();
         }
     }
+
+    /// <summary>Starts the game on a display of its own, waits for <paramref name="scene"/>, runs the xdotool
+    /// steps made for its window and checks the screenshots they took, one per name in <paramref name="screens"/>.</summary>
+    private async Task<List<string>> DriveAsync(Plan plan, string name, bool newPlayer, string[] options, string scene, Func<string, string[]> steps, string[] screens)
+    {
+        var data = Path.Combine(shapes.Path, name);
+        if (!newPlayer)
+        {
+            WriteReturningPlayer(data);
+        }
+        // Each game gets a display of its own, opened just before it starts: a display resets once its last
+        // window has gone, and a killed game's window may linger a moment.
+        using var display = await OpenDisplayAsync();
+        using var game = GameProcess.Start(display.Name,
+            [.. SizeOptions(plan), "--frames", "7200", "--data-dir", data, .. options]);
+        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        await game.WaitForLogAsync($"Scene {scene} loaded", TimeSpan.FromSeconds(60));
+        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(60), steps(window));
+        var size = plan.Width.ToString(CultureInfo.InvariantCulture) + "x" + plan.Height.ToString(CultureInfo.InvariantCulture);
+        return await CheckShotsAsync(game, data, size, screens, plan);
+    }
+
+    private static string[] SizeOptions(Plan plan) =>
+        ["--width", plan.Width.ToString(CultureInfo.InvariantCulture), "--height", plan.Height.ToString(CultureInfo.InvariantCulture)];
 
     private static string[] Click(string window, Vector2 at) =>
         ["mousemove", "--window", window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1"];
