@@ -107,17 +107,13 @@ public static class GamePlayScene
         homeButton.OnClick.AddListener(() =>
         {
             SoundsManager.PlayButtonClickSound();
-            if (TutorialManager.IsTutorialActive)
-            {
-                // A guided level cannot be left until it is won.
-                Refusal.Show(home.RectTransform);
-                return;
-            }
             if (Popup.visiblePopupCount == 0)
             {
                 GameplayManager.Instance?.OnBackButtonPressed();
             }
         });
+        // Held during a guided level, which cannot be left until it is won: a press says so.
+        homeButton.OnRefused.AddListener(() => Refusal.Show(home.RectTransform));
 
         var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
 
