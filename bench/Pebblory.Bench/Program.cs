@@ -1,6 +1,6 @@
 namespace Pebblory.Bench;
 
-/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [window] [frames=N]`.
+/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [ui] [save] [solver] [hint] [window] [frames=N]`.
 /// Each measurement prints one line; nothing here is asserted by tests.</summary>
 internal static class Program
 {
@@ -60,6 +60,10 @@ internal static class Program
         if (all || which.Contains("solver"))
         {
             SolverBench.Run();
+        }
+        if (all || which.Contains("hint"))
+        {
+            HintBench.Run();
         }
         if (which.Contains("window"))
         {

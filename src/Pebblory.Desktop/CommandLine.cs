@@ -30,6 +30,7 @@ internal sealed class CommandLine
           --screenshot-after N    frames before that screenshot (default 60)
           --frames N              quit after N frames
           --scene NAME            open this scene instead of the splash screen (for tooling)
+          --level N               the numbered level the board opens (for tooling)
           -h, --help              show this help and quit
 
         Exit codes: 0 done, 1 stopped on an error (see the log), 2 bad command line,
@@ -44,6 +45,9 @@ internal sealed class CommandLine
     public int Width { get; private set; } = HostOptions.DefaultWidth;
     public int Height { get; private set; } = HostOptions.DefaultHeight;
 
+    /// <summary>True when --width or --height was given: that size wins over the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>0: the monitor's refresh rate, else 60.</summary>
     public int FramesPerSecond { get; private set; }
 
@@ -52,6 +56,9 @@ internal sealed class CommandLine
 
     /// <summary>0: run until the player quits.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>The numbered level the board opens (with --scene GamePlayScene), or 0 for the next one to play.</summary>
+    public int Level { get; private set; }
 
     /// <summary>The scene to open instead of the splash screen, or null.</summary>
     public string? Scene { get; private set; }
@@ -85,6 +92,8 @@ internal sealed class CommandLine
     {
         Width = Width,
         Height = Height,
+        // A size on the command line, or a tooling screenshot, wants exactly that window, not the last one.
+        RestoreWindow = !SizeGiven && ScreenshotPath is null,
         TargetFrameRate = FramesPerSecond,
         DataFolder = DataFolders.Resolve(DataDir),
         ContentFolder = ContentLocator.Find(),
@@ -118,7 +127,7 @@ internal sealed class CommandLine
             {
                 return $"unexpected argument \"{arg}\" (options start with --).";
             }
-            if (name is not ("--data-dir" or "--width" or "--height" or "--fps" or "--screenshot" or "--screenshot-after" or "--frames" or "--scene"))
+            if (name is not ("--data-dir" or "--width" or "--height" or "--fps" or "--screenshot" or "--screenshot-after" or "--frames" or "--scene" or "--level"))
             {
                 return $"unknown option \"{name}\".";
             }
@@ -144,9 +153,11 @@ internal sealed class CommandLine
                     break;
                 case "--width":
                     Width = Number(name, value, RaylibPlatform.MinimumWidth, MaximumSize, "pixels", ref problem);
+                    SizeGiven = true;
                     break;
                 case "--height":
                     Height = Number(name, value, RaylibPlatform.MinimumHeight, MaximumSize, "pixels", ref problem);
+                    SizeGiven = true;
                     break;
                 case "--fps":
                     FramesPerSecond = Number(name, value, 1, 1000, "frames per second", ref problem);
@@ -165,6 +176,9 @@ internal sealed class CommandLine
                 case "--scene":
                     Scene = string.IsNullOrWhiteSpace(value) ? null : value;
                     problem = Scene is null ? "--scene needs a scene name." : null;
+                    break;
+                case "--level":
+                    Level = Number(name, value, 1, State.DataManager.maxLevels, "level number", ref problem);
                     break;
                 default: // --frames
                     Frames = Number(name, value, 1, int.MaxValue, "frames", ref problem);

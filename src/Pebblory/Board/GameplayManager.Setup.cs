@@ -38,6 +38,9 @@ public sealed partial class GameplayManager
     public UpdateGameButton? undoButton;
     public UpdateGameButton? resetButton;
     public UpdateGameButton? addTubeButton;
+
+    /// <summary>The hint button (the desktop's addition), hidden with the paid buttons on a guided level.</summary>
+    public UpdateGameButton? hintButton;
     public MovesText? movesText;
     public Transform? blurTransform;
     public GameplayUIPanel? gameplayUIPanel;
@@ -90,6 +93,7 @@ public sealed partial class GameplayManager
             undoButton?.GameObject.SetActive(false);
             resetButton?.GameObject.SetActive(false);
             addTubeButton?.GameObject.SetActive(false);
+            hintButton?.GameObject.SetActive(false);
             DataManager.CurrentLevel = tutorialLevel;
             gameplayUIPanel?.EnableButtonsInteraction(false);
             tutorialComplete ??= OnTutorialComplete;
@@ -102,14 +106,17 @@ public sealed partial class GameplayManager
         if (undoButton is not null)
         {
             undoButton.OnPressed += undoPressed;
+            undoButton.canAct = CanUndo;
         }
         if (resetButton is not null)
         {
             resetButton.OnPressed += resetPressed;
+            resetButton.canAct = CanReset;
         }
         if (addTubeButton is not null)
         {
             addTubeButton.OnPressed += addTubePressed;
+            addTubeButton.canAct = CanAddTube;
         }
         if (movesText is not null)
         {
@@ -237,6 +244,8 @@ public sealed partial class GameplayManager
             DatabaseManager.SetChallengePlayed(level);
         }
         var panelHeight = twoRows ? 1.075f : 1f;
+        var widestRow = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest));
+        BoardRoom.Current.boardSize = new Vector2(MathF.Max(row.blurScale.X, widestRow.blurScale.X), row.blurScale.Y * panelHeight);
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);
