@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pebblory.Engine.Hosting;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Pebblory.Engine.Raylib;
@@ -12,17 +14,49 @@ namespace Pebblory.Engine.Raylib;
 /// clip rectangles nest by intersection, since raylib's scissor holds only one. Every call must come from
 /// the thread that opened the window.
 /// </summary>
+/// <remarks>
+/// Work is done only where something changed. A frame's calls are recorded, not drawn, and compared with
+/// the last frame's: a frame that matches is not drawn or presented at all (the window keeps showing the
+/// last one), and one that differs redraws only the rectangle around what changed, into a kept picture of
+/// the whole window, which is then shown. Under llvmpipe the renderer's threads cost ~25 ms a frame for a
+/// full redraw of the main menu and nothing for a skipped one (re-run: `dotnet run -c Release --project
+/// bench/Pebblory.Bench -- compare`).
+/// </remarks>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 {
-    /// <summary>A picture drawn at less than 1/1.5 of its size gets mipmaps, which keep a shrunken ball from
-    /// shimmering; pictures drawn near their size never pay for them.</summary>
-    private const float MipmapBelowScale = 1f / 1.5f;
+    /// <summary>A picture drawn at less than 0.45 of its size gets mipmaps, which keep a shrunken ball from
+    /// shimmering. Above that bilinear filtering alone is smooth, and the full-window backdrop drawn at half
+    /// its size (540x960) skips the ~100 ms mipmap build and the trilinear filter's cost.</summary>
+    private const float MipmapBelowScale = 0.45f;
+
+    /// <summary>A still frame is presented again after this long anyway, in case the window system lost
+    /// the window's pixels (a window without a compositor that was covered).</summary>
+    private const double RefreshSeconds = 2.0;
+
+    /// <summary>Pixels around a changed call that are redrawn too: filtering and glyph edges reach past the
+    /// quad's rectangle by a pixel or so.</summary>
+    private const float DirtyPadding = 3f;
+
+    /// <summary>When the changed rectangle covers more than this share of the window, the whole frame is redrawn.</summary>
+    private const float FullRedrawShare = 0.7f;
+
+    /// <summary>How far ahead an inserted or removed call is looked for when matching two frames' calls.</summary>
+    private const int MatchLookahead = 12;
 
     private readonly List<Texture> uploaded = [];
     private readonly List<FontFace> faces = [];
     private readonly List<Rect> clips = [];
+    private readonly System.Diagnostics.Stopwatch sinceShown = System.Diagnostics.Stopwatch.StartNew();
+    private List<DrawCommand> frame = new(512);
+    private List<DrawCommand> shown = new(512);
+    private Color clearColor;
+    private Color shownClear;
+    private RenderTexture2D canvas;
+    private int canvasWidth;
+    private int canvasHeight;
+    private float canvasScale;
+    private bool redrawAll = true;
     private float dpiScale = 1f;
-    private bool inFrame;
     private bool disposed;
     private string? capturePath;
 
@@ -41,16 +75,319 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Reads the finished picture of the current frame into a PNG just before it is shown.</summary>
     internal void CaptureThisFrame(string path) => capturePath = path;
 
+    /// <summary>Frames drawn (fully or in part) and frames skipped since the window opened, for the bench.</summary>
+    public long FramesDrawn { get; private set; }
+    public long FramesSkipped { get; private set; }
+
+    /// <summary>The next frame is drawn whole even when nothing changed (focus came back, the window was restored).</summary>
+    public void RequestFullRedraw() => redrawAll = true;
+
     public void BeginFrame(Color clear)
     {
         var scale = RL.GetWindowScaleDPI();
         dpiScale = scale.X > 0f && float.IsFinite(scale.X) ? scale.X : 1f;
-        RL.BeginDrawing();
-        inFrame = true;
-        RL.ClearBackground(ToRaylib(clear));
+        clearColor = clear;
+        frame.Clear();
     }
 
-    public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint)
+    public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint) =>
+        frame.Add(new DrawCommand
+        {
+            Kind = DrawKind.kTexture,
+            Target = texture,
+            Smooth = texture.Smooth,
+            Source = source,
+            Position = position,
+            Size = size,
+            Origin = origin,
+            Rotation = rotationDegrees,
+            Color = tint,
+        });
+
+    public void DrawRectangle(Rect screenRect, Color color) =>
+        frame.Add(new DrawCommand { Kind = DrawKind.kRectangle, Source = screenRect, Color = color });
+
+    public void DrawText(Font font, string text, Vector2 position, float fontSize, Color color, float rotationDegrees = 0f)
+    {
+        if (string.IsNullOrEmpty(text) || !(fontSize > 0f))
+        {
+            return;
+        }
+        frame.Add(new DrawCommand
+        {
+            Kind = DrawKind.kText,
+            Target = font,
+            Text = text,
+            Position = position,
+            FontSize = fontSize,
+            Color = color,
+            Rotation = rotationDegrees,
+        });
+    }
+
+    public float MeasureAdvance(Font font, int codePoint, float fontSize) => fontSize > 0f ? Face(font).Measure(codePoint, fontSize) : 0f;
+
+    public void PushClip(Rect screenRect) => frame.Add(new DrawCommand { Kind = DrawKind.kPushClip, Source = screenRect });
+
+    public void PopClip() => frame.Add(new DrawCommand { Kind = DrawKind.kPopClip });
+
+    public void EndFrame()
+    {
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        if (canvas.Id == 0 || width != canvasWidth || height != canvasHeight || dpiScale != canvasScale)
+        {
+            RecreateCanvas(width, height);
+        }
+        if (sinceShown.Elapsed.TotalSeconds >= RefreshSeconds)
+        {
+            redrawAll = true;
+        }
+        var full = redrawAll || clearColor != shownClear || canvas.Id == 0;
+        var dirty = full ? Rect.FromMinMax(Vector2.Zero, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight())) : Changes(ref full);
+        if (!full && dirty.Width <= 0f && capturePath is null)
+        {
+            // Nothing changed: the window keeps its picture. Input is still gathered, as presenting would.
+            FramesSkipped++;
+            RL.PollInputEvents();
+            (frame, shown) = (shown, frame);
+            return;
+        }
+        if (full || dirty.Width > 0f)
+        {
+            Redraw(full, dirty);
+        }
+        RL.BeginDrawing();
+        // The kept picture is opaque wherever it was drawn; copied as it is, without blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(canvas.Texture, new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
+            new Rectangle(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (capturePath is not null)
+        {
+            var path = capturePath;
+            capturePath = null;
+            LastCapture = (path, Capture(path));
+        }
+        RL.EndDrawing();
+        FramesDrawn++;
+        sinceShown.Restart();
+        redrawAll = false;
+        shownClear = clearColor;
+        (frame, shown) = (shown, frame);
+    }
+
+    /// <summary>The screen rectangle around every call that differs from the last shown frame (empty when
+    /// none does); sets <paramref name="full"/> when a clip changed or the rectangle covers most of the window.</summary>
+    private Rect Changes(ref bool full)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        int i = 0, j = 0;
+        while (i < frame.Count || j < shown.Count)
+        {
+            if (i < frame.Count && j < shown.Count && Same(frame[i], shown[j]))
+            {
+                i++;
+                j++;
+                continue;
+            }
+            // Look a little ahead for calls inserted into this frame or gone from the last.
+            var inserted = 0;
+            var removed = 0;
+            for (var k = 1; k <= MatchLookahead && inserted == 0 && removed == 0; k++)
+            {
+                if (i + k < frame.Count && j < shown.Count && Same(frame[i + k], shown[j]))
+                {
+                    inserted = k;
+                }
+                else if (j + k < shown.Count && i < frame.Count && Same(frame[i], shown[j + k]))
+                {
+                    removed = k;
+                }
+            }
+            if (inserted == 0 && removed == 0)
+            {
+                inserted = i < frame.Count ? 1 : 0;
+                removed = j < shown.Count ? 1 : 0;
+            }
+            for (var k = 0; k < inserted; k++, i++)
+            {
+                if (!Grow(frame[i], ref min, ref max))
+                {
+                    full = true;
+                }
+            }
+            for (var k = 0; k < removed; k++, j++)
+            {
+                if (!Grow(shown[j], ref min, ref max))
+                {
+                    full = true;
+                }
+            }
+            if (full)
+            {
+                break;
+            }
+        }
+        float screenW = RL.GetScreenWidth();
+        float screenH = RL.GetScreenHeight();
+        if (full || min.X > max.X)
+        {
+            return full ? new Rect(0f, 0f, screenW, screenH) : default;
+        }
+        var dirty = Rect.FromMinMax(min - new Vector2(DirtyPadding), max + new Vector2(DirtyPadding)).Intersect(new Rect(0f, 0f, screenW, screenH));
+        if (dirty.Width <= 0f || dirty.Height <= 0f)
+        {
+            return default;
+        }
+        if (dirty.Width * dirty.Height > FullRedrawShare * screenW * screenH)
+        {
+            full = true;
+        }
+        return dirty;
+    }
+
+    /// <summary>Adds the screen bounds of <paramref name="command"/>; false for a clip, whose change redraws everything.</summary>
+    private bool Grow(in DrawCommand command, ref Vector2 min, ref Vector2 max)
+    {
+        if (command.Kind is DrawKind.kPushClip or DrawKind.kPopClip)
+        {
+            return false;
+        }
+        var bounds = Bounds(command);
+        min = Vector2.Min(min, bounds.Min);
+        max = Vector2.Max(max, bounds.Max);
+        return true;
+    }
+
+    /// <summary>A rectangle that holds everything the call draws (generous for rotated calls and text).</summary>
+    private Rect Bounds(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.kRectangle:
+                return c.Source;
+            case DrawKind.kText:
+            {
+                var face = Face((Font)c.Target!);
+                var width = 0f;
+                foreach (var rune in c.Text!.EnumerateRunes())
+                {
+                    width += face.Measure(rune.Value, c.FontSize);
+                }
+                var reach = c.FontSize * 0.6f;
+                if (c.Rotation == 0f)
+                {
+                    return new Rect(c.Position.X - reach, c.Position.Y - reach, width + 2f * reach, c.FontSize + 3f * reach);
+                }
+                var r = width + 2f * c.FontSize;
+                return new Rect(c.Position.X - r, c.Position.Y - r, 2f * r, 2f * r);
+            }
+            default:
+            {
+                var w = MathF.Abs(c.Size.X);
+                var h = MathF.Abs(c.Size.Y);
+                if (c.Rotation == 0f)
+                {
+                    return new Rect(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, w, h);
+                }
+                // Rotated about the origin: every corner stays within the farthest corner's distance.
+                var far = new Vector2(MathF.Max(MathF.Abs(c.Origin.X), MathF.Abs(w - c.Origin.X)), MathF.Max(MathF.Abs(c.Origin.Y), MathF.Abs(h - c.Origin.Y))).Length();
+                return new Rect(c.Position.X - far, c.Position.Y - far, 2f * far, 2f * far);
+            }
+        }
+    }
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Target, b.Target) && a.Smooth == b.Smooth && a.Source == b.Source
+        && a.Position == b.Position && a.Size == b.Size && a.Origin == b.Origin && a.Rotation == b.Rotation
+        && a.FontSize == b.FontSize && a.Color == b.Color && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+
+    /// <summary>Replays this frame's calls into the kept picture: all of them, or those that touch <paramref name="dirty"/>, clipped to it.</summary>
+    private void Redraw(bool full, Rect dirty)
+    {
+        RL.BeginTextureMode(canvas);
+        Rlgl.LoadIdentity();
+        Rlgl.Scalef(dpiScale, dpiScale, 1f);
+        clips.Clear();
+        if (full)
+        {
+            RL.ClearBackground(ToRaylib(clearColor));
+        }
+        else
+        {
+            clips.Add(dirty);
+            Scissor(dirty);
+            var clear = ToRaylib(clearColor);
+            clear.A = 255;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            RL.DrawRectangleRec(new Rectangle(dirty.X, dirty.Y, dirty.Width, dirty.Height), clear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        var baseDepth = clips.Count;
+        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame))
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.kPushClip:
+                    var clip = clips.Count > 0 ? c.Source.Intersect(clips[^1]) : c.Source;
+                    clips.Add(clip);
+                    Scissor(clip);
+                    break;
+                case DrawKind.kPopClip:
+                    if (clips.Count > baseDepth)
+                    {
+                        clips.RemoveAt(clips.Count - 1);
+                        if (clips.Count > 0)
+                        {
+                            Scissor(clips[^1]);
+                        }
+                        else
+                        {
+                            RL.EndScissorMode();
+                        }
+                    }
+                    break;
+                default:
+                    if (full || Overlaps(Bounds(c), dirty))
+                    {
+                        Replay(c);
+                    }
+                    break;
+            }
+        }
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            RL.EndScissorMode();
+        }
+        RL.EndTextureMode();
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private void Replay(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.kRectangle:
+                RL.DrawRectangleRec(new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height), ToRaylib(c.Color));
+                break;
+            case DrawKind.kText:
+                Face((Font)c.Target!).Draw(c.Text!, c.Position, c.FontSize, ToRaylib(c.Color), c.Rotation, dpiScale);
+                break;
+            default:
+                DrawPicture((Texture)c.Target!, c.Source, c.Position, c.Size, c.Origin, c.Rotation, c.Color);
+                break;
+        }
+    }
+
+    private void DrawPicture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint)
     {
         var handle = texture.BackendHandle as TextureHandle ?? Upload(texture);
         if (handle.Failed)
@@ -79,61 +416,22 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             ToRaylib(tint));
     }
 
-    public void DrawRectangle(Rect screenRect, Color color) =>
-        RL.DrawRectangleRec(new Rectangle(screenRect.X, screenRect.Y, screenRect.Width, screenRect.Height), ToRaylib(color));
-
-    public void DrawText(Font font, string text, Vector2 position, float fontSize, Color color, float rotationDegrees = 0f)
+    /// <summary>The kept picture of the window, at its size in device pixels; drawn whole next.</summary>
+    private void RecreateCanvas(int width, int height)
     {
-        if (string.IsNullOrEmpty(text) || !(fontSize > 0f))
+        if (canvas.Id != 0)
         {
-            return;
+            RL.UnloadRenderTexture(canvas);
+            canvas = default;
         }
-        Face(font).Draw(text, position, fontSize, ToRaylib(color), rotationDegrees, dpiScale);
-    }
-
-    public float MeasureAdvance(Font font, int codePoint, float fontSize) => fontSize > 0f ? Face(font).Measure(codePoint, fontSize) : 0f;
-
-    public void PushClip(Rect screenRect)
-    {
-        var clip = clips.Count > 0 ? screenRect.Intersect(clips[^1]) : screenRect;
-        clips.Add(clip);
-        Scissor(clip);
-    }
-
-    public void PopClip()
-    {
-        if (clips.Count == 0)
+        canvasWidth = width;
+        canvasHeight = height;
+        canvasScale = dpiScale;
+        redrawAll = true;
+        if (width > 0 && height > 0)
         {
-            return;
-        }
-        clips.RemoveAt(clips.Count - 1);
-        if (clips.Count > 0)
-        {
-            Scissor(clips[^1]);
-        }
-        else
-        {
-            RL.EndScissorMode();
-        }
-    }
-
-    public void EndFrame()
-    {
-        if (clips.Count > 0)
-        {
-            clips.Clear();
-            RL.EndScissorMode();
-        }
-        if (capturePath is not null)
-        {
-            var path = capturePath;
-            capturePath = null;
-            LastCapture = (path, Capture(path));
-        }
-        if (inFrame)
-        {
-            inFrame = false;
-            RL.EndDrawing();
+            canvas = RL.LoadRenderTexture(width, height);
+            RL.SetTextureFilter(canvas.Texture, TextureFilter.Point);
         }
     }
 
@@ -169,13 +467,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return written;
     }
 
-    private static void Scissor(Rect clip)
+    /// <summary>Clips to a logical rectangle of the kept picture, whose scissor raylib takes in device pixels
+    /// from the bottom.</summary>
+    private void Scissor(Rect clip)
     {
-        var x0 = (int)MathF.Floor(clip.X);
-        var y0 = (int)MathF.Floor(clip.Y);
-        var x1 = (int)MathF.Ceiling(clip.XMax);
-        var y1 = (int)MathF.Ceiling(clip.YMax);
-        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var x0 = (int)MathF.Floor(clip.X * dpiScale);
+        var y0 = (int)MathF.Floor(clip.Y * dpiScale);
+        var x1 = (int)MathF.Ceiling(clip.XMax * dpiScale);
+        var y1 = (int)MathF.Ceiling(clip.YMax * dpiScale);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, canvasHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private FontFace Face(Font font)
@@ -194,27 +496,52 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         var handle = new TextureHandle { Smooth = texture.Smooth };
         texture.BackendHandle = handle;
-        var bytes = texture.Encoded;
-        if (bytes is null || bytes.Length < 8 || bytes[0] != 0x89 || bytes[1] != (byte)'P' || bytes[2] != (byte)'N' || bytes[3] != (byte)'G')
+        RImage image;
+        var fromCode = texture.Rgba;
+        GCHandle pinned = default;
+        if (fromCode is not null && fromCode.Length == texture.Width * texture.Height * 4 && fromCode.Length > 0)
         {
-            handle.Failed = true;
-            Log.Warning($"Picture {texture.Path} is not a PNG file; it is left out.");
-            return handle;
+            // Drawn in code: the pixels go to the graphics card as they are, no file format in between.
+            if (texture.NeedsBleed && texture.Smooth)
+            {
+                AlphaBleed.Apply(fromCode, texture.Width, texture.Height);
+            }
+            pinned = GCHandle.Alloc(fromCode, GCHandleType.Pinned);
+            image = new RImage
+            {
+                Data = (void*)pinned.AddrOfPinnedObject(),
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
         }
-        var image = RL.LoadImageFromMemory(".png", bytes);
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        else
         {
-            handle.Failed = true;
-            Log.Warning($"Picture {texture.Path} could not be decoded; it is left out.");
-            return handle;
-        }
-        if (texture.Smooth && HasAlpha(image.Format))
-        {
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            AlphaBleed.Apply(new Span<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            var bytes = texture.Encoded;
+            if (bytes is null || bytes.Length < 8 || bytes[0] != 0x89 || bytes[1] != (byte)'P' || bytes[2] != (byte)'N' || bytes[3] != (byte)'G')
+            {
+                handle.Failed = true;
+                Log.Warning($"Picture {texture.Path} is not a PNG file; it is left out.");
+                return handle;
+            }
+            image = RL.LoadImageFromMemory(".png", bytes);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                handle.Failed = true;
+                Log.Warning($"Picture {texture.Path} could not be decoded; it is left out.");
+                return handle;
+            }
         }
         handle.Texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        if (pinned.IsAllocated)
+        {
+            pinned.Free();
+        }
+        else
+        {
+            RL.UnloadImage(image);
+        }
         if (handle.Texture.Id == 0)
         {
             handle.Failed = true;
@@ -223,15 +550,16 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         RL.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
         RL.SetTextureFilter(handle.Texture, Filter(handle));
-        // The pixels now live on the graphics card; the file's bytes are not needed again.
+        // The pixels now live on the graphics card; the file's bytes or the drawn pixels are not needed again
+        // (tiny ones, like the shared white pixel, stay for the next window).
         texture.Encoded = null;
+        if (texture.Width * texture.Height > 16)
+        {
+            texture.Rgba = null;
+        }
         uploaded.Add(texture);
         return handle;
     }
-
-    private static bool HasAlpha(PixelFormat format) => format is PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8
-        or PixelFormat.UncompressedR5G5B5A1 or PixelFormat.UncompressedR4G4B4A4 or PixelFormat.UncompressedR16G16B16A16
-        or PixelFormat.UncompressedR32G32B32A32;
 
     private static TextureFilter Filter(TextureHandle handle) =>
         !handle.Smooth ? TextureFilter.Point : handle.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear;
@@ -261,6 +589,36 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         {
             face.Dispose(); // kept in the list: what was built stays readable for the bench
         }
+        if (canvas.Id != 0)
+        {
+            RL.UnloadRenderTexture(canvas);
+            canvas = default;
+        }
+    }
+
+    private enum DrawKind : byte
+    {
+        kTexture,
+        kRectangle,
+        kText,
+        kPushClip,
+        kPopClip,
+    }
+
+    /// <summary>One recorded call; pictures and fonts by reference, text by value.</summary>
+    private struct DrawCommand
+    {
+        public DrawKind Kind;
+        public object? Target;
+        public string? Text;
+        public bool Smooth;
+        public Rect Source;
+        public Vector2 Position;
+        public Vector2 Size;
+        public Vector2 Origin;
+        public float Rotation;
+        public float FontSize;
+        public Color Color;
     }
 
     /// <summary>A picture on the graphics card.</summary>
