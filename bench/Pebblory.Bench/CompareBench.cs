@@ -55,11 +55,11 @@ internal static class CompareBench
             for (var s = 0; s < Screens.Length; s++)
             {
                 var (name, args, warmUp) = Screens[s];
-                if (Measure(bare, [], warmUp, work, seed: false) is { } b)
+                if (Retried(() => Measure(bare, [], warmUp, work, seed: false)) is { } b)
                 {
                     bareRuns.Add(b);
                 }
-                if (Measure(game, args, warmUp, work, seed: true) is { } g)
+                if (Retried(() => Measure(game, args, warmUp, work, seed: true)) is { } g)
                 {
                     gameRuns[s].Add(g);
                 }
@@ -75,6 +75,10 @@ internal static class CompareBench
         {
         }
     }
+
+    /// <summary>A run again when it failed: under Xvfb a window now and then fails to open (the X server
+    /// refuses the connection and raylib crashes), which says nothing about either program's speed.</summary>
+    private static Figures? Retried(Func<Figures?> measure) => measure() ?? measure() ?? measure();
 
     private static void Print(List<Figures> bare, List<Figures>[] game, int runs)
     {
