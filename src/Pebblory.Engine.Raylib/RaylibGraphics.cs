@@ -274,33 +274,33 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             case DrawKind.kRectangle:
                 return c.Source;
             case DrawKind.kText:
-            {
-                var face = Face((Font)c.Target!);
-                var width = 0f;
-                foreach (var rune in c.Text!.EnumerateRunes())
                 {
-                    width += face.Measure(rune.Value, c.FontSize);
+                    var face = Face((Font)c.Target!);
+                    var width = 0f;
+                    foreach (var rune in c.Text!.EnumerateRunes())
+                    {
+                        width += face.Measure(rune.Value, c.FontSize);
+                    }
+                    var reach = c.FontSize * 0.6f;
+                    if (c.Rotation == 0f)
+                    {
+                        return new Rect(c.Position.X - reach, c.Position.Y - reach, width + 2f * reach, c.FontSize + 3f * reach);
+                    }
+                    var r = width + 2f * c.FontSize;
+                    return new Rect(c.Position.X - r, c.Position.Y - r, 2f * r, 2f * r);
                 }
-                var reach = c.FontSize * 0.6f;
-                if (c.Rotation == 0f)
-                {
-                    return new Rect(c.Position.X - reach, c.Position.Y - reach, width + 2f * reach, c.FontSize + 3f * reach);
-                }
-                var r = width + 2f * c.FontSize;
-                return new Rect(c.Position.X - r, c.Position.Y - r, 2f * r, 2f * r);
-            }
             default:
-            {
-                var w = MathF.Abs(c.Size.X);
-                var h = MathF.Abs(c.Size.Y);
-                if (c.Rotation == 0f)
                 {
-                    return new Rect(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, w, h);
+                    var w = MathF.Abs(c.Size.X);
+                    var h = MathF.Abs(c.Size.Y);
+                    if (c.Rotation == 0f)
+                    {
+                        return new Rect(c.Position.X - c.Origin.X, c.Position.Y - c.Origin.Y, w, h);
+                    }
+                    // Rotated about the origin: every corner stays within the farthest corner's distance.
+                    var far = new Vector2(MathF.Max(MathF.Abs(c.Origin.X), MathF.Abs(w - c.Origin.X)), MathF.Max(MathF.Abs(c.Origin.Y), MathF.Abs(h - c.Origin.Y))).Length();
+                    return new Rect(c.Position.X - far, c.Position.Y - far, 2f * far, 2f * far);
                 }
-                // Rotated about the origin: every corner stays within the farthest corner's distance.
-                var far = new Vector2(MathF.Max(MathF.Abs(c.Origin.X), MathF.Abs(w - c.Origin.X)), MathF.Max(MathF.Abs(c.Origin.Y), MathF.Abs(h - c.Origin.Y))).Length();
-                return new Rect(c.Position.X - far, c.Position.Y - far, 2f * far, 2f * far);
-            }
         }
     }
 

@@ -39,7 +39,7 @@ public static class GreedyPlayer
                 {
                     var to = board[j];
                     var toCount = TubeCode.Count(to);
-                    if (j == i || toCount == PuzzleRules.TubeCapacity || (toCount > 0 && TubeCode.Top(to) != ball))
+                    if (j == i || !PuzzleRules.Accepts(toCount, TubeCode.Top(to), ball))
                     {
                         continue;
                     }

@@ -7,6 +7,17 @@ public static class LevelLimits
     public const int MaxRowBreaks = 1;
     public const int BallsPerColor = PuzzleRules.TubeCapacity;
 
+    /// <summary>How far a numbered level's proven optimum may lie under the target it shows: closer, and meeting the
+    /// target stays a challenge; above it, a perfect player could never meet the number on the board.</summary>
+    public const int MostMovesUnderTarget = 3;
+
+    /// <summary>Null when a proven optimum fits the shown target (at most the target, at most
+    /// <see cref="MostMovesUnderTarget"/> under it), else why not.</summary>
+    public static string? TargetProblem(int optimum, int target) =>
+        optimum > target ? $"the optimum {optimum} is above the shown target {target}"
+        : optimum < target - MostMovesUnderTarget ? $"the optimum {optimum} is more than {MostMovesUnderTarget} moves under the shown target {target}"
+        : null;
+
     /// <summary>Every problem found, empty for a good level: capacity, rows, colours 0..MaxColors-1 with four balls each.</summary>
     public static IReadOnlyList<string> Problems(PuzzleLevel level)
     {

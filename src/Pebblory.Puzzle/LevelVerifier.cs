@@ -55,6 +55,27 @@ public static class LevelVerifier
         return problems;
     }
 
+    /// <summary>
+    /// A numbered level against the target the game shows for it: the manifest's goal is that target, and the
+    /// stored length (the optimum, once <see cref="ProveOptimal"/> confirms it) fits it by <see cref="LevelLimits.TargetProblem"/>.
+    /// </summary>
+    public static IReadOnlyList<string> TargetProblems(PuzzleLevel level, ManifestEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(entry);
+        var problems = new List<string>();
+        var target = StarTargets.Target(entry.Number, level);
+        if (target != entry.Goal)
+        {
+            problems.Add($"target {target}, the manifest says {entry.Goal}");
+        }
+        if (LevelLimits.TargetProblem(entry.SolutionLength, target) is { } why)
+        {
+            problems.Add(why);
+        }
+        return problems;
+    }
+
     /// <summary>Null when a fresh exact search confirms the optimum equals <paramref name="length"/>, else why not.</summary>
     public static string? ProveOptimal(PuzzleLevel level, int length, out int statesStored, int maxStates = 2_000_000)
     {

@@ -12,6 +12,8 @@ public static class PuzzleRules
 
     public static bool IsLegalMove(IReadOnlyList<IReadOnlyList<int>> tubes, Move move) => WhyIllegal(tubes, move) is null;
 
+    public static bool IsLegalMove<TTube>(TTube source, TTube target) where TTube : IPuzzleTube => WhyIllegal(source, target) is null;
+
     /// <summary>Null for a legal move, else the reason it is refused.</summary>
     public static string? WhyIllegal(IReadOnlyList<IReadOnlyList<int>> tubes, Move move)
     {
@@ -24,22 +26,27 @@ public static class PuzzleRules
         {
             return "a ball cannot move to its own tube";
         }
-        var source = tubes[move.From];
-        var target = tubes[move.To];
-        if (source.Count == 0)
+        return WhyIllegal(new ListTube(tubes[move.From]), new ListTube(tubes[move.To]));
+    }
+
+    /// <summary>Null when the top ball of <paramref name="source"/> may move onto <paramref name="target"/>, else
+    /// the reason it may not. The game asks this of its own tubes, the tools of plain lists.</summary>
+    public static string? WhyIllegal<TTube>(TTube source, TTube target) where TTube : IPuzzleTube
+    {
+        if (source.BallCount == 0)
         {
             return "the source tube is empty";
         }
-        if (target.Count >= TubeCapacity)
+        if (Accepts(target.BallCount, target.TopColor, source.TopColor))
         {
-            return "the target tube is full";
+            return null;
         }
-        if (target.Count > 0 && target[^1] != source[^1])
-        {
-            return "the target's top ball has another colour";
-        }
-        return null;
+        return target.BallCount >= TubeCapacity ? "the target tube is full" : "the target's top ball has another colour";
     }
+
+    /// <summary>The move rule itself: a tube of <paramref name="count"/> balls with <paramref name="top"/> on top
+    /// takes a ball of colour <paramref name="ball"/> when it is empty, or has room and the same colour on top.</summary>
+    public static bool Accepts(int count, int top, int ball) => count == 0 || (count < TubeCapacity && top == ball);
 
     /// <summary>The board after a legal move; throws with the reason for an illegal one.</summary>
     public static int[][] Apply(IReadOnlyList<IReadOnlyList<int>> tubes, Move move)
@@ -58,16 +65,31 @@ public static class PuzzleRules
     public static bool IsWon(IReadOnlyList<IReadOnlyList<int>> tubes)
     {
         ArgumentNullException.ThrowIfNull(tubes);
-        var seen = new HashSet<int>();
-        foreach (var tube in tubes)
+        return IsWon(tubes.Select(t => new ListTube(t)).ToArray());
+    }
+
+    /// <summary>Won when no tube mixes colours and no colour stands in two tubes. Allocates nothing, so the
+    /// game can ask after every move.</summary>
+    public static bool IsWon<TTube>(IReadOnlyList<TTube> tubes) where TTube : IPuzzleTube
+    {
+        ArgumentNullException.ThrowIfNull(tubes);
+        for (var i = 0; i < tubes.Count; i++)
         {
-            if (tube.Count == 0)
+            var tube = tubes[i];
+            if (tube.BallCount == 0)
             {
                 continue;
             }
-            if (tube.Any(c => c != tube[0]) || !seen.Add(tube[0]))
+            if (!tube.IsOneColor)
             {
                 return false;
+            }
+            for (var j = 0; j < i; j++)
+            {
+                if (tubes[j].BallCount > 0 && tubes[j].TopColor == tube.TopColor)
+                {
+                    return false;
+                }
             }
         }
         return true;
@@ -92,5 +114,28 @@ public static class PuzzleRules
         }
         problem = null;
         return board;
+    }
+
+    /// <summary>A plain list of colours, bottom ball first, seen as a tube.</summary>
+    private readonly struct ListTube(IReadOnlyList<int> balls) : IPuzzleTube
+    {
+        public int BallCount => balls.Count;
+
+        public int TopColor => balls.Count == 0 ? -1 : balls[^1];
+
+        public bool IsOneColor
+        {
+            get
+            {
+                for (var i = 1; i < balls.Count; i++)
+                {
+                    if (balls[i] != balls[0])
+                    {
+                        return false;
+                    }
+                }
+                return true;
+            }
+        }
     }
 }

@@ -100,7 +100,7 @@ public static class Solver
                         continue;
                     }
                     var toCount = TubeCode.Count(to);
-                    if (toCount == PuzzleRules.TubeCapacity || (toCount > 0 && TubeCode.Top(to) != ball))
+                    if (!PuzzleRules.Accepts(toCount, TubeCode.Top(to), ball))
                     {
                         continue;
                     }
@@ -175,7 +175,7 @@ public static class Solver
                 for (var j = 0; j < n && !found; j++)
                 {
                     var toCount = TubeCode.Count(real[j]);
-                    if (j == i || toCount == PuzzleRules.TubeCapacity || (toCount > 0 && TubeCode.Top(real[j]) != ball))
+                    if (j == i || !PuzzleRules.Accepts(toCount, TubeCode.Top(real[j]), ball))
                     {
                         continue;
                     }

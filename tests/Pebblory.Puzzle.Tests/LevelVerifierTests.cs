@@ -33,6 +33,19 @@ public sealed class LevelVerifierTests
         Assert.Contains("the solution takes 2 moves, more than the bound 1", LevelVerifier.Problems(Text, Entry(new Move(2, 0), new Move(0, 2)), out _));
     }
 
+    /// <summary>Level 2's target is 8 (the built-in table); only the manifest's goal and stored length are judged.</summary>
+    [Theory]
+    [InlineData(8, 8, "")]
+    [InlineData(8, 5, "")]
+    [InlineData(8, 9, "the optimum 9 is above the shown target 8")]
+    [InlineData(8, 4, "the optimum 4 is more than 3 moves under the shown target 8")]
+    [InlineData(9, 8, "target 8, the manifest says 9")]
+    public void ALevelIsJudgedAgainstTheTargetTheGameShows(int goal, int length, string problem)
+    {
+        var entry = Entry(new Move(2, 0)) with { Number = 2, Goal = goal, SolutionLength = length };
+        Assert.Equal(problem, string.Join("; ", LevelVerifier.TargetProblems(LevelText.Parse(Text), entry)));
+    }
+
     [Fact]
     public void TheManifestReadsBackWhatWasWritten()
     {

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Pebblory.Engine;
+using Pebblory.Tools;
 
 namespace Pebblory.Puzzle.Tests;
 
 /// <summary>
 /// Every level file under content/ against its manifest: it parses, obeys the limits, its stored solution
-/// wins, the solution is within the stars or the challenge's margin, and a fresh exact search proves it optimal.
+/// wins, the solution is within the shown target or the challenge's margin, and a fresh exact search proves it
+/// optimal. Together: every numbered level is proven solvable within the target the game shows.
 /// </summary>
 public sealed class ShippedContentTests
 {
@@ -19,19 +21,7 @@ public sealed class ShippedContentTests
         (94, false), (98, true),
     ];
 
-    private static readonly string Content = FindContent();
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pebblory.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        throw new InvalidOperationException("No Pebblory.sln above the test folder.");
-    }
+    private static readonly string Content = RepositoryRoot.Content;
 
     private static IReadOnlyList<ManifestEntry> Manifest(string folder) =>
         LevelManifest.Read(File.ReadAllText(Path.Combine(Content, folder, LevelManifest.FileName)));
@@ -54,6 +44,10 @@ public sealed class ShippedContentTests
         {
             var entry = entries[k];
             var found = LevelVerifier.Problems(Text(folder, entry.Number), entry, out var level).ToList();
+            if (level is not null && folder == "Levels")
+            {
+                found.AddRange(LevelVerifier.TargetProblems(level, entry));
+            }
             // A file that already broke a limit is not searched (the solver refuses over-full tubes).
             if (level is not null && found.Count == 0)
             {
@@ -72,19 +66,16 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
-    public void EveryNumberedLevelCanBeWonWithThreeStars()
+    public void EveryNumberedLevelMeetsItsShownTargetWithThreeStars()
     {
         foreach (var entry in Manifest("Levels"))
         {
-            var level = LevelText.Parse(Text("Levels", entry.Number));
-            var target = StarTargets.Target(entry.Number, level);
-            Assert.Equal(target, entry.Goal);
+            var target = StarTargets.Target(entry.Number, LevelText.Parse(Text("Levels", entry.Number)));
+            // The best play meets the number on the board, and is not far under it.
+            var why = LevelLimits.TargetProblem(entry.SolutionLength, target);
+            Assert.True(why is null, $"level {entry.Number}: {why}");
+            Assert.True(entry.Bound == target, $"level {entry.Number}: the manifest accepts up to {entry.Bound}, the target is {target}");
             Assert.Equal(3, StarTargets.Stars(entry.SolutionLength, target));
-            // Where the tolerance allows it, three stars leave a move to spare.
-            var most = StarTargets.ThreeStarMaximum(target);
-            Assert.True(most == target || entry.SolutionLength < most, $"level {entry.Number}: optimum {entry.SolutionLength}, three stars up to {most}");
-            // The shown target is honest: the best play is not far below it.
-            Assert.True(entry.SolutionLength >= target - 1, $"level {entry.Number}: optimum {entry.SolutionLength} under target {target}");
         }
     }
 

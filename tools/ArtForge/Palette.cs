@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebblory.Scenes;
 
 namespace ArtForge;
 
@@ -24,22 +25,9 @@ public static class Palette
     /// <summary>The ball colours in colour-index order (level letter A first). Tuned from D83A3A, 2F6FE0, F7D748,
     /// 2E9E4F, 8A4FC8, F08A24, 6FD3F0, F49AC8, 8A5A32, B4E05A, 233A8C, F2F2EE (seed 2026, 20000 steps): the closest
     /// pair went from 0.011 (red and brown, protanopia) to 0.106 (green and navy, tritanopia); normal vision 0.114,
-    /// protanopia 0.107, deuteranopia 0.107.</summary>
-    public static readonly (string Name, uint Rgb)[] Balls =
-    [
-        ("red", 0xCE3A6A),
-        ("blue", 0x8691E8),
-        ("yellow", 0xFAD17F),
-        ("green", 0x1A7707),
-        ("purple", 0x9057E4),
-        ("orange", 0xD67B5D),
-        ("sky", 0x7FD2FD),
-        ("pink", 0xF89CAD),
-        ("brown", 0x56421E),
-        ("lime", 0xB8BA13),
-        ("navy", 0x0B4381),
-        ("white", 0xEAF3DB),
-    ];
+    /// protanopia 0.107, deuteranopia 0.107.
+    /// The colours themselves live with the board's geometry in the game's BoardDesign, which this tool links.</summary>
+    public static (string Name, uint Rgb)[] Balls => BoardDesign.BallColors;
 
     /// <summary>The darkest colour balls are seen against (the board's backdrop behind the glass).</summary>
     public const uint Backdrop = 0x143041;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pebblory.Scenes;
 
 namespace ArtForge;
 
@@ -9,15 +10,15 @@ namespace ArtForge;
 /// </summary>
 public static class Theme1
 {
-    public const float PixelsPerUnit = 200f;
-    public const int BallPixels = 176;
-    public const float BallUnits = 0.86f;
+    public const float PixelsPerUnit = BoardDesign.PixelsPerUnit;
+    public const int BallPixels = BoardDesign.BallPixels;
+    public const float BallUnits = BoardDesign.BallUnits;
 
-    private const float TubeTop = 1.9f;
-    private const float TubeBottom = -1.95f;
-    private const float TubeHalf = 0.62f;
-    private const float WallHalf = 0.56f;
-    private const float LipHeight = 0.13f;
+    private const float TubeTop = BoardDesign.TubeTop;
+    private const float TubeBottom = BoardDesign.TubeBottom;
+    private const float TubeHalf = BoardDesign.TubeHalfWidth;
+    private const float WallHalf = BoardDesign.WallHalfWidth;
+    private const float LipHeight = BoardDesign.LipHeight;
 
     public const int BackgroundWidth = 1080;
     public const int BackgroundHeight = 1920;
@@ -255,19 +256,19 @@ public static class Theme1
     {
         var (top, middle, bottom, glowA, glowB, seed) = (look.Top, look.Middle, look.Bottom, look.GlowA, look.GlowB, look.Seed);
         var picture = new Picture(BackgroundWidth, BackgroundHeight);
-        float W = BackgroundWidth, H = BackgroundHeight;
+        float w = BackgroundWidth, h = BackgroundHeight;
         picture.Wash(p =>
         {
-            var t = p.Y / H;
+            var t = p.Y / h;
             return t < 0.55f ? Rgba.Mix(Rgba.Hex(top), Rgba.Hex(middle), t / 0.55f) : Rgba.Mix(Rgba.Hex(middle), Rgba.Hex(bottom), (t - 0.55f) / 0.45f);
         });
         var random = new Noise(seed);
-        picture.Radial(new Vector2(W * 0.18f, H * 0.2f), W * 0.75f, Rgba.Hex(glowA).WithAlpha(0.2f), static t => t * t);
-        picture.Radial(new Vector2(W * 0.9f, H * 0.68f), W * 0.8f, Rgba.Hex(glowB).WithAlpha(0.11f), static t => t * t);
+        picture.Radial(new Vector2(w * 0.18f, h * 0.2f), w * 0.75f, Rgba.Hex(glowA).WithAlpha(0.2f), static t => t * t);
+        picture.Radial(new Vector2(w * 0.9f, h * 0.68f), w * 0.8f, Rgba.Hex(glowB).WithAlpha(0.11f), static t => t * t);
         // Faint slanting light from the top left.
         picture.Wash(p =>
         {
-            var along = (p.X * 0.5f + p.Y * 0.86f) / H;
+            var along = (p.X * 0.5f + p.Y * 0.86f) / h;
             var across = p.X * 0.86f - p.Y * 0.5f;
             var shafts = MathF.Max(0f, MathF.Sin(across / 95f)) * MathF.Max(0f, MathF.Sin(across / 37f + 1.3f));
             return Rgba.White.WithAlpha(0.035f * shafts * Math.Clamp(1f - along * 1.3f, 0f, 1f));
@@ -275,7 +276,7 @@ public static class Theme1
         // Soft drifting lights.
         for (var i = 0; i < 26; i++)
         {
-            var centre = new Vector2(random.Next() * W, random.Next() * H * 0.8f);
+            var centre = new Vector2(random.Next() * w, random.Next() * h * 0.8f);
             var radius = 10f + random.Next() * random.Next() * 70f;
             var alpha = 0.04f + random.Next() * 0.07f;
             var tint = random.Next() < 0.5f ? Rgba.Hex(glowA) : Rgba.Hex(0xE6F4F1);
@@ -286,13 +287,13 @@ public static class Theme1
         // Stones: three rows, the back ones smaller and hazier.
         for (var row = 0; row < 3; row++)
         {
-            var baseY = H * (0.86f + row * 0.055f);
+            var baseY = h * (0.86f + row * 0.055f);
             var count = 7 - row;
             for (var i = 0; i < count + 1; i++)
             {
-                var rx = W / count * (0.55f + random.Next() * 0.35f);
+                var rx = w / count * (0.55f + random.Next() * 0.35f);
                 var ry = rx * (0.42f + random.Next() * 0.18f);
-                var centre = new Vector2(W / count * (i + random.Next() * 0.6f - 0.3f), baseY + random.Next() * 40f);
+                var centre = new Vector2(w / count * (i + random.Next() * 0.6f - 0.3f), baseY + random.Next() * 40f);
                 var haze = 1f - row * 0.3f;
                 var stone = Rgba.Mix(Rgba.Hex(bottom), Rgba.Hex(middle), 0.35f + 0.35f * random.Next());
                 var ellipse = centre;
@@ -309,7 +310,7 @@ public static class Theme1
         // A gentle vignette.
         picture.Wash(p =>
         {
-            var d = Vector2.Distance(p, new Vector2(W / 2f, H * 0.45f)) / (H * 0.62f);
+            var d = Vector2.Distance(p, new Vector2(w / 2f, h * 0.45f)) / (h * 0.62f);
             return Rgba.Black.WithAlpha(0.3f * Math.Clamp(d * d - 0.25f, 0f, 1f));
         });
         return picture;

@@ -10,18 +10,20 @@ internal static class Forge
     public const string LevelsFolder = "Levels";
     public const string ChallengesFolder = "ChallengeLevels";
 
+    /// <summary>Seed streams: a level's first draw, the challenges, a level drawn again inside its target.</summary>
+    private const ulong FirstDrawStream = 1, ChallengeStream = 2, RedrawStream = 3;
+
     private sealed record Made(PlannedLevel Plan, GeneratedLevel Generated, DifficultyFigures Figures, int Candidates);
 
-    public static int Generate(string content, Func<PlannedLevel, bool> which)
+    public static int Generate(string content, IReadOnlyList<PlannedLevel> plan, int jobs)
     {
-        var plan = LevelPlan.Levels().Concat(LevelPlan.Challenges()).Where(which).ToList();
         var watch = Stopwatch.StartNew();
         var made = new Made?[plan.Count];
         var done = 0;
         var gate = new object();
         // Largest boards first, so the long searches do not all start last.
         var order = Enumerable.Range(0, plan.Count).OrderByDescending(i => plan[i].Colors).ThenBy(i => i).ToArray();
-        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var itemWatch = Stopwatch.StartNew();
             var result = Make(plan[i]);
@@ -42,11 +44,14 @@ internal static class Forge
         var generation = watch.Elapsed;
         Write(content, made!);
         Out.Line($"Generated {plan.Count} files in {generation.TotalSeconds:F1} s.");
-        return Verify(content);
+        return Verify(content, jobs);
     }
 
-    /// <summary>Re-reads every file and manifest row, replays the stored solutions and proves each optimum again.</summary>
-    public static int Verify(string content)
+    /// <summary>
+    /// Re-reads every file and manifest row, replays the stored solutions, proves each optimum again and checks
+    /// each numbered level's optimum against the target the game shows.
+    /// </summary>
+    public static int Verify(string content, int jobs)
     {
         var watch = Stopwatch.StartNew();
         var failures = 0;
@@ -73,7 +78,7 @@ internal static class Forge
             }
             var problems = new string?[entries.Count];
             var proofs = new (double Ms, int States)[entries.Count];
-            Parallel.For(0, entries.Count, k =>
+            Parallel.For(0, entries.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
             {
                 var entry = entries[k];
                 var file = Path.Combine(dir, entry.Number.ToString(CultureInfo.InvariantCulture) + ".txt");
@@ -83,11 +88,15 @@ internal static class Forge
                     return;
                 }
                 var found = LevelVerifier.Problems(File.ReadAllText(file), entry, out var level).ToList();
-                if (level is not null && folder == LevelsFolder && StarTargets.Target(entry.Number, level) != entry.Goal)
+                if (level is not null && folder == LevelsFolder)
                 {
-                    found.Add($"target {StarTargets.Target(entry.Number, level)}, the manifest says {entry.Goal}");
+                    found.AddRange(LevelVerifier.TargetProblems(level, entry));
                 }
-                if (level is not null && entry.Optimal && found.Count == 0)
+                if (level is not null && !entry.Optimal)
+                {
+                    found.Add("not proven optimal");
+                }
+                else if (level is not null && found.Count == 0)
                 {
                     var proof = Stopwatch.StartNew();
                     if (LevelVerifier.ProveOptimal(level, entry.SolutionLength, out var states) is { } why)
@@ -115,21 +124,35 @@ internal static class Forge
         return failures == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// A challenge's pick; for a level the first draw's pick when it lies in range, else the candidate drawn
+    /// inside the range whose difficulty score is nearest that pick's, so the level keeps its place on the curve.
+    /// </summary>
     private static Made? Make(PlannedLevel plan)
     {
-        var candidates = new List<(GeneratedLevel Level, DifficultyFigures Figures)>();
-        for (var k = 0; k < plan.Candidates * 4 && candidates.Count < plan.Candidates; k++)
+        if (plan.IsChallenge)
         {
-            var seed = PuzzleRandom.Mix(plan.IsChallenge ? 2UL : 1UL, (ulong)plan.Number, (ulong)k);
-            var generated = plan.ScrambleMoves > 0
-                ? LevelGenerator.Scramble(plan.Colors, plan.Tubes, plan.ScrambleMoves, seed)
-                : LevelGenerator.Generate(new GenerationRequest(plan.Colors, plan.Tubes, seed, plan.Distance));
-            if (generated is null || !generated.Solution.IsOptimal || plan.Distance(generated.Level, generated.Solution.Moves.Count) != 0)
-            {
-                continue;
-            }
-            candidates.Add((generated, DifficultyFigures.Measure(generated.Level.Tubes, generated.Solution.Moves, seed)));
+            return ByRank(plan, Draw(plan, plan.Range, ChallengeStream, plan.Candidates));
         }
+        var first = plan.FirstDraw is { } range ? ByRank(plan, Draw(plan, range, FirstDrawStream, plan.Candidates)) : null;
+        if (first is not null && plan.Distance(first.Generated.Level, first.Figures.Optimum) == 0)
+        {
+            return first;
+        }
+        // Twice the candidates, for a close match: inside the target the optimum varies less, and the trap
+        // figures vary a lot from board to board.
+        var fresh = Draw(plan, plan.Range, RedrawStream, 2 * plan.Candidates);
+        if (first is null || fresh.Count == 0)
+        {
+            return ByRank(plan, fresh);
+        }
+        var nearest = fresh.MinBy(c => (Math.Abs(c.Figures.Score - first.Figures.Score), c.Level.Seed));
+        return new Made(plan, nearest.Level, nearest.Figures, fresh.Count);
+    }
+
+    /// <summary>The candidate at <see cref="PlannedLevel.Pick"/> of the candidates ordered by difficulty score.</summary>
+    private static Made? ByRank(PlannedLevel plan, IReadOnlyList<(GeneratedLevel Level, DifficultyFigures Figures)> candidates)
+    {
         if (candidates.Count == 0)
         {
             return null;
@@ -137,6 +160,26 @@ internal static class Forge
         var ordered = candidates.OrderBy(c => c.Figures.Score).ThenBy(c => c.Level.Seed).ToList();
         var chosen = ordered[(int)Math.Round(plan.Pick * (ordered.Count - 1))];
         return new Made(plan, chosen.Level, chosen.Figures, candidates.Count);
+    }
+
+    /// <summary>Up to <paramref name="wanted"/> proven boards in the range, from seeds of one stream.</summary>
+    private static List<(GeneratedLevel Level, DifficultyFigures Figures)> Draw(PlannedLevel plan, Func<PuzzleLevel, (int Low, int High)> range, ulong stream, int wanted)
+    {
+        int Distance(PuzzleLevel level, int optimum) => PlannedLevel.Outside(range, level, optimum);
+        var candidates = new List<(GeneratedLevel Level, DifficultyFigures Figures)>();
+        for (var k = 0; k < wanted * 4 && candidates.Count < wanted; k++)
+        {
+            var seed = PuzzleRandom.Mix(stream, (ulong)plan.Number, (ulong)k);
+            var generated = plan.ScrambleMoves > 0
+                ? LevelGenerator.Scramble(plan.Colors, plan.Tubes, plan.ScrambleMoves, seed)
+                : LevelGenerator.Generate(new GenerationRequest(plan.Colors, plan.Tubes, seed, Distance));
+            if (generated is null || !generated.Solution.IsOptimal || Distance(generated.Level, generated.Solution.Moves.Count) != 0)
+            {
+                continue;
+            }
+            candidates.Add((generated, DifficultyFigures.Measure(generated.Level.Tubes, generated.Solution.Moves, seed)));
+        }
+        return candidates;
     }
 
     private static string Describe(Made m)
@@ -187,8 +230,8 @@ internal static class Forge
         {
             goal = StarTargets.Target(m.Plan.Number, level);
             kind = StarTargets.FixedTarget(m.Plan.Number) is null ? "formula" : "table";
-            bound = StarTargets.ThreeStarMaximum(goal);
-            allowance = bound - solution.Moves.Count;
+            bound = goal;
+            allowance = goal - solution.Moves.Count;
         }
         return new ManifestEntry(
             m.Plan.Number, level.MaxColors, level.TotalTubes, level.Tubes.Count(t => t.Count == 0), string.Join('+', level.RowLengths),
@@ -209,7 +252,7 @@ internal static class Forge
         foreach (var chunk in entries.Chunk(20))
         {
             Out.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  levels {chunk[0].Number,3}-{chunk[^1].Number,3}: colours {chunk.Min(e => e.Colors)}-{chunk.Max(e => e.Colors)}, optimum {chunk.Min(e => e.SolutionLength)}-{chunk.Max(e => e.SolutionLength)} (mean {chunk.Average(e => e.SolutionLength):F1}), dead ends {chunk.Average(e => e.DeadEndShare):P0}, greedy fails {chunk.Average(e => e.GreedyFailRate):P0}, score {chunk.Average(e => e.Score):F1}"));
+                $"  levels {chunk[0].Number,3}-{chunk[^1].Number,3}: colours {chunk.Min(e => e.Colors)}-{chunk.Max(e => e.Colors)}, tubes {chunk.Min(e => e.Tubes)}-{chunk.Max(e => e.Tubes)}, one spare {chunk.Count(e => e.SpareTubes == 1)}, optimum {chunk.Min(e => e.SolutionLength)}-{chunk.Max(e => e.SolutionLength)} (mean {chunk.Average(e => e.SolutionLength):F1}), optimum - target {chunk.Min(e => e.SolutionLength - e.Goal)}..{chunk.Max(e => e.SolutionLength - e.Goal)} (mean {chunk.Average(e => e.SolutionLength - e.Goal):F1}), dead ends {chunk.Average(e => e.DeadEndShare):P1}, greedy fails {chunk.Average(e => e.GreedyFailRate):P0}, score {chunk.Average(e => e.Score):F1}"));
         }
     }
 }

@@ -8,6 +8,13 @@ namespace LevelForge;
 /// is a tight one with a single spare tube. Levels whose target is fixed by the game's tables get the size whose
 /// optimum meets that target. Shuffled optimum by size, measured with `probe` (200-300 boards each):
 /// 4/6 median 14, 5/7 17, 6/8 21, 7/9 25, 8/10 29, 9/11 34, 10/12 38, 11/13 43, 12/14 48 (max 54).
+/// <para>
+/// Every level is proven solvable within the target the game shows, and its optimum lies at most
+/// <see cref="LevelLimits.MostMovesUnderTarget"/> moves under it. The levels were first drawn accepting anything
+/// that still earned three stars (target − 1 up to one move under the three-star bound); where that draw's pick
+/// meets the target it is kept, so those files, and the boards players saved on them, stay as they shipped. The
+/// other levels are drawn again, from seeds of their own, inside the target.
+/// </para>
 /// </summary>
 internal static class LevelPlan
 {
@@ -31,9 +38,9 @@ internal static class LevelPlan
         var plan = new List<PlannedLevel>
         {
             // Tutorial levels: the gentlest candidate of each (fewest traps).
-            new(false, 1, 2, 3, 1, 0, StarRange(1), ScrambleMoves: 1),
-            new(false, 2, 2, 4, 16, 0, StarRange(2)),
-            new(false, 3, 3, 5, 16, 0, StarRange(3)),
+            new(false, 1, 2, 3, 1, 0, TargetRange(1), ScrambleMoves: 1, FirstDraw: FirstDrawRange(1)),
+            new(false, 2, 2, 4, 16, 0, TargetRange(2), FirstDraw: FirstDrawRange(2)),
+            new(false, 3, 3, 5, 16, 0, TargetRange(3), FirstDraw: FirstDrawRange(3)),
         };
         for (var n = 4; n <= LevelCount; n++)
         {
@@ -52,7 +59,7 @@ internal static class LevelPlan
                 // A tight level: one spare tube. Up to seven tubes the target adds ln T, which keeps three stars possible.
                 (colors, tubes) = n < 100 ? (5, 6) : (6, 7);
             }
-            plan.Add(new PlannedLevel(false, n, colors, tubes, colors >= 10 ? 8 : 16, pick, StarRange(n)));
+            plan.Add(new PlannedLevel(false, n, colors, tubes, colors >= 10 ? 8 : 16, pick, TargetRange(n), FirstDraw: FirstDrawRange(n)));
         }
         return plan;
     }
@@ -84,11 +91,18 @@ internal static class LevelPlan
         return plan;
     }
 
+    /// <summary>The optimum a level is accepted with: at most its shown target, and close under it.</summary>
+    private static Func<PuzzleLevel, (int, int)> TargetRange(int levelNumber) => level =>
+    {
+        var target = StarTargets.Target(levelNumber, level);
+        return (Math.Max(1, target - LevelLimits.MostMovesUnderTarget), target);
+    };
+
     /// <summary>
-    /// Honest and three-star winnable with a move to spare: target − 1 ≤ optimum, and the optimum at least one
-    /// move under the most moves rated three stars (when the target is large enough to leave one).
+    /// The range of the first draw: target − 1 ≤ optimum, and the optimum at least one move under the most moves
+    /// rated three stars (when the target is large enough to leave one). Kept only to draw the same picks again.
     /// </summary>
-    private static Func<PuzzleLevel, (int, int)> StarRange(int levelNumber) => level =>
+    private static Func<PuzzleLevel, (int, int)> FirstDrawRange(int levelNumber) => level =>
     {
         var target = StarTargets.Target(levelNumber, level);
         return (Math.Max(1, target - 1), Math.Max(target, StarTargets.ThreeStarMaximum(target) - 1));

@@ -5,7 +5,8 @@ namespace LevelForge;
 
 /// <summary>
 /// `probe COLOURS TUBES [SAMPLES] [LEVEL]`: how shuffled boards of one size behave (solvable share, optimum,
-/// search effort, three-star share against the target at LEVEL). The figures behind the level plan came from here.
+/// search effort, the shares that earn three stars and that fit the target at LEVEL as a shipped level must). The
+/// figures behind the level plan came from here.
 /// </summary>
 internal static class Probe
 {
@@ -13,7 +14,7 @@ internal static class Probe
     {
         var shape = LevelGenerator.Shape(tubes, colors);
         var optima = new List<int>();
-        int unsolvable = 0, unknown = 0, threeStars = 0, honest = 0;
+        int unsolvable = 0, unknown = 0, threeStars = 0, fitting = 0;
         var states = new List<int>();
         var times = new List<double>();
         var lockObj = new object();
@@ -45,10 +46,10 @@ internal static class Probe
                     if (m <= StarTargets.ThreeStarMaximum(target))
                     {
                         threeStars++;
-                        if (m >= target - 1)
-                        {
-                            honest++;
-                        }
+                    }
+                    if (LevelLimits.TargetProblem(m, target) is null)
+                    {
+                        fitting++;
                     }
                 }
             }
@@ -60,7 +61,7 @@ internal static class Probe
         {
             Out.Line($"  optimum min {optima[0]} p10 {optima[optima.Count / 10]} median {optima[optima.Count / 2]} p90 {optima[optima.Count * 9 / 10]} max {optima[^1]}");
         }
-        Out.Line($"  three stars {threeStars}, within target-1..bound {honest}; states max {states.Max()}; ms median {times[times.Count / 2]:F1} max {times[^1]:F1}");
+        Out.Line($"  three stars {threeStars}, within the target and at most {LevelLimits.MostMovesUnderTarget} under it {fitting}; states max {states.Max()}; ms median {times[times.Count / 2]:F1} max {times[^1]:F1}");
         return 0;
     }
 }

@@ -1,69 +1,135 @@
 using System.Globalization;
+using Pebblory.Puzzle;
+using Pebblory.Tools;
 
 namespace LevelForge;
 
 /// <summary>
-/// LevelForge: `generate [--content DIR] [--only levels|challenges|N...]`, `verify [--content DIR]`,
-/// `probe COLOURS TUBES [SAMPLES] [LEVEL]`. The content folder defaults to the repository's content/.
+/// LevelForge: `generate [--content DIR] [--jobs N] [--only levels|challenges|L&lt;n&gt;|C&lt;n&gt; ...]`,
+/// `verify [--content DIR] [--jobs N]`, `probe COLOURS TUBES [SAMPLES] [LEVEL]`. The content folder defaults to
+/// the repository's content/. A bad argument is named, followed by the usage, with exit code 2.
 /// </summary>
 internal static class Program
 {
-    private static int Main(string[] args)
+    private const int UsageExit = 2;
+
+    /// <summary>The largest board the game lays out: two full rows.</summary>
+    private const int MostTubes = LevelLimits.MaxTubesInARow * (LevelLimits.MaxRowBreaks + 1);
+
+    private static int Main(string[] args) => Run(args);
+
+    /// <summary>The whole command: 0 done, 1 a generation or verification failed, 2 a bad argument.</summary>
+    internal static int Run(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 0)
         {
-            return Usage();
+            return Usage(null);
         }
-        var content = FindContent(args);
-        switch (args[0])
+        return args[0] switch
         {
-            case "probe" when args.Length >= 3:
-                var n = args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
-                return Probe.Run(n[0], n[1], n.Length > 2 ? n[2] : 200, n.Length > 3 ? n[3] : 100);
-            case "generate" when content is not null:
-                return Forge.Generate(content, Selection(args));
-            case "verify" when content is not null:
-                return Forge.Verify(content);
-            default:
-                return Usage();
-        }
+            "probe" => RunProbe(args[1..]),
+            "generate" or "verify" => RunForge(args[0], args[1..]),
+            _ => Usage($"unknown command '{args[0]}'"),
+        };
     }
 
-    private static int Usage()
+    private static int Usage(string? problem)
     {
-        Out.Error("usage: LevelForge generate [--content DIR] [--only levels|challenges|L<n>|C<n> ...]");
-        Out.Error("       LevelForge verify [--content DIR]");
+        if (problem is not null)
+        {
+            Out.Error("LevelForge: " + problem);
+        }
+        Out.Error("usage: LevelForge generate [--content DIR] [--jobs N] [--only levels|challenges|L<n>|C<n> ...]");
+        Out.Error("       LevelForge verify [--content DIR] [--jobs N]");
         Out.Error("       LevelForge probe COLOURS TUBES [SAMPLES] [LEVEL]");
-        return 2;
+        return UsageExit;
     }
 
-    /// <summary>"--only levels", "--only challenges", "--only L12 C3": what to regenerate; everything when absent.</summary>
-    private static Func<PlannedLevel, bool> Selection(string[] args)
+    private static int RunProbe(string[] rest)
     {
-        var at = Array.IndexOf(args, "--only");
-        if (at < 0)
+        if (rest.Length is < 2 or > 4)
         {
-            return _ => true;
+            return Usage("probe takes COLOURS TUBES [SAMPLES] [LEVEL]");
         }
-        var names = args.Skip(at + 1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        return p => names.Contains(p.IsChallenge ? "challenges" : "levels") || names.Contains((p.IsChallenge ? "C" : "L") + p.Number.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private static string? FindContent(string[] args)
-    {
-        var at = Array.IndexOf(args, "--content");
-        if (at >= 0)
+        var n = new int[rest.Length];
+        for (var i = 0; i < rest.Length; i++)
         {
-            return at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
-        }
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Pebblory.sln")))
+            if (!TryPositive(rest[i], out n[i]))
             {
-                return Path.Combine(dir.FullName, "content");
+                return Usage($"'{rest[i]}' is not a positive whole number");
             }
         }
-        Out.Error("No Pebblory.sln above the current folder: give --content DIR.");
-        return null;
+        if (n[0] > n[1] || n[1] > MostTubes)
+        {
+            return Usage($"{n[0]} colours in {n[1]} tubes: the colours must fit the tubes, at most {MostTubes} tubes");
+        }
+        return Probe.Run(n[0], n[1], n.Length > 2 ? n[2] : 200, n.Length > 3 ? n[3] : 100);
     }
+
+    private static int RunForge(string command, string[] rest)
+    {
+        string? content = null;
+        var jobs = Environment.ProcessorCount;
+        HashSet<string>? only = null;
+        for (var i = 0; i < rest.Length; i++)
+        {
+            switch (rest[i])
+            {
+                case "--content" when i + 1 < rest.Length:
+                    content = Path.GetFullPath(rest[++i]);
+                    break;
+                case "--jobs" when i + 1 < rest.Length:
+                    if (!TryPositive(rest[++i], out jobs))
+                    {
+                        return Usage($"--jobs wants a positive whole number, not '{rest[i]}'");
+                    }
+                    break;
+                case "--only" when command == "generate":
+                    only = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+                    while (i + 1 < rest.Length && !rest[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        only.Add(rest[++i]);
+                    }
+                    if (only.Count == 0)
+                    {
+                        return Usage("--only wants levels, challenges or names such as L12 C3");
+                    }
+                    break;
+                case "--content" or "--jobs":
+                    return Usage($"{rest[i]} wants a value");
+                default:
+                    return Usage($"{command} does not take '{rest[i]}'");
+            }
+        }
+        if (content is null)
+        {
+            try
+            {
+                content = RepositoryRoot.Content;
+            }
+            catch (DirectoryNotFoundException e)
+            {
+                return Usage($"{e.Message} (--content DIR)");
+            }
+        }
+        if (command == "verify")
+        {
+            return Forge.Verify(content, jobs);
+        }
+        var plan = LevelPlan.Levels().Concat(LevelPlan.Challenges()).ToList();
+        if (only is not null && only.FirstOrDefault(name => !plan.Any(p => Selects(name, p))) is { } unknown)
+        {
+            return Usage($"--only: no level or challenge '{unknown}' (levels L1-L{LevelPlan.LevelCount}, challenges C1-C{Challenge.All.Count})");
+        }
+        return Forge.Generate(content, only is null ? plan : plan.Where(p => only.Any(name => Selects(name, p))).ToList(), jobs);
+    }
+
+    /// <summary>"levels", "challenges", "L12" or "C3" naming a planned file.</summary>
+    private static bool Selects(string name, PlannedLevel p) =>
+        string.Equals(name, p.IsChallenge ? "challenges" : "levels", StringComparison.OrdinalIgnoreCase)
+        || string.Equals(name, (p.IsChallenge ? "C" : "L") + p.Number.ToString(CultureInfo.InvariantCulture), StringComparison.OrdinalIgnoreCase);
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 }

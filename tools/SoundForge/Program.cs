@@ -18,21 +18,21 @@ internal static class Program
         var rest = check ? args[1..] : args;
         var output = rest.Length > 0 ? rest[0] : Path.Combine(RepositoryRoot.Find(), "content", "Sounds");
         var allOk = true;
+        if (check)
+        {
+            // The shipped files must be what the recipes make, and pass the measurements.
+            foreach (var (line, ok) in ShippedSounds.Check(output))
+            {
+                allOk &= ok;
+                Say(line);
+            }
+            return allOk ? 0 : 1;
+        }
         foreach (var (path, make) in Recipes.All)
         {
-            var track = make();
-            var file = Path.Combine(output, path.Replace('/', Path.DirectorySeparatorChar) + ".wav");
-            var bytes = WavWriter.Encode(track.Samples, Track.SampleRate);
-            var (line, ok) = Analysis.Measure(path, WavWriter.Decode(bytes), Track.SampleRate, track.Loops);
+            var (bytes, line, ok) = ShippedSounds.Make(path, make);
             allOk &= ok;
-            if (check)
-            {
-                // The shipped file must be what the recipe makes, and pass the measurements.
-                var same = File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
-                allOk &= same;
-                Say(same ? line : line + " - the shipped file differs");
-                continue;
-            }
+            var file = ShippedSounds.FileOf(output, path);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, bytes);
             Say($"{line}, {bytes.Length / 1024} KiB");

@@ -34,7 +34,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     internal override void CalculateLayout(int axis, out float min, out float preferred, out float flexible)
     {
         CollectChildren();
-        var n = RectChildren.Count;
+        var n = rectChildren.Count;
         flexible = -1f;
         if (axis == 0)
         {
@@ -68,7 +68,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     internal override void SetLayout(int axis)
     {
         CollectChildren();
-        var n = RectChildren.Count;
+        var n = rectChildren.Count;
         if (n == 0)
         {
             return;
@@ -130,11 +130,11 @@ public sealed class GridLayoutGroup : LayoutGroup
             }
             if (axis == 0)
             {
-                SetChildAlongAxis(RectChildren[i], 0, start + (cellSize.X + spacing.X) * px, cellSize.X);
+                SetChildAlongAxis(rectChildren[i], 0, start + (cellSize.X + spacing.X) * px, cellSize.X);
             }
             else
             {
-                SetChildAlongAxis(RectChildren[i], 1, start + (cellSize.Y + spacing.Y) * py, cellSize.Y);
+                SetChildAlongAxis(rectChildren[i], 1, start + (cellSize.Y + spacing.Y) * py, cellSize.Y);
             }
         }
     }

@@ -19,7 +19,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     internal int Version;
 
     /// <summary>The children laid out in the current pass (reused).</summary>
-    private protected readonly List<RectTransform> RectChildren = [];
+    private protected readonly List<RectTransform> rectChildren = [];
 
     public Padding Padding
     {
@@ -81,16 +81,16 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 
     protected override void OnDisable() => LayoutRebuilder.Unregister(this);
 
-    /// <summary>Fills <see cref="RectChildren"/> with the children that take part in layout.</summary>
+    /// <summary>Fills <see cref="rectChildren"/> with the children that take part in layout.</summary>
     private protected void CollectChildren()
     {
-        RectChildren.Clear();
+        rectChildren.Clear();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform rt && rt.GameObject.ActiveInHierarchy && !rt.GameObject.IsDestroyPending && !LayoutUtility.IgnoresLayout(rt))
             {
-                RectChildren.Add(rt);
+                rectChildren.Add(rt);
             }
         }
     }

@@ -38,9 +38,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         min = combinedPadding;
         preferred = combinedPadding;
         flexible = 0f;
-        for (var i = 0; i < RectChildren.Count; i++)
+        for (var i = 0; i < rectChildren.Count; i++)
         {
-            GetChildSizes(RectChildren[i], axis, control, expand, out var m, out var p, out var f);
+            GetChildSizes(rectChildren[i], axis, control, expand, out var m, out var p, out var f);
             if (crossAxis)
             {
                 min = MathF.Max(m + combinedPadding, min);
@@ -54,7 +54,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 flexible += f;
             }
         }
-        if (!crossAxis && RectChildren.Count > 0)
+        if (!crossAxis && rectChildren.Count > 0)
         {
             min -= spacing;
             preferred -= spacing;
@@ -75,9 +75,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         {
             CollectChildren();
             var inner = size - combinedPadding;
-            for (var i = 0; i < RectChildren.Count; i++)
+            for (var i = 0; i < rectChildren.Count; i++)
             {
-                var child = RectChildren[i];
+                var child = rectChildren[i];
                 GetChildSizes(child, axis, control, expand, out var m, out var p, out var f);
                 var required = Math.Clamp(inner, m, MathF.Max(m, f > 0f ? size : p));
                 var start = GetStartOffset(axis, required);
@@ -110,9 +110,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
             }
         }
         var minMaxLerp = totalMin != totalPreferred ? Mathf.Clamp01((size - totalMin) / (totalPreferred - totalMin)) : 0f;
-        for (var i = 0; i < RectChildren.Count; i++)
+        for (var i = 0; i < rectChildren.Count; i++)
         {
-            var child = RectChildren[i];
+            var child = rectChildren[i];
             GetChildSizes(child, axis, control, expand, out var m, out var p, out var f);
             var childSize = Mathf.Lerp(m, p, minMaxLerp) + f * flexMultiplier;
             if (control)

@@ -60,7 +60,6 @@ public sealed partial class GameplayManager
     public DateTime levelStartTime;
 
     private readonly List<Tube> inPlayScratch = [];
-    private readonly HashSet<int> seenColors = [];
     private Action? undoPressed;
     private Action? resetPressed;
     private Action? addTubePressed;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Progression;
+using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -12,7 +13,7 @@ using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Board;
 
-// The turn: the move rule, the win test and the two ways a challenge is lost.
+// The turn: the move and the win (both decided by the puzzle's rules) and the two ways a challenge is lost.
 public sealed partial class GameplayManager
 {
     public const string LevelCompleteLogLine = "Level Complete";
@@ -65,12 +66,7 @@ public sealed partial class GameplayManager
             {
                 continue;
             }
-            if (!tappedTube.IsEmpty && lifted.PlayableColorIndex != tappedTube.PlayableColorIndex)
-            {
-                lifted.Reset();
-                continue;
-            }
-            if (tappedTube.CanAcceptItems)
+            if (PuzzleRules.IsLegalMove(lifted, tappedTube))
             {
                 var source = lifted;
                 var ball = source.RemoveItem();
@@ -107,26 +103,10 @@ public sealed partial class GameplayManager
     /// <summary>Won when no tube mixes colours and no colour stands in two tubes; the tubes need not be full.</summary>
     public void CheckForLevelComplete()
     {
-        foreach (var tube in allTubes)
+        if (PuzzleRules.IsWon(allTubes))
         {
-            if (!tube.IsComplete)
-            {
-                return;
-            }
+            CompleteLevel(false);
         }
-        seenColors.Clear();
-        foreach (var tube in allTubes)
-        {
-            if (tube.IsEmpty)
-            {
-                continue;
-            }
-            if (!seenColors.Add(tube.PlayableColorIndex))
-            {
-                return;
-            }
-        }
-        CompleteLevel(false);
     }
 
     public void CompleteLevel(bool isCheat)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
 using Pebblory.Presentation.Sound;
+using Pebblory.Puzzle;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
@@ -15,9 +16,9 @@ namespace Pebblory.Board;
 /// and fill animations. It decides no move: an accepted tap is reported through <see cref="OnTubeTapped"/>
 /// and the board tells the tubes what to do.
 /// </summary>
-public sealed class Tube : SpriteSet
+public sealed class Tube : SpriteSet, IPuzzleTube
 {
-    public const int Capacity = 4;
+    public const int Capacity = PuzzleRules.TubeCapacity;
 
     /// <summary>How long a ball that left counts as leaving, unless it lands sooner: taps on its old tube wait.</summary>
     public const float RemovalGuardSeconds = 0.2f;
@@ -93,6 +94,12 @@ public sealed class Tube : SpriteSet
             return true;
         }
     }
+
+    int IPuzzleTube.BallCount => items.Count;
+
+    int IPuzzleTube.TopColor => PlayableColorIndex;
+
+    bool IPuzzleTube.IsOneColor => IsComplete;
 
     public static void ResetItemsAtTop() => itemsAtTopCount = 0;
 

@@ -6,42 +6,29 @@ namespace Pebblory.Scenes;
 /// <summary>
 /// The default theme's board pictures, drawn in code with soft edges: the glass tube, a shaded ball per colour,
 /// the glow that sweeps up a completed tube, and the theme's background and blurred panel. Sizes are chosen
-/// so the geometry of the theme (mouth at 1.88, inner bottom at −1.77, ball scale 1) holds four balls. Each is
+/// so the geometry of the theme (<see cref="BoardDesign"/>) holds four balls. Each is
 /// made once per running game; the art pass replaces them with pictures from content/.
 /// </summary>
 public static class BoardArt
 {
     /// <summary>A ball's height in a tube's local units at ball scale 1: four fit between bottom and mouth.</summary>
-    public const float BallSize = 0.86f;
+    public const float BallSize = BoardDesign.BallUnits;
 
-    /// <summary>The ball colours, one per colour index: well apart in hue and lightness.</summary>
-    public static readonly Color[] BallColors =
-    [
-        Color.FromBytes(0xE5, 0x48, 0x4D), // red
-        Color.FromBytes(0x3E, 0x7B, 0xFA), // blue
-        Color.FromBytes(0xF5, 0xC8, 0x4C), // yellow
-        Color.FromBytes(0x3F, 0xB3, 0x6B), // green
-        Color.FromBytes(0x8E, 0x5B, 0xD9), // purple
-        Color.FromBytes(0xF2, 0x8C, 0x38), // orange
-        Color.FromBytes(0x35, 0xC2, 0xD0), // cyan
-        Color.FromBytes(0xEE, 0x6F, 0xB5), // pink
-        Color.FromBytes(0x8B, 0x5E, 0x3C), // brown
-        Color.FromBytes(0xB5, 0xD3, 0x3D), // lime
-        Color.FromBytes(0x2D, 0x3F, 0x8F), // navy
-        Color.FromBytes(0xE2, 0xE6, 0xEA), // white
-    ];
+    /// <summary>The ball colours, one per colour index: the shipped pictures' colours.</summary>
+    public static readonly Color[] BallColors = [.. BoardDesign.BallColors.Select(static c => Color.FromBytes((byte)(c.Rgb >> 16), (byte)(c.Rgb >> 8), (byte)c.Rgb))];
 
     private const int BallPixels = 128;
-    private const float TubePixelsPerUnit = 100f;
+
+    // Drawn at half the shipped pictures' density: a stand-in made at start-up, not worth the time of the full one.
+    private const float TubePixelsPerUnit = BoardDesign.PixelsPerUnit / 2f;
 
     // The tube picture in its local units: the mouth's lip at the top, walls down to a round bottom.
-    private const float TubeTop = 1.9f;
-    private const float TubeBottom = -1.95f;
-    private const float TubeHalfWidth = 0.62f;
-    private const float WallHalfWidth = 0.57f;
+    private const float TubeTop = BoardDesign.TubeTop;
+    private const float TubeBottom = BoardDesign.TubeBottom;
+    private const float TubeHalfWidth = BoardDesign.TubeHalfWidth;
+    private const float WallHalfWidth = BoardDesign.WallHalfWidth;
     private const float InnerHalfWidth = 0.48f;
-    private const float InnerBottom = -1.77f;
-    private const float LipHeight = 0.12f;
+    private const float LipHeight = BoardDesign.LipHeight;
 
     public static List<Sprite> Balls() => [.. BallColors.Select((c, i) => ShapeArt.Cached("Board/Ball" + i, () => Ball(c, "Board/Ball" + i)))];
 
@@ -50,7 +37,7 @@ public static class BoardArt
         var w = (int)MathF.Round(TubeHalfWidth * 2f * TubePixelsPerUnit);
         var h = (int)MathF.Round((TubeTop - TubeBottom) * TubePixelsPerUnit);
         var rgba = new byte[w * h * 4];
-        var innerCentre = InnerBottom + InnerHalfWidth;
+        var innerCentre = TubeBottom + WallHalfWidth;
         for (var py = 0; py < h; py++)
         {
             for (var px = 0; px < w; px++)

@@ -33,9 +33,9 @@ public static class BoardTemplates
         obj.AddComponent<FadeSprite>();
 
         var top = new GameObject("TubeTop", obj.Transform);
-        top.Transform.LocalPosition = new Vector3(0f, 1.88f, 0f);
+        top.Transform.LocalPosition = new Vector3(0f, BoardDesign.Mouth, 0f);
         var bottom = new GameObject("TubeBottom", obj.Transform);
-        bottom.Transform.LocalPosition = new Vector3(0f, -1.77f, 0f);
+        bottom.Transform.LocalPosition = new Vector3(0f, BoardDesign.InnerBottom, 0f);
 
         var sweep = new GameObject("FillSweep", obj.Transform) { Layer = BoardLayers.TransparentFX };
         var glow = sweep.AddComponent<SpriteRenderer>();

@@ -12,17 +12,17 @@ namespace Pebblory.Scenes;
 /// </summary>
 public static class GameArt
 {
-    public const float BoardPixelsPerUnit = 200f;
+    public const float BoardPixelsPerUnit = BoardDesign.PixelsPerUnit;
 
-    /// <summary>A ball's height in world units at ball scale 1 (176 pixels).</summary>
-    public const float BallUnits = 0.86f;
+    /// <summary>A ball's height in world units at ball scale 1.</summary>
+    public const float BallUnits = BoardDesign.BallUnits;
 
     /// <summary>The tube picture spans this far above and below its pivot, and is this wide (world units).</summary>
-    public const float TubeAbovePivot = 1.9f;
-    public const float TubeBelowPivot = 1.95f;
-    public const float TubeWidth = 1.24f;
+    public const float TubeAbovePivot = BoardDesign.TubeTop;
+    public const float TubeBelowPivot = -BoardDesign.TubeBottom;
+    public const float TubeWidth = BoardDesign.TubeWidth;
 
-    public const int BallColourCount = 12;
+    public static int BallColourCount => BoardDesign.BallColors.Length;
 
     /// <summary>How many backgrounds (with their blurred copies and thumbnails) the default theme has.</summary>
     public const int BackgroundCount = 4;
@@ -50,7 +50,7 @@ public static class GameArt
         var balls = new List<Sprite>(BallColourCount);
         for (var i = 0; i < BallColourCount; i++)
         {
-            balls.Add(Content.LoadSprite(folder + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 176f / BallUnits) ?? BoardArt.Balls()[i % BoardArt.BallColors.Length]);
+            balls.Add(Content.LoadSprite(folder + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), BoardDesign.BallPixels / BallUnits) ?? BoardArt.Balls()[i]);
         }
         return balls;
     }

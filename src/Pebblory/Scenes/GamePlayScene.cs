@@ -179,7 +179,7 @@ public static class GamePlayScene
 
     // The tube picture's width, and the height two rows cover in tube units (lifted ball above the upper row
     // to the foot of the lower), both at scale 1.
-    private const float TubeWidth = 1.24f;
+    private const float TubeWidth = BoardDesign.TubeWidth;
     private const float TwoRowsSpan = 7.75f;
 
     private static T PaidButton<T>(Transform parent, string name, float x, string term, Color color, out Text price)

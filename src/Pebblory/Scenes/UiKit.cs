@@ -194,7 +194,7 @@ public static class UiKit
     {
         var unit = pebbleSize / GameArt.BallUnits;
         var centre = (GameArt.TubeAbovePivot - GameArt.TubeBelowPivot) / 2f;
-        return (-1.77f + GameArt.BallUnits * (0.5f + slot) - centre) * unit;
+        return (BoardDesign.InnerBottom + GameArt.BallUnits * (0.5f + slot) - centre) * unit;
     }
 
     /// <summary>One ball picture of colour index <paramref name="colourIndex"/>, <paramref name="size"/> across.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Shell.Startup;
 
 namespace Pebblory.Util;
 
@@ -20,22 +21,14 @@ public sealed class FPSDisplay : Behaviour
     private int shownTenths = -1;
 
     /// <summary>The one live display of this running game.</summary>
-    public static FPSDisplay? sharedInstance
-    {
-        get => World.Current.Local<Shared>().Instance;
-        private set => World.Current.Local<Shared>().Instance = value;
-    }
+    public static FPSDisplay? sharedInstance => PersistentInstance<FPSDisplay>.Current;
 
     protected override void Awake()
     {
-        if (sharedInstance is { } other && other != this && IsAlive(other))
+        if (PersistentInstance<FPSDisplay>.Claim(this))
         {
-            Destroy(GameObject);
-            return;
+            BuildLabel();
         }
-        sharedInstance = this;
-        DontDestroyOnLoad(GameObject);
-        BuildLabel();
     }
 
     protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
@@ -62,13 +55,7 @@ public sealed class FPSDisplay : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (World.HasCurrent && sharedInstance == this)
-        {
-            sharedInstance = null;
-        }
-    }
+    protected override void OnDestroy() => PersistentInstance<FPSDisplay>.Release(this);
 
     private void BuildLabel()
     {
@@ -85,10 +72,5 @@ public sealed class FPSDisplay : Behaviour
         label.Alignment = TextAnchor.MiddleLeft;
         label.Color = Color.White;
         label.RaycastTarget = false;
-    }
-
-    private sealed class Shared
-    {
-        public FPSDisplay? Instance;
     }
 }

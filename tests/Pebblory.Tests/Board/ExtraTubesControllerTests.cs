@@ -1,5 +1,6 @@
 using Pebblory.Board;
 using Pebblory.Engine;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -8,7 +9,7 @@ public sealed class ExtraTubesControllerTests
     [Fact]
     public void TheFirstEntryForALevelWinsAndOthersKeepSeven()
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         Assert.Equal(7, ExtraTubesController.GetMaximumTubesInARow(40));
 
         ExtraTubesController.Initialize("""{"levels":[{"levelNumber":40,"maximumTubesInARow":6},{"levelNumber":40,"maximumTubesInARow":3}]}""", "");
@@ -23,7 +24,7 @@ public sealed class ExtraTubesControllerTests
     [InlineData("{\"other\": 1}")]
     public void AnEmptyOrUnreadableTableKeepsTheOneThereIs(string json)
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         ExtraTubesController.Initialize("""{"levels":[{"levelNumber":3,"maximumTubesInARow":5}]}""", "");
 
         ExtraTubesController.Initialize(json, "");
@@ -35,7 +36,7 @@ public sealed class ExtraTubesControllerTests
     [Fact]
     public void TheLayoutTableIsHandedOnToTheBoardLayout()
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         ExtraTubesController.Initialize("", """{"data":[{"maxColumns":5,"scale":0.5,"spacing":2,"startingX":-4,"blurScaleX":1,"blurScaleY":2}]}""");
 
         var entry = Assert.Single(PlacementsData.runtimePlacementData!);
@@ -45,7 +46,7 @@ public sealed class ExtraTubesControllerTests
     [Fact]
     public void StartUpReadsTheRemoteTables()
     {
-        using var host = LevelTesting.Initialized();
+        using var host = TestGame.Create().WithGameTemplates().Initialized().Start();
         Assert.Equal(7, ExtraTubesController.GetMaximumTubesInARow(1));
         Assert.Empty(ExtraTubesController.extraTubesData);
     }

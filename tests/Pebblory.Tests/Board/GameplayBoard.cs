@@ -6,6 +6,7 @@ using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -16,37 +17,28 @@ namespace Pebblory.Tests.Board;
 /// </summary>
 internal sealed class GameplayBoard : IDisposable
 {
-    private readonly string? contentFolder;
-
     /// <param name="levels">Level files by number ("Levels/3" → text); none: the shipped levels.</param>
     /// <param name="challenges">Challenge files by number.</param>
     public GameplayBoard(IReadOnlyDictionary<int, string>? levels = null, IReadOnlyDictionary<int, string>? challenges = null,
         string? dataFolder = null, int width = 540, int height = 960, string? remoteConfig = null)
     {
-        if (levels is not null || challenges is not null)
-        {
-            contentFolder = MakeContent(levels ?? new Dictionary<int, string>(), challenges ?? new Dictionary<int, string>());
-        }
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pebblory-board-" + Guid.NewGuid().ToString("N"));
-        OwnsData = dataFolder is null;
-        if (remoteConfig is not null)
-        {
-            Directory.CreateDirectory(DataFolder);
-            var path = Path.Combine(DataFolder, "remote-test.json");
-            File.WriteAllText(path, remoteConfig);
-            File.WriteAllText(Path.Combine(DataFolder, "settings.json"), "{\"remoteConfig\":" + System.Text.Json.JsonSerializer.Serialize(path) + "}");
-        }
-        Host = new HeadlessHost(width, height, DataFolder, contentFolder);
-        Host.Start(new BoardGame());
-        Initializor.Initialize(() => { });
-        Host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(10), "start-up");
+        Game = TestGame.Create()
+            .WithGameTemplates()
+            .WithScene(SceneSwitcher.mainMenuScene, () => PopupsParent.Create())
+            .Configure(GamePlayScene.Register)
+            .WithLevels(levels, challenges)
+            .WithDataFolder(dataFolder)
+            .WithWindow(width, height)
+            .WithRemoteConfig(remoteConfig)
+            .Initialized()
+            .Start();
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
 
-    public string DataFolder { get; }
+    public HeadlessHost Host => Game.Host;
 
-    private bool OwnsData { get; }
+    public string DataFolder => Game.DataFolder;
 
     public GameplayManager Manager => GameplayManager.Instance ?? throw new InvalidOperationException("No board is open.");
 
@@ -65,7 +57,7 @@ internal sealed class GameplayBoard : IDisposable
     public void WaitUntilPlayable() =>
         Host.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 0 && m.allTubes.All(t => t.canInteract) && !Moving(), 600, "the board to settle in");
 
-    public void TapTube(int i) => Host.Tap(Host.ScreenPointOf(Tube(i).GameObject));
+    public void TapTube(int i) => Game.TapTube(i);
 
     /// <summary>A tap, then frames until nothing flies, rises or bounces.</summary>
     public void Play(int i)
@@ -88,11 +80,7 @@ internal sealed class GameplayBoard : IDisposable
 
     public bool Moving() => GameplayManager.Instance is { } m && (m.turnsInProgress != 0 || m.allItems.Any(i => i.IsMoving) || m.allTubes.Any(t => t.IsAnyItemRemoving()));
 
-    public void Press(string buttonName)
-    {
-        var button = GameObject.Find(buttonName) ?? throw new InvalidOperationException("No " + buttonName);
-        Host.Tap(Host.ScreenPointOf(button));
-    }
+    public void Press(string buttonName) => Game.Press(buttonName);
 
     /// <summary>The board as letters: each tube bottom to top, tubes separated by "|", the lifted ball in
     /// brackets.</summary>
@@ -114,21 +102,9 @@ internal sealed class GameplayBoard : IDisposable
         return text.ToString();
     }
 
-    public List<Popup> Popups()
-    {
-        var parent = GameObject.FindWithTag(PopupsParent.TagName)!.Transform;
-        var list = new List<Popup>();
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (parent.GetChild(i).GameObject.GetComponent<Popup>() is { IsDestroyed: false } popup)
-            {
-                list.Add(popup);
-            }
-        }
-        return list;
-    }
+    public List<Popup> Popups() => TestGame.Popups();
 
-    public string? PopupMessage() => Popups().Select(p => (p as MessagePopup)?.messageText?.Value).LastOrDefault();
+    public string? PopupMessage() => TestGame.PopupMessage();
 
     /// <summary>Leaves through the quit popup's Yes, as a player pressing Escape would.</summary>
     public void LeaveThroughQuitPopup()
@@ -140,69 +116,5 @@ internal sealed class GameplayBoard : IDisposable
         Host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (OwnsData)
-        {
-            TryDelete(DataFolder);
-        }
-        if (contentFolder is not null)
-        {
-            TryDelete(contentFolder);
-        }
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    private static string MakeContent(IReadOnlyDictionary<int, string> levels, IReadOnlyDictionary<int, string> challenges)
-    {
-        var shipped = ContentLocator.Find();
-        var folder = Path.Combine(Path.GetTempPath(), "pebblory-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        foreach (var linked in new[] { "Fonts", "Localization", "Sounds" })
-        {
-            if (Directory.Exists(Path.Combine(shipped, linked)))
-            {
-                Directory.CreateSymbolicLink(Path.Combine(folder, linked), Path.Combine(shipped, linked));
-            }
-        }
-        Write(Path.Combine(folder, "Levels"), levels);
-        Write(Path.Combine(folder, "ChallengeLevels"), challenges);
-        return folder;
-    }
-
-    private static void Write(string folder, IReadOnlyDictionary<int, string> files)
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var (number, text) in files)
-        {
-            File.WriteAllText(Path.Combine(folder, number + ".txt"), text);
-        }
-    }
-
-    private sealed class BoardGame : Game
-    {
-        public override string FirstScene => "Empty";
-
-        public override void Configure(World world)
-        {
-            PebbloryGame.RegisterTemplates();
-            world.Scenes.Register("Empty", () => { });
-            world.Scenes.Register(SceneSwitcher.mainMenuScene, () => PopupsParent.Create());
-            GamePlayScene.Register(world);
-        }
-    }
+    public void Dispose() => Game.Dispose();
 }

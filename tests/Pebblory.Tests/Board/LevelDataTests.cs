@@ -1,4 +1,5 @@
 using Pebblory.Board;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -16,7 +17,7 @@ public sealed class LevelDataTests
     [InlineData("2|A|-|B|-|A|A|A", true, 1, 4, 2, 1, true)]  // the middle row counts one more; the last none
     public void RowArithmetic(string lines, bool twoRows, int before, int after, int widest, int addAt, bool canAdd)
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         var level = LevelTesting.Level(lines);
 
         Assert.Equal(twoRows, level.HasMoreThanOneRow());
@@ -36,7 +37,7 @@ public sealed class LevelDataTests
     [InlineData("2|A|B", new[] { -1, 0 }, "+ A B +")]                            // negative appends
     public void AddedTubesGoBackWhereTheyWereStored(string lines, int[] indexes, string expected)
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         var level = LevelTesting.Level(lines);
         level.IncludeRuntimeCreatedTubes([.. indexes]);
         Assert.Equal(expected, LevelTesting.Describe(level));
@@ -45,7 +46,7 @@ public sealed class LevelDataTests
     [Fact]
     public void AddingTubesOneByOneFillsTheFirstRowThenTheSecond()
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         var stored = new List<int>();
         var level = LevelTesting.Level("2|A|B|A|B|A");
         while (level.CanAddTube())
@@ -68,7 +69,7 @@ public sealed class LevelDataTests
     [Fact]
     public void TheRowCapacityComesFromTheRemoteTablePerLevel()
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         ExtraTubesController.Initialize("""{"levels":[{"levelNumber":40,"maximumTubesInARow":4}]}""", "");
         var forty = LevelTesting.Level("2|A|B|A|B", levelNumber: 40);
         var other = LevelTesting.Level("2|A|B|A|B", levelNumber: 41);

@@ -1,4 +1,5 @@
 using Pebblory.Board;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -38,7 +39,7 @@ public sealed class LevelReaderTests
     [Fact]
     public void ShippedFilesAreReadByNumberWithTheirChallengeType()
     {
-        using var host = LevelTesting.Initialized();
+        using var host = TestGame.Create().WithGameTemplates().Initialized().Start();
 
         var first = LevelReader.GetLevel(1, false, true);
         Assert.Equal("AAA BBBB A", LevelTesting.Describe(first));
@@ -54,7 +55,7 @@ public sealed class LevelReaderTests
     [Fact]
     public void AMissingFileIsAnErrorNamingIt()
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         var error = Assert.Throws<InvalidDataException>(() => LevelReader.GetLevel(9999, false, true));
         Assert.Contains("Levels/9999", error.Message);
     }

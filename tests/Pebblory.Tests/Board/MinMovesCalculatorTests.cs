@@ -1,6 +1,7 @@
 using Pebblory.Board;
 using Pebblory.State;
 using Pebblory.Tests.Services;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -54,7 +55,7 @@ public sealed class MinMovesCalculatorTests
     [InlineData("AB AB AB - AB [] []", 60, 10)] // markers are not tubes: 6 tubes add 2
     public void TheFormulaCountsColoursPerTubeAndAdjustsByTubesAndLevel(string tubes, int levelNumber, int expected)
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         DataManager.CurrentLevel = levelNumber;
         var level = LevelTesting.Level("2|" + tubes.Replace(' ', '|'));
         Assert.Equal(expected, MinMovesCalculator.GetMovesByFormula(level));
@@ -63,7 +64,7 @@ public sealed class MinMovesCalculatorTests
     [Fact]
     public void TubesAndColoursAreCountedOnTheEntries()
     {
-        using var host = LevelTesting.Bare();
+        using var host = TestGame.Create().WithGameTemplates().Start();
         var level = LevelTesting.Level("3|ABAB|CCC|-|[]|A B C");
         Assert.Equal(4, MinMovesCalculator.GetTotalTubes(level));
         Assert.Equal(2 + 1 + 0 + 3, MinMovesCalculator.GetUniqueColors(level));

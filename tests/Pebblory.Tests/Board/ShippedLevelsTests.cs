@@ -9,8 +9,9 @@ namespace Pebblory.Tests.Board;
 
 /// <summary>
 /// Every shipped level as the game reads it: the game's reader sees the same tubes the generator proved, the
-/// game's own target for each numbered level is the one the proof was made against, and the proven optimum
-/// earns three stars by the game's own rating. The puzzle tests prove the solutions; this pins the game to them.
+/// game's own target for each numbered level is the one the proof was made against, the proven optimum meets
+/// the target the board shows, and it earns three stars by the game's own rating. The puzzle tests prove the
+/// solutions; this pins the game to them.
 /// </summary>
 public sealed class ShippedLevelsTests : IDisposable
 {
@@ -28,7 +29,7 @@ public sealed class ShippedLevelsTests : IDisposable
     [Theory]
     [InlineData(false, 200)]
     [InlineData(true, 22)]
-    public void TheGameReadsEveryLevelAsItWasProvenAndItsOptimumEarnsThreeStars(bool challenges, int count)
+    public void TheGameReadsEveryLevelAsItWasProvenAndItsOptimumMeetsTheTarget(bool challenges, int count)
     {
         var folder = challenges ? "ChallengeLevels" : "Levels";
         var manifest = LevelManifest.Read(Content.LoadText(folder + "/manifest") ?? File.ReadAllText(Path.Combine(Application.ContentFolder, folder, LevelManifest.FileName)));
@@ -57,6 +58,7 @@ public sealed class ShippedLevelsTests : IDisposable
             DataManager.CurrentLevel = entry.Number;
             var target = MinMovesCalculator.GetMinMovesToCompleteLevel(level);
             Assert.True(entry.Goal == target, $"{what}: proven against {entry.Goal}, the game's target is {target}");
+            Assert.True(entry.SolutionLength <= target, $"{what}: the best play takes {entry.SolutionLength} moves, the board shows {target}");
             Assert.True(MinMovesCalculator.GetStars(entry.SolutionLength, target) == 3, $"{what}: {entry.SolutionLength} moves against {target}");
         }
     }

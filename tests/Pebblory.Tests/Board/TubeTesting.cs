@@ -5,6 +5,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Progression;
 using Pebblory.Scenes;
 using Pebblory.Progression.Themes;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -20,8 +21,7 @@ internal sealed class TubeTesting : IDisposable
 
     public TubeTesting()
     {
-        Host = new HeadlessHost();
-        Host.Start(new BareGame());
+        Game = TestGame.Create().WithGameTemplates().Start();
         BoardTemplates.Register();
         BoardLayers.Define();
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -33,7 +33,9 @@ internal sealed class TubeTesting : IDisposable
         Themes = ThemeCatalogue.Create();
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public Camera Camera { get; }
 
@@ -73,7 +75,7 @@ internal sealed class TubeTesting : IDisposable
         return tube;
     }
 
-    public void Tap(Tube tube) => Host.Tap(Host.ScreenPointOf(tube.GameObject));
+    public void Tap(Tube tube) => Game.Tap(tube.GameObject);
 
     /// <summary>Runs frames until no ball of <paramref name="tubes"/> moves (bounded).</summary>
     public void Settle(params Tube[] tubes)
@@ -86,5 +88,5 @@ internal sealed class TubeTesting : IDisposable
     /// <summary>The world y where the top ball of a tube waits when lifted by a tap.</summary>
     public static float LiftedY(Tube tube) => tube.tubeTop.Position.Y + tube.items.Peek().Size * 0.5f;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

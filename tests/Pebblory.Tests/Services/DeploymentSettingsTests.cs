@@ -162,7 +162,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         using var host = new HeadlessHost();
         File.WriteAllText(Path.Combine(host.Options.DataFolder, DeploymentSettings.FileName), "{ \"supportEmail\": \"host-help@pebblory.test\" }");
-        host.Start(new RemoteConfigTesting.EmptyGame());
+        host.Start(new BareGame());
 
         Assert.Equal("host-help@pebblory.test", DeploymentSettings.Current.SupportEmail);
         DeploymentSettings.Use(new DeploymentSettings { SupportEmail = "other@pebblory.test" });

@@ -2,6 +2,7 @@ using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Services;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services;
 
@@ -11,22 +12,15 @@ internal sealed class RemoteConfigTesting : IDisposable
 {
     public const string PublishedFileName = "published-config.json";
 
-    /// <summary>A game with one empty scene.</summary>
-    internal sealed class EmptyGame : Game
-    {
-        public override string FirstScene => "Empty";
-
-        public override void Configure(World world) => world.Scenes.Register("Empty", () => new GameObject("Empty"));
-    }
-
     public RemoteConfigTesting(string? dataFolder = null, DeploymentSettings? settings = null)
     {
-        Host = new HeadlessHost(dataFolder: dataFolder);
-        Host.Start(new EmptyGame());
+        Game = TestGame.Create().WithDataFolder(dataFolder).Start();
         DeploymentSettings.Use(settings ?? new DeploymentSettings { RemoteConfigTimeout = TimeSpan.FromSeconds(2) });
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public string DataFolder => Host.Options.DataFolder;
 
@@ -57,7 +51,7 @@ internal sealed class RemoteConfigTesting : IDisposable
     }
 
     /// <summary>The log lines that mention <paramref name="text"/>.</summary>
-    public static List<string> LinesWith(string text) => [.. Log.RecentLines.Where(l => l.Contains(text, StringComparison.Ordinal))];
+    public static List<string> LinesWith(string text) => TestGame.LogLinesWith(text);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

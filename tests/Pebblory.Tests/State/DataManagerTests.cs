@@ -1,47 +1,36 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.State;
 
 public sealed class DataManagerTests : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pebblory-data-" + Guid.NewGuid().ToString("N"));
-    private readonly string contentFolder = Path.Combine(Path.GetTempPath(), "pebblory-content-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost host;
+    private readonly TestFolder dataFolder = new();
+    private readonly TestFolder contentFolder = new("content");
+    private TestGame game;
 
     public DataManagerTests()
     {
-        Directory.CreateDirectory(Path.Combine(contentFolder, "Levels"));
-        host = StartHost();
+        Directory.CreateDirectory(Path.Combine(contentFolder.Path, "Levels"));
+        game = StartGame();
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        foreach (var folder in new[] { dataFolder, contentFolder })
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        game.Dispose();
+        dataFolder.Dispose();
+        contentFolder.Dispose();
     }
 
-    private HeadlessHost StartHost(DateTime? startUtc = null)
-    {
-        var started = new HeadlessHost(dataFolder: dataFolder, contentFolder: contentFolder, startUtc: startUtc);
-        started.Start(new EmptyGame());
-        return started;
-    }
+    private TestGame StartGame(DateTime? startUtc = null) =>
+        TestGame.Create().WithDatabase().WithDataFolder(dataFolder.Path).WithContent(contentFolder.Path).WithClock(startUtc).Start();
 
     private void Restart(DateTime? startUtc = null)
     {
-        host.Dispose();
-        host = StartHost(startUtc);
+        game.Dispose();
+        game = StartGame(startUtc);
     }
 
     [Fact]
@@ -137,7 +126,7 @@ public sealed class DataManagerTests : IDisposable
         Assert.False(DataManager.IsFirstLaunch);
         var first = Prefs.GetFloat(DataManager.FIRST_LAUNCH_TIME_KEY);
 
-        host.Clock.Advance(TimeSpan.FromDays(3));
+        game.Host.Clock.Advance(TimeSpan.FromDays(3));
         DataManager.IsFirstLaunch = false;
 
         Assert.Equal(first, Prefs.GetFloat(DataManager.FIRST_LAUNCH_TIME_KEY));
@@ -154,7 +143,7 @@ public sealed class DataManagerTests : IDisposable
     public void DaysSinceLaunchRoundHalvesToEven(int hoursLater, int expectedDays)
     {
         DataManager.IsFirstLaunch = true;
-        host.Clock.Advance(TimeSpan.FromHours(hoursLater));
+        game.Host.Clock.Advance(TimeSpan.FromHours(hoursLater));
         Assert.Equal(expectedDays, DataManager.GetDaysSinceLaunch());
     }
 
@@ -163,10 +152,10 @@ public sealed class DataManagerTests : IDisposable
     {
         foreach (var name in new[] { "1.txt", "2.txt", "3.txt", "12.txt", "manifest.json", "README.md" })
         {
-            File.WriteAllText(Path.Combine(contentFolder, "Levels", name), "x");
+            File.WriteAllText(Path.Combine(contentFolder.Path, "Levels", name), "x");
         }
         Assert.Equal(4, DataManager.TotalLevels);
-        File.WriteAllText(Path.Combine(contentFolder, "Levels", "13.txt"), "x");
+        File.WriteAllText(Path.Combine(contentFolder.Path, "Levels", "13.txt"), "x");
         Assert.Equal(4, DataManager.TotalLevels);
     }
 
@@ -180,16 +169,5 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
         Assert.Contains("AppTrackingPopupShownn", keys);
         Assert.Equal("isTutorialPlayed_1", PreferenceKeys.TutorialPlayed(1));
-    }
-
-    private sealed class EmptyGame : Game
-    {
-        public override string FirstScene => "Empty";
-
-        public override void Configure(World world)
-        {
-            world.Scenes.Register("Empty", () => { });
-            DatabaseManager.RegisterTemplates();
-        }
     }
 }

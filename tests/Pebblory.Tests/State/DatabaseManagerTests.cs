@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Pebblory.Engine;
 using Pebblory.State;
 using static Pebblory.State.DatabaseManager;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.State;
 
@@ -19,7 +20,7 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void AnEmptyDatabaseGivesTheNothingStoredAnswers()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         Initialize();
 
         Assert.True(File.Exists(Path.Combine(Application.DataFolder, DatabaseFileName)));
@@ -49,7 +50,7 @@ public sealed class DatabaseManagerTests
     [InlineData(0, 2)] // nothing stored
     public void StarsAreOnlyRaised(int stored, int expected)
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         SetLevelStars(4, stored, false);
         SetLevelStars(4, 2, false);
         Assert.Equal(expected, GetLevelStars(4, false));
@@ -62,7 +63,7 @@ public sealed class DatabaseManagerTests
     [InlineData(35, 30)]
     public void MovesAreOnlyLowered(int stored, int expected)
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         SetLevelMoves(4, stored, false);
         SetLevelMoves(4, 30, false);
         Assert.Equal(expected, GetLevelMoves(4, false));
@@ -72,7 +73,7 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void ChallengesUnlockInOrderAndKeepTheirLowestScore()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         UnlockNextChallenge();
         UnlockNextChallenge();
         Assert.Equal(2, GetMaximumUnlockedChallenge());
@@ -104,7 +105,7 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void TheMaximumUnlockedLevelFollowsTheHighestStarRowAndStopsAt200()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         SetLevelStars(3, 1, false);
         SetLevelStars(1, 3, false);
         SetLevelStars(50, 2, true); // challenges do not unlock levels
@@ -126,7 +127,7 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void ExtraTubesRoundTripAndChallengesKeepTheirOwn()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         WriteRuntimeCreatedTubes(7, [5], false);
         WriteRuntimeCreatedTubes(7, [5, 6], false);
         WriteRuntimeCreatedTubes(7, [9], true);
@@ -136,7 +137,7 @@ public sealed class DatabaseManagerTests
         Assert.Equal([9], GetRuntimeCreatedTubeIndexes(7, true));
         Assert.Empty(GetRuntimeCreatedTubeIndexes(8, false));
 
-        var db = DatabaseTestGame.Component();
+        var db = TestGame.DatabaseComponent();
         var rows = db.Query<RuntimeCreatedTubesData>("SELECT * FROM RuntimeCreatedTubesData ORDER BY levelNumber");
         Assert.Equal(
             [new RuntimeCreatedTubesData { levelNumber = 7, indexes = "5_6" }, new RuntimeCreatedTubesData { levelNumber = 8, indexes = "" }],
@@ -146,8 +147,8 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void ADamagedExtraTubeTextIsLoggedAndItsWholeNumbersKept()
     {
-        using var host = DatabaseTestGame.Start();
-        DatabaseTestGame.Component().Execute("INSERT INTO RuntimeCreatedTubesData (levelNumber, indexes) VALUES (?, ?)", 3, "5_x_6_");
+        using var host = TestGame.Create().WithDatabase().Start();
+        TestGame.DatabaseComponent().Execute("INSERT INTO RuntimeCreatedTubesData (levelNumber, indexes) VALUES (?, ?)", 3, "5_x_6_");
         Assert.Equal([5, 6], GetRuntimeCreatedTubeIndexes(3, false));
         Assert.Contains(Log.RecentLines, l => l.Contains("level 3", StringComparison.Ordinal) && l.Contains("\"5_x_6_\"", StringComparison.Ordinal));
     }
@@ -155,7 +156,7 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void HistoryIsRewrittenWholeAndReadBackInMoveOrder()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         // Saving pops the newest move first, so rows arrive in descending move numbers.
         WriteHistory([Move(5, 3, "Tube_1_Item_0"), Move(5, 2, "Tube_0_Item_3"), Move(5, 1, "Tube_0_Item_2")], 5, false);
         WriteHistory([Move(5, 1, "Tube_2_Item_0")], 5, true);
@@ -174,8 +175,8 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void AHistoryIsWrittenInOneTransactionWithItsStatementsAsIssued()
     {
-        using var host = DatabaseTestGame.Start();
-        var db = DatabaseTestGame.Component();
+        using var host = TestGame.Create().WithDatabase().Start();
+        var db = TestGame.DatabaseComponent();
         db.TraceStatements = true;
         WriteHistory([Move(6, 2, "b"), Move(6, 1, "a")], 6, false);
         db.TraceStatements = false;
@@ -196,9 +197,9 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void AHistoryWriteThatFailsMidWayLeavesTheStoredHistoryAndNoOpenTransaction()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         WriteHistory([Move(2, 1, "kept")], 2, false);
-        var db = DatabaseTestGame.Component();
+        var db = TestGame.DatabaseComponent();
         db.Execute("CREATE TRIGGER FailThird BEFORE INSERT ON MovesHistory WHEN NEW.moveNumber = 3 BEGIN SELECT RAISE(ABORT, 'disk full'); END");
 
         var e = Assert.Throws<SqliteException>(() => WriteHistory([Move(2, 1, "x"), Move(2, 2, "y"), Move(2, 3, "z"), Move(2, 4, "w")], 2, false));
@@ -213,7 +214,7 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void DeletingLevelDataKeepsItsExtraTubes()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         foreach (var challenge in new[] { false, true })
         {
             WriteHistory([Move(4, 1, "a")], 4, challenge);
@@ -239,11 +240,11 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void UnlockingABackgroundTwiceLeavesOneRow()
     {
-        using var host = DatabaseTestGame.Start();
+        using var host = TestGame.Create().WithDatabase().Start();
         UnlockTheme(3, 2);
         UnlockTheme(3, 2);
 
-        var rows = DatabaseTestGame.Component().Query<ThemeUnlockData>("SELECT * FROM ThemeUnlockData");
+        var rows = TestGame.DatabaseComponent().Query<ThemeUnlockData>("SELECT * FROM ThemeUnlockData");
         Assert.Equal([new ThemeUnlockData { themeNumber = 3, backgroundNumber = 2, isUnlocked = 1 }], rows);
         Assert.True(IsThemeUnlocked(3, 2));
         Assert.False(IsThemeUnlocked(3, 1));
@@ -254,22 +255,22 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void ProgressSurvivesStoppingTheHostAndTheHolderBeingDestroyed()
     {
-        using var folder = new DatabaseTestFolder();
-        using (var first = DatabaseTestGame.Start(folder.Path))
+        using var folder = new TestFolder();
+        using (var first = TestGame.Create().WithDatabase().WithDataFolder(folder.Path).Start())
         {
             SetLevelStars(12, 3, false);
             WriteHistory([Move(13, 1, "a")], 13, false);
             UnlockNextChallenge();
         }
 
-        using var second = DatabaseTestGame.Start(folder.Path);
+        using var second = TestGame.Create().WithDatabase().WithDataFolder(folder.Path).Start();
         Assert.Equal(13, GetMaximumUnlockedLevel());
         Assert.Single(GetMovesHistory(13, false));
 
         var holder = GameObject.Find(TemplatePath)!;
         Assert.True(holder.IsPersistent);
         EngineObject.Destroy(holder);
-        second.Step();
+        second.Host.Step();
         Assert.Null(GameObject.Find(TemplatePath));
 
         Assert.Equal(1, GetMaximumUnlockedChallenge()); // reopened on demand
@@ -288,11 +289,11 @@ public sealed class DatabaseManagerTests
     [MemberData(nameof(BadFiles))]
     public void ABadDatabaseFileIsKeptAsideAndAFreshOneMade(string kind, string logged)
     {
-        using var folder = new DatabaseTestFolder();
-        MakeBadFile(kind, folder.DatabaseFile);
-        var original = File.ReadAllBytes(folder.DatabaseFile);
+        using var folder = new TestFolder();
+        MakeBadFile(kind, Path.Combine(folder.Path, DatabaseFileName));
+        var original = File.ReadAllBytes(Path.Combine(folder.Path, DatabaseFileName));
 
-        using var host = DatabaseTestGame.Start(folder.Path);
+        using var host = TestGame.Create().WithDatabase().WithDataFolder(folder.Path).Start();
         SetLevelStars(1, 2, false);
         Assert.Equal(2, GetMaximumUnlockedLevel());
         WriteHistory([Move(1, 1, "a")], 1, false);
@@ -308,12 +309,12 @@ public sealed class DatabaseManagerTests
     [Fact]
     public void AnotherSqliteFileWithoutOurTablesIsUsedAsItIs()
     {
-        using var folder = new DatabaseTestFolder();
-        WithFile(folder.DatabaseFile, db => db.Execute("CREATE TABLE Notes (text text)"));
+        using var folder = new TestFolder();
+        WithFile(Path.Combine(folder.Path, DatabaseFileName), db => db.Execute("CREATE TABLE Notes (text text)"));
 
-        using var host = DatabaseTestGame.Start(folder.Path);
+        using var host = TestGame.Create().WithDatabase().WithDataFolder(folder.Path).Start();
         SetLevelStars(1, 1, false);
-        Assert.Equal(1, DatabaseTestGame.Component().Execute("INSERT INTO Notes (text) VALUES (?)", "still here"));
+        Assert.Equal(1, TestGame.DatabaseComponent().Execute("INSERT INTO Notes (text) VALUES (?)", "still here"));
         Assert.DoesNotContain(folder.Names(), n => n.Contains(".bad-", StringComparison.Ordinal));
     }
 

@@ -1,5 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.Util;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Util;
 
@@ -8,7 +9,7 @@ public sealed class FPSDisplayTests
     [Fact]
     public void OneReadoutSurvivesScenesShowsTheSmoothedRateAndLaterCopiesRemoveThemselves()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var first = new GameObject("FPS").AddComponent<FPSDisplay>();
         game.Host.Step(120);
 
@@ -16,7 +17,7 @@ public sealed class FPSDisplayTests
         Assert.Same(first, FPSDisplay.sharedInstance);
 
         var second = new GameObject("FPS again").AddComponent<FPSDisplay>();
-        SceneManager.LoadScene(UtilHost.SceneName);
+        SceneManager.LoadScene(TestGameBuilder.EmptySceneName);
         game.Host.Step(2);
         Assert.True(second.GameObject.IsDestroyed);
         Assert.False(first.GameObject.IsDestroyed);
@@ -33,7 +34,7 @@ public sealed class FPSDisplayTests
     [InlineData(CurrentPlatform.Other, false)]
     public void ObjectsMeantForAnotherPlatformHideWhenTheyBecomeActive(CurrentPlatform platform, bool visible)
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var obj = new GameObject("Marked");
         obj.SetActive(false);
         obj.AddComponent<PlatformDependent>().visibleOnPlatform = platform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Util;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Util;
 
@@ -41,7 +42,7 @@ public sealed class UIExtensionsTests
     [Fact]
     public void ScrollingToTheCentreMovesARowToTheMiddleAndClampsAtTheEnds()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var (scroll, rows) = MakeList();
         game.Host.Step();
 
@@ -67,7 +68,7 @@ public sealed class UIExtensionsTests
     [Fact]
     public void DistancesAreSharesOfTheScrollableLengthAndAListThatCannotScrollAnswersZero()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var (scroll, _) = MakeList();
         game.Host.Step();
         Assert.Equal(0.25f, UIExtensions.NormalizeScrollDistance(scroll, 1, 400f), 4);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pebblory.Engine;
 using Pebblory.Util;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Util;
 
@@ -19,7 +20,7 @@ public sealed class VoDateTimeTests
             Assert.Equal("3/07/2024 4:05:09 PM", text);
             Assert.True(VoDateTimeExtensions.IsCorrectlyDateTimeFormated(text));
 
-            using var game = new UtilHost();
+            using var game = TestGame.Create().Start();
             Assert.Equal(date, VoDateTime.Parse(text));
         });
     }
@@ -29,7 +30,7 @@ public sealed class VoDateTimeTests
     {
         // A day-first culture must not read the stored month as the day.
         var text = InCulture("en-US", () => new DateTime(2024, 3, 7, 9, 0, 0).Formatted());
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var read = InCulture("de-DE", () => VoDateTime.Parse(text));
         Assert.Equal((2024, 3, 7, 9), (read.Year, read.Month, read.Day, read.Hour));
         Assert.DoesNotContain(Log.RecentLines, l => l.Contains("Parsing", StringComparison.Ordinal));
@@ -47,7 +48,7 @@ public sealed class VoDateTimeTests
     [Fact]
     public void OtherTextsAreReadByTheFallbacksAndOnlyTheLastFailureReachesTheCaller()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         InCulture("en-US", () =>
         {
             Assert.Equal(new DateTime(2024, 3, 7, 16, 5, 9), VoDateTime.Parse("2024-03-07 16:05:09"));
@@ -73,7 +74,7 @@ public sealed class VoDateTimeTests
     [Fact]
     public void NowComesFromTheHostsClock()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         game.Host.Clock.UtcNow = new DateTime(2030, 5, 1, 8, 0, 0, DateTimeKind.Utc);
         Assert.Equal(game.Host.Clock.UtcNow, VoDateTime.UtcNow);
         Assert.Equal(game.Host.Clock.UtcNow.ToLocalTime(), VoDateTime.Now);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Util;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Util;
 
@@ -41,7 +42,7 @@ public sealed class VoExtensionsTests
     [Fact]
     public void DestroyAllChildrenTakesEveryChildOrOnlyThoseOfTheGivenKindAtTheEndOfTheFrame()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var list = new GameObject("List");
         var plain = new GameObject("Plain", list.Transform);
         var marked = new GameObject("Marked", list.Transform);
@@ -64,7 +65,7 @@ public sealed class VoExtensionsTests
     [Fact]
     public void GetSpeedIsTheFlatDistanceOverTheRootOfTheSpeed()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         var star = new GameObject("Star");
         star.Transform.Position = new Vector3(1f, 2f, 5f);
 
@@ -75,7 +76,7 @@ public sealed class VoExtensionsTests
     [Fact]
     public void TheGeneratorIsOnePerRunningGame()
     {
-        using var game = new UtilHost();
+        using var game = TestGame.Create().Start();
         Assert.Same(VoExtensions.rng, VoExtensions.rng);
     }
 }

@@ -1,5 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.State;
+using Pebblory.Shell.Startup;
 
 namespace Pebblory.Presentation.Sound;
 
@@ -27,11 +28,7 @@ public sealed class SoundsManager : Behaviour
     private DataManager.UpdatedThemeDelegate? themeListener;
 
     /// <summary>The one live sound manager.</summary>
-    public static SoundsManager? sharedInstance
-    {
-        get => State.instance;
-        private set => State.instance = value;
-    }
+    public static SoundsManager? sharedInstance => PersistentInstance<SoundsManager>.Current;
 
     /// <summary>Raised when the music setting changes; true when the music is now off.</summary>
     public static event Action<bool>? OnMusicMuted
@@ -66,7 +63,7 @@ public sealed class SoundsManager : Behaviour
     /// <summary>Makes the persistent manager from its template when there is none.</summary>
     public static void CheckForExistence()
     {
-        if (sharedInstance is { } live && IsAlive(live))
+        if (PersistentInstance<SoundsManager>.Exists)
         {
             return;
         }
@@ -75,9 +72,8 @@ public sealed class SoundsManager : Behaviour
             RegisterTemplate();
         }
         var obj = Instantiate(TemplatePath);
-        sharedInstance = obj.GetComponent<SoundsManager>()
-            ?? throw new InvalidOperationException($"The template '{TemplatePath}' has no SoundsManager.");
-        DontDestroyOnLoad(obj);
+        PersistentInstance<SoundsManager>.Claim(obj.GetComponent<SoundsManager>()
+            ?? throw new InvalidOperationException($"The template '{TemplatePath}' has no SoundsManager."));
     }
 
     /// <summary>Registers the stored template: one object carrying the manager and the clips of <see cref="SoundsData"/>.</summary>
@@ -162,11 +158,10 @@ public sealed class SoundsManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!World.HasCurrent || sharedInstance != this)
+        if (!PersistentInstance<SoundsManager>.Release(this))
         {
             return;
         }
-        sharedInstance = null;
         if (themeListener is not null)
         {
             DataManager.OnUpdatedTheme -= themeListener;
@@ -213,7 +208,6 @@ public sealed class SoundsManager : Behaviour
 
     private sealed class SoundState
     {
-        public SoundsManager? instance;
         public Action<bool>? musicMuted;
         public Action<bool>? soundMuted;
     }

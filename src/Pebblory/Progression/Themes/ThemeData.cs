@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Scenes;
 
 namespace Pebblory.Progression.Themes;
 
@@ -7,8 +8,8 @@ namespace Pebblory.Progression.Themes;
 /// and geometry it may bring, or take from the default theme.</summary>
 public sealed class ThemeData
 {
-    public const float DefaultTubeTopPos = 1.88f;
-    public const float DefaultTubeBottomPos = -1.77f;
+    public const float DefaultTubeTopPos = BoardDesign.Mouth;
+    public const float DefaultTubeBottomPos = BoardDesign.InnerBottom;
 
     public int themeNumber;
     public string themeNameKey = "";

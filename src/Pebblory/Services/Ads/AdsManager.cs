@@ -1,4 +1,5 @@
 using Pebblory.Engine;
+using Pebblory.Shell.Startup;
 
 namespace Pebblory.Services.Ads;
 
@@ -9,11 +10,7 @@ namespace Pebblory.Services.Ads;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public static AdsManager? sharedInstance
-    {
-        get => World.Current.Local<AdsState>().instance;
-        private set => World.Current.Local<AdsState>().instance = value;
-    }
+    public static AdsManager? sharedInstance => PersistentInstance<AdsManager>.Current;
 
     /// <summary>Shows an interstitial if the rules allow; <paramref name="InterstitialDismissCallback"/> is called
     /// exactly once, at once when nothing is shown.</summary>
@@ -43,27 +40,7 @@ public sealed class AdsManager : Behaviour
 
     public bool IsRewardedAdReady() => false;
 
-    protected override void Awake()
-    {
-        if (sharedInstance is { } other && other != this && IsAlive(other))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        sharedInstance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => PersistentInstance<AdsManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (World.HasCurrent && sharedInstance == this)
-        {
-            sharedInstance = null;
-        }
-    }
-
-    private sealed class AdsState
-    {
-        public AdsManager? instance;
-    }
+    protected override void OnDestroy() => PersistentInstance<AdsManager>.Release(this);
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Pebblory.Engine;
+using Pebblory.Puzzle;
 
 namespace Pebblory.Services.RemoteConfig;
 
@@ -44,7 +45,8 @@ public static class RemoteConfigManager
 
     public const string FETCH_ERROR_MESSAGE = "Error in fetching Remote Config";
 
-    public const string DEFAULT_STARS_AWARD_MECHANISM = """{"stars3Range":0.1,"stars2Range":0.2}""";
+    // The star tables and tolerances are the puzzle's: the level tools prove the levels against the same defaults.
+    public const string DEFAULT_STARS_AWARD_MECHANISM = StarTargets.DefaultStarsAwardJson;
 
     public const string DEFAULT_PURCHASES_DATA =
         """{"hourlyBonus":{"coinsToAward":100,"expiryTimeInMinutes":60},"rewardedVideo":{"coinsToAward":100,"maximumInARow":3,"expiryTimeInMinutes":60}}""";
@@ -76,13 +78,7 @@ public static class RemoteConfigManager
         + "]}";
 
     /// <summary>Level 64 is listed twice; the first entry is the one <see cref="GetMinMoves"/> finds.</summary>
-    public const string DEFAULT_MIN_MOVES_DATA =
-        """{"data":["""
-        + """{"levelNumber":9,"minMoves":17},{"levelNumber":24,"minMoves":16},{"levelNumber":27,"minMoves":17},"""
-        + """{"levelNumber":25,"minMoves":22},{"levelNumber":34,"minMoves":32},{"levelNumber":56,"minMoves":37},"""
-        + """{"levelNumber":57,"minMoves":24},{"levelNumber":60,"minMoves":25},{"levelNumber":61,"minMoves":32},"""
-        + """{"levelNumber":64,"minMoves":25},{"levelNumber":64,"minMoves":34}"""
-        + "]}";
+    public const string DEFAULT_MIN_MOVES_DATA = StarTargets.DefaultMinMovesJson;
 
     /// <summary>Whole challenges counted while no challenge table has loaded.</summary>
     public const int DefaultTotalChallenges = 22;

@@ -20,11 +20,7 @@ public sealed class SceneSwitcher : Behaviour
     /// <summary>How long screens have to animate out before every scene change.</summary>
     public const float LeaveSeconds = 0.25f;
 
-    public static SceneSwitcher? sharedInstance
-    {
-        get => State.instance;
-        private set => State.instance = value;
-    }
+    public static SceneSwitcher? sharedInstance => PersistentInstance<SceneSwitcher>.Current;
 
     /// <summary>Raised when a scene change begins, before any waiting.</summary>
     public static event Action? OnLoadNewScene
@@ -60,23 +56,13 @@ public sealed class SceneSwitcher : Behaviour
 
     public static void LoadCurrentScene(float maxDelay) => LoadScene(CurrentScene, maxDelay);
 
-    protected override void Awake()
-    {
-        if (sharedInstance is { } other && other != this && IsAlive(other))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        sharedInstance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => PersistentInstance<SceneSwitcher>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (World.HasCurrent && sharedInstance == this)
+        if (PersistentInstance<SceneSwitcher>.Release(this))
         {
             var state = State;
-            state.instance = null;
             state.loadNewScene = null;
             state.changing = 0;
         }
@@ -119,7 +105,6 @@ public sealed class SceneSwitcher : Behaviour
 
     private sealed class SwitcherState
     {
-        public SceneSwitcher? instance;
         public Action? loadNewScene;
         public int changing;
     }

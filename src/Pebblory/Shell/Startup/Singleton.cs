@@ -4,7 +4,8 @@ namespace Pebblory.Shell.Startup;
 
 /// <summary>
 /// Base of persistent service components: one live instance per concrete type, found or made on first use,
-/// initialised once; a later copy logs and removes itself.
+/// initialised once; a later copy logs and removes itself. The instance is kept where the components with a
+/// <c>sharedInstance</c> keep theirs (<see cref="PersistentInstance{T}"/>).
 /// </summary>
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>
@@ -15,7 +16,9 @@ public abstract class Singleton<T> : Behaviour
     /// <summary>Keep the object alive across scene changes.</summary>
     public bool dontDestroyOnLoad = true;
 
+#pragma warning disable IDE1006 // the designed name, underscore included
     private bool _isInitialized;
+#pragma warning restore IDE1006
     private Action<string>? sceneChanged;
 
     /// <summary>The live instance; looked up among the loaded objects (inactive ones too) when not yet known.</summary>
@@ -23,32 +26,30 @@ public abstract class Singleton<T> : Behaviour
     {
         get
         {
-            var slot = Slot;
-            if (slot._instance is null || !IsAlive(slot._instance))
+            if (!PersistentInstance<T>.Exists)
             {
-                slot._instance = GameObject.FindObjectOfType<T>(includeInactive: true);
-                slot._instance?.Init();
+                PersistentInstance<T>.Current = GameObject.FindObjectOfType<T>(includeInactive: true);
+                PersistentInstance<T>.Current?.Init();
             }
-            return slot._instance;
+            return PersistentInstance<T>.Current;
         }
     }
 
-    private static InstanceSlot Slot => World.Current.Local<InstanceSlot>();
-
     protected override void Awake()
     {
-        var slot = Slot;
-        if (slot._instance is null || !IsAlive(slot._instance) || !IsAlive(slot._instance.GameObject))
+        var current = PersistentInstance<T>.Current;
+        if (current is null || !IsAlive(current) || !IsAlive(current.GameObject))
         {
-            slot._instance = (T)this;
+            current = PersistentInstance<T>.Current = (T)this;
         }
-        else if (slot._instance != this)
+        else if (current != this)
         {
+            // A later copy takes only itself away (its object may carry other components), with a log line.
             Log.Error($"Another instance of {typeof(T).Name} already exist! Destroying self...");
             Destroy(this);
             return;
         }
-        slot._instance.Init();
+        current.Init();
     }
 
     protected abstract void InternalInit();
@@ -59,7 +60,7 @@ public abstract class Singleton<T> : Behaviour
     {
         if (World.HasCurrent)
         {
-            Slot._instance = null;
+            PersistentInstance<T>.Current = null;
         }
     }
 
@@ -68,9 +69,8 @@ public abstract class Singleton<T> : Behaviour
         StopListening();
         StopAllRoutines();
         InternalOnDestroy();
-        if (World.HasCurrent && Slot._instance == this)
+        if (PersistentInstance<T>.Release((T)this))
         {
-            Slot._instance = null;
             _isInitialized = false;
         }
     }
@@ -97,13 +97,12 @@ public abstract class Singleton<T> : Behaviour
 
     private void OnActiveSceneChanged(string sceneName)
     {
-        var slot = Slot;
-        if (slot._instance is not null && IsAlive(GameObject) && dontDestroyOnLoad)
+        if (PersistentInstance<T>.Current is not null && IsAlive(GameObject) && dontDestroyOnLoad)
         {
             return;
         }
         StopListening();
-        slot._instance = null;
+        PersistentInstance<T>.Current = null;
     }
 
     private void StopListening()
@@ -113,10 +112,5 @@ public abstract class Singleton<T> : Behaviour
             SceneManager.SceneLoaded -= sceneChanged;
         }
         sceneChanged = null;
-    }
-
-    private sealed class InstanceSlot
-    {
-        public T? _instance;
     }
 }

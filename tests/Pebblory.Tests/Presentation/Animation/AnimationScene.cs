@@ -1,23 +1,23 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Presentation.Animation;
 
 /// <summary>A running game on an empty scene with one canvas, for the animation components.</summary>
 internal sealed class AnimationScene : IDisposable
 {
-    private const string SceneName = "Empty";
-
     public AnimationScene()
     {
-        Host = new HeadlessHost();
-        Host.Start(new EmptyGame());
+        Game = TestGame.Create().Start();
         Canvas = GameObject.CreateUI("Canvas");
         Canvas.AddComponent<Canvas>();
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public GameObject Canvas { get; }
 
@@ -31,14 +31,7 @@ internal sealed class AnimationScene : IDisposable
         return go;
     }
 
-    public void Seconds(float seconds) => Host.AdvanceSeconds(seconds);
+    public void Seconds(float seconds) => Game.Seconds(seconds);
 
-    public void Dispose() => Host.Dispose();
-
-    private sealed class EmptyGame : Game
-    {
-        public override string FirstScene => SceneName;
-
-        public override void Configure(World world) => world.Scenes.Register(SceneName, () => { });
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -1,5 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Presentation.Localization;
 
@@ -7,11 +8,11 @@ namespace Pebblory.Tests.Presentation.Localization;
 /// term table of its own), deleted on dispose, and a game with one empty scene.</summary>
 internal sealed class LocalizationFixture : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "pebblory-l10n-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder root = new("l10n");
 
     public LocalizationFixture()
     {
-        DataFolder = Path.Combine(root, "data");
+        DataFolder = Path.Combine(root.Path, "data");
         Directory.CreateDirectory(DataFolder);
     }
 
@@ -20,7 +21,7 @@ internal sealed class LocalizationFixture : IDisposable
     /// <summary>A content folder holding only this term table.</summary>
     public string ContentWithTerms(string tsv)
     {
-        var content = Path.Combine(root, "content");
+        var content = Path.Combine(root.Path, "content");
         Directory.CreateDirectory(Path.Combine(content, "Localization"));
         File.WriteAllText(Path.Combine(content, "Localization", "terms.tsv"), tsv);
         return content;
@@ -30,29 +31,12 @@ internal sealed class LocalizationFixture : IDisposable
     public HeadlessHost Start(string? content = null)
     {
         var host = new HeadlessHost(dataFolder: DataFolder, contentFolder: content);
-        host.Start(new EmptyGame());
+        host.Start(new BareGame());
         return host;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => root.Dispose();
 
     /// <summary>Log lines of the current host that mention <paramref name="fragment"/>.</summary>
-    public static string[] LogLinesWith(string fragment) =>
-        [.. Log.RecentLines.Where(l => l.Contains(fragment, StringComparison.Ordinal))];
-
-    private sealed class EmptyGame : Game
-    {
-        public override string FirstScene => "Empty";
-
-        public override void Configure(World world) => world.Scenes.Register("Empty", () => { });
-    }
+    public static string[] LogLinesWith(string fragment) => [.. TestGame.LogLinesWith(fragment)];
 }

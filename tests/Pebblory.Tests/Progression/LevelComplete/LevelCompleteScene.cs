@@ -7,6 +7,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.LevelComplete;
 
@@ -22,8 +23,11 @@ internal sealed class LevelCompleteScene : IDisposable
 
     public LevelCompleteScene()
     {
-        Host = new HeadlessHost();
-        Host.Start(new LevelCompleteGame());
+        Game = TestGame.Create()
+            .WithGameTemplates()
+            .WithScene(SceneSwitcher.gamePlayScene, Build)
+            .StartingIn(SceneSwitcher.gamePlayScene)
+            .Start();
         DatabaseManager.Initialize();
         SceneSwitcher.Initialize();
         SceneManager.SceneLoaded += _ => SceneLoads++;
@@ -31,7 +35,9 @@ internal sealed class LevelCompleteScene : IDisposable
         Host.Step(2);
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public int SceneLoads { get; private set; }
 
@@ -42,7 +48,7 @@ internal sealed class LevelCompleteScene : IDisposable
 
     public Transform CoinCounter => GameObject.FindWithTag(GameOverUIPanel.CoinsButtonTag)!.Transform;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 
     /// <summary>Stores stars for levels 1 to <paramref name="finished"/>, so the first unfinished one follows them.</summary>
     public static void FinishLevels(int finished, int stars = 3)
@@ -77,28 +83,17 @@ internal sealed class LevelCompleteScene : IDisposable
 
     public static int ActiveStars(GameOverUIPanel panel) => panel.starsAnim!.stars.Count(s => s.GameObject.ActiveSelf);
 
-    private sealed class LevelCompleteGame : Game
+    private static void Build()
     {
-        public override string FirstScene => SceneSwitcher.gamePlayScene;
-
-        public override void Configure(World world)
-        {
-            PebbloryGame.RegisterTemplates();
-            world.Scenes.Register(SceneSwitcher.gamePlayScene, Build);
-        }
-
-        private static void Build()
-        {
-            UiKit.MainCamera();
-            var screen = UiKit.ScreenCanvas("GameplayCanvas");
-            var coins = GameObject.CreateUI("Coins", screen.Transform);
-            coins.Tag = GameOverUIPanel.CoinsButtonTag;
-            coins.RectTransform.AnchoredPosition = new Vector2(380f, 850f);
-            coins.RectTransform.SizeDelta = new Vector2(250f, 100f);
-            var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
-            tutorial.tutorials = [new TutorialData { levelNumber = 1 }, new TutorialData { levelNumber = 2 }, new TutorialData { levelNumber = 3 }];
-            GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
-            PopupsParent.Create();
-        }
+        UiKit.MainCamera();
+        var screen = UiKit.ScreenCanvas("GameplayCanvas");
+        var coins = GameObject.CreateUI("Coins", screen.Transform);
+        coins.Tag = GameOverUIPanel.CoinsButtonTag;
+        coins.RectTransform.AnchoredPosition = new Vector2(380f, 850f);
+        coins.RectTransform.SizeDelta = new Vector2(250f, 100f);
+        var tutorial = new GameObject("Tutorial").AddComponent<TutorialManager>();
+        tutorial.tutorials = [new TutorialData { levelNumber = 1 }, new TutorialData { levelNumber = 2 }, new TutorialData { levelNumber = 3 }];
+        GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
+        PopupsParent.Create();
     }
 }

@@ -3,31 +3,31 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Progression.LevelSelection;
 using Pebblory.Scenes;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.LevelSelection;
 
 /// <summary>The list over a content folder of its own: 201 level files and a note that is not a level.</summary>
 public sealed class LevelFilesTests : IDisposable
 {
-    private readonly string content = Directory.CreateTempSubdirectory("pebblory-levels-").FullName;
-    private readonly HeadlessHost host;
+    private readonly TestFolder content = new("levels");
+    private readonly TestGame game;
 
     public LevelFilesTests()
     {
-        var levels = Directory.CreateDirectory(Path.Combine(content, LevelSelectionMenu.LevelsFolder)).FullName;
+        var levels = Directory.CreateDirectory(Path.Combine(content.Path, LevelSelectionMenu.LevelsFolder)).FullName;
         for (var n = 1; n <= 201; n++)
         {
             File.WriteAllText(Path.Combine(levels, n + ".txt"), "");
         }
         File.WriteAllText(Path.Combine(levels, "notes.txt"), "how the levels were made");
-        host = new HeadlessHost(contentFolder: content);
-        host.Start(new LevelListGame());
+        game = TestGame.Create().WithGame(new LevelListGame()).WithContent(content.Path).Start();
     }
 
     public void Dispose()
     {
-        host.Dispose();
-        Directory.Delete(content, true);
+        game.Dispose();
+        content.Dispose();
     }
 
     [Fact]
@@ -40,8 +40,8 @@ public sealed class LevelFilesTests : IDisposable
         }
 
         World.Current.Scenes.Load(LevelSelectionScene.Name);
-        host.StepUntil(() => SceneManager.ActiveSceneName == LevelSelectionScene.Name, 60, "the level list");
-        host.Step(3);
+        game.Host.StepUntil(() => SceneManager.ActiveSceneName == LevelSelectionScene.Name, 60, "the level list");
+        game.Host.Step(3);
 
         var buttons = GameObject.FindObjectOfType<LevelSelectionMenu>()!.levelButtonsParent!.GameObject.GetComponentsInChildren<LevelButton>();
         Assert.Equal(201, buttons.Count);

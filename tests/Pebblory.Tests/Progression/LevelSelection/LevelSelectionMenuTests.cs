@@ -5,6 +5,7 @@ using Pebblory.Scenes;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Util;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.LevelSelection;
 
@@ -13,18 +14,17 @@ public sealed class LevelSelectionMenuTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGame(new LevelListGame()).Start();
 
     public LevelSelectionMenuTests()
     {
-        host.Start(new LevelListGame());
         for (var level = 1; level <= 3; level++)
         {
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
         }
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     /// <summary>Records the stars of levels 1, 2, ... and opens the list, waiting for start-up and its scroll.</summary>
     private void Open(params int[] stars)
@@ -34,8 +34,8 @@ public sealed class LevelSelectionMenuTests : IDisposable
             DatabaseManager.SetLevelStars(i + 1, stars[i], false);
         }
         World.Current.Scenes.Load(LevelSelectionScene.Name);
-        host.StepUntil(() => Initializor.IsInitialized && SceneManager.ActiveSceneName == LevelSelectionScene.Name, Patience, "the level list");
-        host.Step(5);
+        game.Host.StepUntil(() => Initializor.IsInitialized && SceneManager.ActiveSceneName == LevelSelectionScene.Name, Patience, "the level list");
+        game.Host.Step(5);
     }
 
     private static LevelButton[] Buttons() =>
@@ -80,7 +80,7 @@ public sealed class LevelSelectionMenuTests : IDisposable
         Assert.Equal(expected, Enumerable.Range(1, 7).Select(level => StarsOf(Button(level))));
         Assert.All(Enumerable.Range(1, 6), level => Assert.True(Button(level).GetComponent<Button>()!.Interactable));
         Assert.False(Button(7).GetComponent<Button>()!.Interactable);
-        Assert.Contains("6", host.DrawnTexts);
+        Assert.Contains("6", game.Host.DrawnTexts);
     }
 
     [Fact]
@@ -99,8 +99,8 @@ public sealed class LevelSelectionMenuTests : IDisposable
         Open(3);
         DataManager.CurrentLevel = 1;
 
-        host.Tap(Button(3).GameObject);
-        host.Step(60);
+        game.Host.Tap(Button(3).GameObject);
+        game.Host.Step(60);
 
         Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal(1, DataManager.CurrentLevel);
@@ -112,8 +112,8 @@ public sealed class LevelSelectionMenuTests : IDisposable
         Open(3, 2, 1);
         DataManager.ChallengeLevel = 4;
 
-        host.Tap(Button(2).GameObject);
-        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.gamePlayScene, 120, "the board");
+        game.Host.Tap(Button(2).GameObject);
+        game.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.gamePlayScene, 120, "the board");
 
         Assert.Equal(2, DataManager.CurrentLevel);
         Assert.Equal(-1, DataManager.ChallengeLevel);
@@ -128,12 +128,12 @@ public sealed class LevelSelectionMenuTests : IDisposable
 
         if (backKey)
         {
-            host.PressKey(Key.Escape);
+            game.Host.PressKey(Key.Escape);
         }
         else
         {
-            host.Tap(GameObject.Find("BackButton")!);
+            game.Host.Tap(GameObject.Find("BackButton")!);
         }
-        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
+        game.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
     }
 }

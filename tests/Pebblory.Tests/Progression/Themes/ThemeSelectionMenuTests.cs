@@ -4,30 +4,34 @@ using Pebblory.Progression.Themes;
 using Pebblory.Scenes;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.Themes;
 
 /// <summary>The theme list as a player meets it.</summary>
 public sealed class ThemeSelectionMenuTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create()
+        .WithGameTemplates()
+        .Configure(ThemeSelectionScene.Register)
+        // empty stand-ins for the scenes the list leads to
+        .WithScene(SceneSwitcher.mainMenuScene, () => { })
+        .WithScene(SceneSwitcher.gamePlayScene, () => { })
+        .AfterStart(() =>
+        {
+            DatabaseManager.Initialize();
+            SceneSwitcher.Initialize();
+        })
+        .Initialized()
+        .Start();
 
-    public ThemeSelectionMenuTests()
-    {
-        host.Start(new ThemeSelectionGame());
-        DatabaseManager.Initialize();
-        SceneSwitcher.Initialize();
-        Initializor.Initialize(() => { });
-        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(10), "start-up");
-    }
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private List<ThemePanel> Open()
     {
         World.Current.Scenes.Load(ThemeSelectionScene.Name);
-        host.StepUntil(() => SceneManager.ActiveSceneName == ThemeSelectionScene.Name, 60, "the theme list");
-        host.Step(5);
+        game.Host.StepUntil(() => SceneManager.ActiveSceneName == ThemeSelectionScene.Name, 60, "the theme list");
+        game.Host.Step(5);
         return [.. GameObject.FindObjectOfType<ThemeSelectionMenu>()!.childrenParent!.GameObject.GetComponentsInChildren<ThemePanel>()];
     }
 
@@ -52,8 +56,8 @@ public sealed class ThemeSelectionMenuTests : IDisposable
         Assert.True(locked.lockedLook!.ActiveSelf);
         Assert.False(locked.thumbnailImage!.GameObject.ActiveSelf);
 
-        host.Tap(locked.GameObject);
-        host.Step(5);
+        game.Host.Tap(locked.GameObject);
+        game.Host.Step(5);
         Assert.Equal(ThemeSelectionScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal((1, 1), (DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber));
     }
@@ -73,17 +77,17 @@ public sealed class ThemeSelectionMenuTests : IDisposable
 
         var button = Button(sunset, 2);
         // The list scrolls: bring the button into view as a player would, then tap it.
-        host.StepUntil(() =>
+        game.Host.StepUntil(() =>
         {
-            if (host.ScreenPointOf(button.GameObject).Y < host.Options.Height * 0.9f)
+            if (game.Host.ScreenPointOf(button.GameObject).Y < game.Host.Options.Height * 0.9f)
             {
                 return true;
             }
-            host.Scroll(new System.Numerics.Vector2(host.Options.Width / 2f, host.Options.Height / 2f), -1f);
+            game.Host.Scroll(new System.Numerics.Vector2(game.Host.Options.Width / 2f, game.Host.Options.Height / 2f), -1f);
             return false;
         }, 120, "the sunset row in view");
-        host.Tap(button.GameObject);
-        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.gamePlayScene, 120, "the board");
+        game.Host.Tap(button.GameObject);
+        game.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.gamePlayScene, 120, "the board");
 
         Assert.Equal([(4, 2)], announced);
         Assert.Equal((4, 2), (Prefs.GetInt(PreferenceKeys.CurrentTheme, 1), Prefs.GetInt(PreferenceKeys.CurrentBackground, 1)));
@@ -104,9 +108,9 @@ public sealed class ThemeSelectionMenuTests : IDisposable
         Assert.Equal("Themes/2/Backgrounds/1", image.Sprite!.Name);
         Assert.Equal("Themes/1/Backgrounds/1", backdrop.transitionImage.Sprite!.Name);
         Assert.True(backdrop.transitionImage.GameObject.ActiveSelf);
-        host.AdvanceSeconds(1f);
+        game.Host.AdvanceSeconds(1f);
         Assert.InRange(backdrop.transitionImage.Color.A, 0.3f, 0.7f);
-        host.AdvanceSeconds(1.1f);
+        game.Host.AdvanceSeconds(1.1f);
         Assert.False(backdrop.transitionImage.GameObject.ActiveSelf);
     }
 
@@ -114,7 +118,7 @@ public sealed class ThemeSelectionMenuTests : IDisposable
     public void TheBackKeyReturnsToTheMainMenu()
     {
         Open();
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
+        game.Host.PressKey(Key.Escape);
+        game.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, 120, "the main menu");
     }
 }

@@ -5,7 +5,7 @@ using Pebblory.Scenes;
 using Pebblory.Tests.Services;
 using Pebblory.Progression.Themes;
 
-namespace Pebblory.Tests.Progression;
+namespace Pebblory.Tests.Progression.Themes;
 
 public sealed class ThemesDataTests
 {

@@ -3,6 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Menus;
 
@@ -16,13 +17,21 @@ internal sealed class MenusHost : IDisposable
 
     public MenusHost(string? dataFolder = null, string? contentFolder = null)
     {
-        Host = new HeadlessHost(dataFolder: dataFolder, contentFolder: contentFolder);
-        Host.Start(new MenusGame());
+        Game = TestGame.Create()
+            .WithGameTemplates()
+            .Configure(_ => PopupTemplates.Register())
+            .WithScene(OtherSceneName, () => { })
+            .StartingIn(SceneName)
+            .WithDataFolder(dataFolder)
+            .WithContent(contentFolder)
+            .Start();
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
 
-    public SilentAudioBackend Audio => (SilentAudioBackend)Host.Platform.Audio;
+    public HeadlessHost Host => Game.Host;
+
+    public SilentAudioBackend Audio => Game.Audio;
 
     public SoundsManager Sounds => SoundsManager.sharedInstance ?? throw new InvalidOperationException("No sound manager yet.");
 
@@ -60,32 +69,14 @@ internal sealed class MenusHost : IDisposable
     /// <summary>The popups under the scene's popups parent (made on first use), switched-off ones included.</summary>
     public List<Popup> Popups()
     {
-        var parent = GameObject.FindWithTag(PopupsParent.TagName)?.Transform ?? PopupsParent.Create().Transform;
-        var list = new List<Popup>();
-        for (var i = 0; i < parent.ChildCount; i++)
+        if (GameObject.FindWithTag(PopupsParent.TagName) is null)
         {
-            if (parent.GetChild(i).GameObject.GetComponent<Popup>() is { IsDestroyed: false } popup)
-            {
-                list.Add(popup);
-            }
+            PopupsParent.Create();
         }
-        return list;
+        return TestGame.Popups();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 
     private static bool IsMusic(IAudioVoice voice) => SilentAudioBackend.ClipOf(voice).Path.StartsWith("Sounds/Music/", StringComparison.Ordinal);
-
-    private sealed class MenusGame : Game
-    {
-        public override string FirstScene => SceneName;
-
-        public override void Configure(World world)
-        {
-            PebbloryGame.RegisterTemplates();
-            PopupTemplates.Register();
-            world.Scenes.Register(SceneName, () => { });
-            world.Scenes.Register(OtherSceneName, () => { });
-        }
-    }
 }

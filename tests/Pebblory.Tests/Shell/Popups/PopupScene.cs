@@ -4,6 +4,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Popups;
 
@@ -20,41 +21,46 @@ internal sealed class PopupScene : IDisposable
 
     public PopupScene()
     {
-        Host = new HeadlessHost();
-        Host.Start(new PopupGame());
+        Game = TestGame.Create()
+            .Configure(_ =>
+            {
+                PopupTemplates.Register();
+                SoundsManager.RegisterTemplate();
+                Templates.Register(PopupManager.TemplateFolder + Card, parent => TestPopup(Card, parent, HideBehaviour.kDestroy));
+                Templates.Register(PopupManager.TemplateFolder + Drawer, parent => TestPopup(Drawer, parent, HideBehaviour.kHide));
+            })
+            .WithScene(SceneName, () =>
+            {
+                var screen = GameObject.CreateUI("Screen");
+                screen.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080f, 1920f);
+                Pebblory.Shell.Popups.PopupsParent.Create();
+                SceneSwitcher.Initialize();
+            })
+            .StartingIn(SceneName)
+            .Start();
     }
 
-    public HeadlessHost Host { get; }
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
 
     public World World => Host.World;
 
-    public SilentAudioBackend Audio => (SilentAudioBackend)Host.Platform.Audio;
+    public SilentAudioBackend Audio => Game.Audio;
 
     public Transform PopupsParent => GameObject.FindWithTag(Pebblory.Shell.Popups.PopupsParent.TagName)!.Transform;
 
     public Transform Canvas => GameObject.Find("Screen")!.Transform;
 
     /// <summary>The popups under the parent, switched-off ones included, bottom to top.</summary>
-    public List<Popup> Popups()
-    {
-        var list = new List<Popup>();
-        var parent = PopupsParent;
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            if (parent.GetChild(i).GameObject.GetComponent<Popup>() is { IsDestroyed: false } p)
-            {
-                list.Add(p);
-            }
-        }
-        return list;
-    }
+    public List<Popup> Popups() => TestGame.Popups();
 
     public bool SwishPlaying() => Audio.AudibleVoices.Any(v => SilentAudioBackend.ClipOf(v).Path == "Sounds/Effects/Swish");
 
     /// <summary>The panel of a popup: the part that scales.</summary>
     public static Transform PanelOf(Popup popup) => popup.transformsToAnimate[0];
 
-    public void Seconds(float seconds) => Host.AdvanceSeconds(seconds);
+    public void Seconds(float seconds) => Game.Seconds(seconds);
 
     /// <summary>Runs until every popup has finished its show (0.25 s delay and 0.5 s of scaling).</summary>
     public void SettleShow() => Seconds(0.8f);
@@ -66,7 +72,7 @@ internal sealed class PopupScene : IDisposable
         return top.GetComponentsInChildren<MessagePopupButton>().Single(b => b.titleText!.Value == title).GameObject;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 
     private static GameObject TestPopup(string name, Transform? parent, HideBehaviour hide)
     {
@@ -79,25 +85,5 @@ internal sealed class PopupScene : IDisposable
         panel.AddComponent<Image>();
         popup.transformsToAnimate.Add(panel.Transform);
         return root;
-    }
-
-    private sealed class PopupGame : Game
-    {
-        public override string FirstScene => SceneName;
-
-        public override void Configure(World world)
-        {
-            PopupTemplates.Register();
-            SoundsManager.RegisterTemplate();
-            Templates.Register(PopupManager.TemplateFolder + Card, parent => TestPopup(Card, parent, HideBehaviour.kDestroy));
-            Templates.Register(PopupManager.TemplateFolder + Drawer, parent => TestPopup(Drawer, parent, HideBehaviour.kHide));
-            world.Scenes.Register(SceneName, () =>
-            {
-                var screen = GameObject.CreateUI("Screen");
-                screen.AddComponent<Canvas>().ReferenceResolution = new Vector2(1080f, 1920f);
-                Pebblory.Shell.Popups.PopupsParent.Create();
-                SceneSwitcher.Initialize();
-            });
-        }
     }
 }
