@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
+using Pebblory.Engine.Raylib;
 using Raylib_cs;
 
 namespace Pebblory.Bench.Bare;
@@ -15,9 +15,6 @@ namespace Pebblory.Bench.Bare;
 /// </summary>
 internal static class Program
 {
-    private const int ProcessCpuClock = 2;
-    private const int ThreadCpuClock = 3;
-
     private static int Main(string[] args)
     {
         string? path = null;
@@ -72,8 +69,8 @@ internal static class Program
             }
             if (frame == after)
             {
-                processStart = Cpu(ProcessCpuClock);
-                threadStart = Cpu(ThreadCpuClock);
+                processStart = ProcessFigures.ProcessCpuSeconds();
+                threadStart = ProcessFigures.ThreadCpuSeconds();
                 wallStart = Stopwatch.GetTimestamp();
             }
             if (frame == after + frames)
@@ -82,39 +79,15 @@ internal static class Program
                     .Append(CultureInfo.InvariantCulture, $"first_frame_unix_ms={firstFrame:F1}\n")
                     .Append(CultureInfo.InvariantCulture, $"frames={frames}\n")
                     .Append(CultureInfo.InvariantCulture, $"wall_s={Stopwatch.GetElapsedTime(wallStart).TotalSeconds:F4}\n")
-                    .Append(CultureInfo.InvariantCulture, $"process_cpu_s={Cpu(ProcessCpuClock) - processStart:F5}\n")
-                    .Append(CultureInfo.InvariantCulture, $"main_cpu_s={Cpu(ThreadCpuClock) - threadStart:F5}\n")
-                    .Append(CultureInfo.InvariantCulture, $"rss_kb={Status("VmRSS:")}\n")
-                    .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={Status("VmHWM:")}\n");
+                    .Append(CultureInfo.InvariantCulture, $"process_cpu_s={ProcessFigures.ProcessCpuSeconds() - processStart:F5}\n")
+                    .Append(CultureInfo.InvariantCulture, $"main_cpu_s={ProcessFigures.ThreadCpuSeconds() - threadStart:F5}\n")
+                    .Append(CultureInfo.InvariantCulture, $"rss_kb={ProcessFigures.StatusKilobytes("VmRSS:")}\n")
+                    .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={ProcessFigures.StatusKilobytes("VmHWM:")}\n");
                 File.WriteAllText(path, text.ToString());
                 break;
             }
         }
         Raylib.CloseWindow();
         return 0;
-    }
-
-    private static long Status(string key)
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith(key, StringComparison.Ordinal))
-            {
-                return long.Parse(line[key.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
-            }
-        }
-        return 0;
-    }
-
-    private static double Cpu(int clock) => clock_gettime(clock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0.0;
-
-    [DllImport("libc")]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
     }
 }

@@ -22,7 +22,7 @@ internal static class CompareBench
     /// <summary>The screens measured: the name in the table and the game's switches.</summary>
     private static readonly (string Name, string[] Args, int WarmUp)[] Screens =
     [
-        ("main menu (from the splash)", [], WarmUp),
+        ("main menu (from the splash)", [], 330),
         ("level list, start", ["--scene", "LevelSelectionScene"], WarmUp),
         ("level list, scrolled to the end", ["--scene", "LevelSelectionScene", "--scroll-to-end"], WarmUp),
         ("themes screen", ["--scene", "ThemeSelectionScene"], WarmUp),

@@ -25,8 +25,9 @@ internal enum AutoplayMode
 /// </summary>
 internal sealed class ScriptedPlay : Behaviour
 {
-    /// <summary>Seconds between a lift and its drop, and between moves: about a player's pace.</summary>
-    private const float TapSeconds = 0.15f;
+    /// <summary>Seconds between a lift and its drop, and between moves: about a player's pace, and longer
+    /// than a tube ignores taps while a ball leaves it (<see cref="Tube.RemovalGuardSeconds"/>).</summary>
+    private const float TapSeconds = Tube.RemovalGuardSeconds + 0.05f;
 
     private IReadOnlyList<Move>? solution;
     private int nextMove;
@@ -80,7 +81,7 @@ internal sealed class ScriptedPlay : Behaviour
             return;
         }
         wait -= Time.UnscaledDeltaTime;
-        if (wait > 0f || !manager.CanPlayTurn() || !manager.allTubes.TrueForAll(static t => t.canInteract))
+        if (wait > 0f || !manager.CanPlayTurn() || !manager.allTubes.TrueForAll(static t => t.canInteract && !t.IsAnyItemRemoving()))
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Pebblory.Engine.Raylib;
@@ -12,9 +11,6 @@ namespace Pebblory.Engine.Raylib;
 /// </summary>
 internal sealed class FrameMeter
 {
-    private const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
-    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
     private readonly string path;
     private readonly int after;
     private readonly int frames;
@@ -46,8 +42,8 @@ internal sealed class FrameMeter
         }
         if (frame == after)
         {
-            processStart = CpuSeconds(ProcessCpuClock);
-            threadStart = CpuSeconds(ThreadCpuClock);
+            processStart = ProcessFigures.ProcessCpuSeconds();
+            threadStart = ProcessFigures.ThreadCpuSeconds();
             wallStart = Stopwatch.GetTimestamp();
             drawnStart = graphics.FramesDrawn;
             skippedStart = graphics.FramesSkipped;
@@ -62,10 +58,10 @@ internal sealed class FrameMeter
             .Append(CultureInfo.InvariantCulture, $"first_frame_unix_ms={FirstFrameUnixMilliseconds:F1}\n")
             .Append(CultureInfo.InvariantCulture, $"frames={frames}\n")
             .Append(CultureInfo.InvariantCulture, $"wall_s={wall:F4}\n")
-            .Append(CultureInfo.InvariantCulture, $"process_cpu_s={CpuSeconds(ProcessCpuClock) - processStart:F5}\n")
-            .Append(CultureInfo.InvariantCulture, $"main_cpu_s={CpuSeconds(ThreadCpuClock) - threadStart:F5}\n")
-            .Append(CultureInfo.InvariantCulture, $"rss_kb={Status("VmRSS:")}\n")
-            .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={Status("VmHWM:")}\n")
+            .Append(CultureInfo.InvariantCulture, $"process_cpu_s={ProcessFigures.ProcessCpuSeconds() - processStart:F5}\n")
+            .Append(CultureInfo.InvariantCulture, $"main_cpu_s={ProcessFigures.ThreadCpuSeconds() - threadStart:F5}\n")
+            .Append(CultureInfo.InvariantCulture, $"rss_kb={ProcessFigures.StatusKilobytes("VmRSS:")}\n")
+            .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={ProcessFigures.StatusKilobytes("VmHWM:")}\n")
             .Append(CultureInfo.InvariantCulture, $"frames_drawn={graphics.FramesDrawn - drawnStart}\n")
             .Append(CultureInfo.InvariantCulture, $"frames_skipped={graphics.FramesSkipped - skippedStart}\n")
             .Append(scenes);
@@ -78,37 +74,5 @@ internal sealed class FrameMeter
             Log.Warning($"The measurement could not be written to {path}: {e.Message}");
         }
         return true;
-    }
-
-    /// <summary>A "Vm...:" line of /proc/self/status in kB (0 where there is none).</summary>
-    private static long Status(string key)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-            {
-                if (line.StartsWith(key, StringComparison.Ordinal))
-                {
-                    var digits = line[key.Length..].Trim().Split(' ')[0];
-                    return long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var kb) ? kb : 0;
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-        return 0;
-    }
-
-    private static double CpuSeconds(int clock) => clock_gettime(clock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0.0;
-
-    [DllImport("libc")]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
     }
 }

@@ -38,6 +38,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>When the changed rectangle covers more than this share of the window, the whole frame is redrawn.</summary>
     private const float FullRedrawShare = 0.7f;
 
+    /// <summary>Changed rectangles redrawn apart at the most; more are joined.</summary>
+    private const int MaxDirtyRects = 6;
+
+    /// <summary>When more calls than this changed (a scrolled list), the whole frame is redrawn.</summary>
+    private const int MaxChangedCalls = 96;
+
     /// <summary>How far ahead an inserted or removed call is looked for when matching two frames' calls.</summary>
     private const int MatchLookahead = 12;
 
@@ -47,6 +53,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly List<Texture> uploaded = [];
     private readonly List<FontFace> faces = [];
     private readonly List<Rect> clips = [];
+    private readonly List<Rect> dirtyRects = [];
+    private readonly List<Rect> callBounds = new(512);
     private readonly System.Diagnostics.Stopwatch sinceShown = System.Diagnostics.Stopwatch.StartNew();
     private List<DrawCommand> frame = new(512);
     private List<DrawCommand> shown = new(512);
@@ -147,8 +155,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             redrawAll = true;
         }
         var full = redrawAll || clearColor != shownClear || canvas.Id == 0;
-        var dirty = full ? Rect.FromMinMax(Vector2.Zero, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight())) : Changes(ref full);
-        if (!full && dirty.Width <= 0f && capturePath is null)
+        if (!full)
+        {
+            full = !FindChanges();
+        }
+        if (!full && dirtyRects.Count == 0 && capturePath is null)
         {
             // Nothing changed: the window keeps its picture. Input is still gathered, as presenting would.
             FramesSkipped++;
@@ -156,9 +167,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             (frame, shown) = (shown, frame);
             return;
         }
-        if (full || dirty.Width > 0f)
+        if (full || dirtyRects.Count > 0)
         {
-            Redraw(full, dirty);
+            Redraw(full);
         }
         RL.BeginDrawing();
         // The kept picture is opaque wherever it was drawn; copied as it is, without blending.
@@ -182,12 +193,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         (frame, shown) = (shown, frame);
     }
 
-    /// <summary>The screen rectangle around every call that differs from the last shown frame (empty when
-    /// none does); sets <paramref name="full"/> when a clip changed or the rectangle covers most of the window.</summary>
-    private Rect Changes(ref bool full)
+    /// <summary>Fills <see cref="dirtyRects"/> with a few rectangles around every call that differs from the
+    /// last shown frame (none when nothing does); false when the whole frame is to be redrawn instead: a clip
+    /// changed, too many calls changed, or the rectangles cover most of the window.</summary>
+    private bool FindChanges()
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        dirtyRects.Clear();
         int i = 0, j = 0;
         while (i < frame.Count || j < shown.Count)
         {
@@ -218,53 +229,94 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             }
             for (var k = 0; k < inserted; k++, i++)
             {
-                if (!Grow(frame[i], ref min, ref max))
+                if (!AddChange(frame[i]))
                 {
-                    full = true;
+                    return false;
                 }
             }
             for (var k = 0; k < removed; k++, j++)
             {
-                if (!Grow(shown[j], ref min, ref max))
+                if (!AddChange(shown[j]))
                 {
-                    full = true;
+                    return false;
                 }
             }
-            if (full)
-            {
-                break;
-            }
         }
-        float screenW = RL.GetScreenWidth();
-        float screenH = RL.GetScreenHeight();
-        if (full || min.X > max.X)
+        MergeChanges();
+        float screen = RL.GetScreenWidth() * RL.GetScreenHeight();
+        var area = 0f;
+        foreach (var r in dirtyRects)
         {
-            return full ? new Rect(0f, 0f, screenW, screenH) : default;
+            area += r.Width * r.Height;
         }
-        var dirty = Rect.FromMinMax(min - new Vector2(DirtyPadding), max + new Vector2(DirtyPadding)).Intersect(new Rect(0f, 0f, screenW, screenH));
-        if (dirty.Width <= 0f || dirty.Height <= 0f)
-        {
-            return default;
-        }
-        if (dirty.Width * dirty.Height > FullRedrawShare * screenW * screenH)
-        {
-            full = true;
-        }
-        return dirty;
+        return area <= FullRedrawShare * screen;
     }
 
-    /// <summary>Adds the screen bounds of <paramref name="command"/>; false for a clip, whose change redraws everything.</summary>
-    private bool Grow(in DrawCommand command, ref Vector2 min, ref Vector2 max)
+    /// <summary>Adds the padded screen bounds of a changed call; false for a clip, whose change redraws
+    /// everything, and when so many calls changed that redrawing everything is simpler.</summary>
+    private bool AddChange(in DrawCommand command)
     {
-        if (command.Kind is DrawKind.kPushClip or DrawKind.kPopClip)
+        if (command.Kind is DrawKind.kPushClip or DrawKind.kPopClip || dirtyRects.Count >= MaxChangedCalls)
         {
             return false;
         }
-        var bounds = Bounds(command);
-        min = Vector2.Min(min, bounds.Min);
-        max = Vector2.Max(max, bounds.Max);
+        var screen = new Rect(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight());
+        var b = Bounds(command);
+        var padded = new Rect(b.X - DirtyPadding, b.Y - DirtyPadding, b.Width + 2f * DirtyPadding, b.Height + 2f * DirtyPadding).Intersect(screen);
+        if (padded.Width > 0f && padded.Height > 0f)
+        {
+            dirtyRects.Add(padded);
+        }
         return true;
     }
+
+    /// <summary>Joins changed rectangles that overlap or lie close together, then the cheapest pairs until at
+    /// most <see cref="MaxDirtyRects"/> are left: a sparkle at the top and a pulsing button at the bottom are
+    /// two small redraws, not one of the whole window.</summary>
+    private void MergeChanges()
+    {
+        var merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (var a = 0; a < dirtyRects.Count && !merged; a++)
+            {
+                for (var b = a + 1; b < dirtyRects.Count; b++)
+                {
+                    var union = Union(dirtyRects[a], dirtyRects[b]);
+                    if (Area(union) <= (Area(dirtyRects[a]) + Area(dirtyRects[b])) * 1.25f)
+                    {
+                        dirtyRects[a] = union;
+                        dirtyRects.RemoveAt(b);
+                        merged = true;
+                        break;
+                    }
+                }
+            }
+        }
+        while (dirtyRects.Count > MaxDirtyRects)
+        {
+            int bestA = 0, bestB = 1;
+            var bestCost = float.MaxValue;
+            for (var a = 0; a < dirtyRects.Count; a++)
+            {
+                for (var b = a + 1; b < dirtyRects.Count; b++)
+                {
+                    var cost = Area(Union(dirtyRects[a], dirtyRects[b])) - Area(dirtyRects[a]) - Area(dirtyRects[b]);
+                    if (cost < bestCost)
+                    {
+                        (bestCost, bestA, bestB) = (cost, a, b);
+                    }
+                }
+            }
+            dirtyRects[bestA] = Union(dirtyRects[bestA], dirtyRects[bestB]);
+            dirtyRects.RemoveAt(bestB);
+        }
+    }
+
+    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    private static float Area(Rect r) => r.Width * r.Height;
 
     /// <summary>A rectangle that holds everything the call draws (generous for rotated calls and text).</summary>
     private Rect Bounds(in DrawCommand c)
@@ -309,36 +361,60 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         && a.Position == b.Position && a.Size == b.Size && a.Origin == b.Origin && a.Rotation == b.Rotation
         && a.FontSize == b.FontSize && a.Color == b.Color && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
-    /// <summary>Replays this frame's calls into the kept picture: all of them, or those that touch <paramref name="dirty"/>, clipped to it.</summary>
-    private void Redraw(bool full, Rect dirty)
+    /// <summary>Replays this frame's calls into the kept picture: all of them, or, for each changed
+    /// rectangle, those that touch it, clipped to it.</summary>
+    private void Redraw(bool full)
     {
         RL.BeginTextureMode(canvas);
         Rlgl.LoadIdentity();
         Rlgl.Scalef(dpiScale, dpiScale, 1f);
-        clips.Clear();
+        callBounds.Clear();
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(frame))
+        {
+            callBounds.Add(c.Kind is DrawKind.kPushClip or DrawKind.kPopClip ? default : Bounds(c));
+        }
         if (full)
         {
             RL.ClearBackground(ToRaylib(clearColor));
+            ReplayWithin(new Rect(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()), clipped: false);
         }
         else
         {
-            clips.Add(dirty);
-            Scissor(dirty);
             var clear = ToRaylib(clearColor);
             clear.A = 255;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            RL.DrawRectangleRec(new Rectangle(dirty.X, dirty.Y, dirty.Width, dirty.Height), clear);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            foreach (var dirty in dirtyRects)
+            {
+                Scissor(dirty);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                RL.DrawRectangleRec(new Rectangle(dirty.X, dirty.Y, dirty.Width, dirty.Height), clear);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                ReplayWithin(dirty, clipped: true);
+            }
+        }
+        RL.EndTextureMode();
+        ForgetDecoded();
+    }
+
+    /// <summary>Replays the calls that touch <paramref name="area"/>, honouring the recorded clips (inside
+    /// <paramref name="area"/> when <paramref name="clipped"/>).</summary>
+    private void ReplayWithin(Rect area, bool clipped)
+    {
+        clips.Clear();
+        if (clipped)
+        {
+            clips.Add(area);
         }
         var baseDepth = clips.Count;
-        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(frame))
+        var commands = CollectionsMarshal.AsSpan(frame);
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case DrawKind.kPushClip:
-                    var clip = clips.Count > 0 ? c.Source.Intersect(clips[^1]) : c.Source;
+                    var clip = clips.Count > 0 ? c.Source.Intersect(clips[^1]) : c.Source.Intersect(area);
                     clips.Add(clip);
                     Scissor(clip);
                     break;
@@ -358,7 +434,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     break;
                 default:
                     // Whatever lies outside the clip (tiles scrolled out of a list) or the redrawn rectangle is skipped.
-                    if (Overlaps(Bounds(c), clips.Count > 0 ? clips[^1] : dirty))
+                    if (Overlaps(callBounds[i], clips.Count > 0 ? clips[^1] : area))
                     {
                         Replay(c);
                     }
@@ -370,8 +446,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             clips.Clear();
             RL.EndScissorMode();
         }
-        RL.EndTextureMode();
-        ForgetDecoded();
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
