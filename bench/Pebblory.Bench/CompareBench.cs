@@ -125,7 +125,9 @@ internal static class CompareBench
         yield return menu <= 1000.0
             ? string.Create(CultureInfo.InvariantCulture, $"splash reaches the menu within 1 s: met ({menu:F0} ms)")
             : string.Create(CultureInfo.InvariantCulture, $"splash reaches the menu within 1 s: missed by {menu - 1000.0:F0} ms");
-        var still = new[] { 0, 1, 2, 3, 4, 5, 7 };
+        // The screens where nothing moves once they have opened; balls in flight and the level-complete
+        // screen (flying coins, sparkles, a pulsing button) keep drawing.
+        var still = new[] { 0, 1, 2, 3, 4, 5 };
         var idle = still.Max(s => Median(game[s].Select(static f => f.ProcessMsPerFrame)));
         yield return Judge("still screens at most 0.3x the bare window's process CPU (worst still screen)", idle / bareCpu, 0.3);
         var cpu = game.Max(g => Median(g.Select(static f => f.ProcessMsPerFrame)));

@@ -17,11 +17,12 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The file's bytes (PNG), kept until the backend has uploaded them.</summary>
+    /// <summary>The file's bytes (PNG): the backend decodes them when the picture is first drawn, and again
+    /// when it is first drawn at a size that needs a smaller copy.</summary>
     internal byte[]? Encoded { get; set; }
 
     /// <summary>Pixels drawn in code (8-bit RGBA rows from the top), handed to the backend as they are and
-    /// dropped once uploaded.</summary>
+    /// dropped once uploaded at full size.</summary>
     internal byte[]? Rgba { get; set; }
 
     /// <summary>True for pictures drawn in code, whose transparent pixels the backend bleeds before upload;
@@ -38,7 +39,7 @@ public sealed class Texture
     public static Texture White { get; } = new("(white)", 1, 1, null) { Rgba = [255, 255, 255, 255] };
 
     /// <summary>A picture drawn in code: <paramref name="rgba"/> holds 8-bit RGBA rows from the top. The array
-    /// is taken over (the backend bleeds it in place and lets it go once uploaded), so do not reuse it.</summary>
+    /// is taken over (the backend bleeds it in place and lets it go once uploaded), so do not change it afterwards.</summary>
     public static Texture FromRgba(string path, int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);
