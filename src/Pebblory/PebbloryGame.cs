@@ -1,11 +1,14 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
+using Pebblory.Services.Consent;
+using Pebblory.Services.Rating;
 using Pebblory.Presentation.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Shell.Settings;
+using Pebblory.Services.Coins;
 
 namespace Pebblory;
 
@@ -21,7 +24,7 @@ public sealed class PebbloryGame : Game
 
     /// <summary>Every scene the game can open by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene];
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene, ChallengesMenuScene.Name];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -31,6 +34,11 @@ public sealed class PebbloryGame : Game
         SoundsManager.RegisterTemplate();
         PopupTemplates.Register();
         SettingsPopup.Register();
+        ChallengeTemplates.Register();
+        RatingTemplates.Register();
+        ConsentTemplates.Register();
+        PurchasePopupTemplate.Register();
+        CheatMenu.Register();
     }
 
     public override void Configure(World world)
@@ -42,5 +50,6 @@ public sealed class PebbloryGame : Game
         GamePlayScene.Register(world);
         LevelSelectionScene.Register(world);
         ThemeSelectionScene.Register(world);
+        world.Scenes.Register(ChallengesMenuScene.Name, ChallengesMenuScene.Build);
     }
 }

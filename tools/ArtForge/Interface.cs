@@ -29,6 +29,7 @@ public static class Interface
         yield return ("UI/Panel", Panel);
         yield return ("UI/PanelShadow", PanelShadow);
         yield return ("UI/ToggleTrack", ToggleTrack);
+        yield return ("UI/ToggleTrackOn", ToggleTrackOn);
         yield return ("UI/ToggleKnob", ToggleKnob);
         yield return ("UI/Icons/Play", () => Glyph(Play));
         yield return ("UI/Icons/Continue", () => Glyph(p => Arrow(p, right: true)));
@@ -39,10 +40,15 @@ public static class Interface
         yield return ("UI/Icons/TryAgain", () => Glyph(p => Circular(p, mirrored: true)));
         yield return ("UI/Icons/Settings", () => Glyph(Gear));
         yield return ("UI/Icons/AddTube", () => Glyph(AddTube));
+        yield return ("UI/Icons/Video", () => Glyph(Video));
+        yield return ("UI/Icons/Padlock", () => Glyph(Padlock));
+        yield return ("UI/Icons/Themes", () => Glyph(Palette));
         yield return ("UI/Icons/Coin", Coin);
         yield return ("UI/Icons/Star", () => Star(IconPixels));
         yield return ("UI/Star", () => Star(256));
         yield return ("UI/StarSlot", StarSlot);
+        yield return ("UI/RateStarEmpty", RateStarEmpty);
+        yield return ("UI/Rocket", Rocket);
         yield return ("UI/Sparkle", Sparkle);
         yield return ("UI/Glow", Glow);
         yield return ("UI/CoinBurst", CoinBurst);
@@ -97,15 +103,22 @@ public static class Interface
     }
 
     /// <summary>The switch's track (220x96): a dark sunken pill with a shaded top.</summary>
-    public static Picture ToggleTrack()
+    public static Picture ToggleTrack() =>
+        Track(Rgba.Hex(0x0F1F2C), Rgba.Hex(0x1B3344), shadow: 0.35f, rim: 0.12f);
+
+    /// <summary>The switch's track when on (220x96): the same sunken pill, filled with a lit teal.</summary>
+    public static Picture ToggleTrackOn() =>
+        Track(Teal.Shade(0.8f), Teal.Shade(1.08f), shadow: 0.3f, rim: 0.2f);
+
+    private static Picture Track(Rgba top, Rgba bottom, float shadow, float rim)
     {
         var picture = new Picture(220, 96);
         var c = picture.Centre;
         var half = new Vector2(109f, 47f);
-        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(Rgba.Hex(0x0F1F2C), Rgba.Hex(0x1B3344), Math.Clamp(p.Y / 96f, 0f, 1f)));
+        picture.Fill(p => Sdf.RoundRect(p, c, half, 47f), p => Rgba.Mix(top, bottom, Math.Clamp(p.Y / 96f, 0f, 1f)));
         picture.Fill(p => Sdf.Subtract(Sdf.RoundRect(p, c, half, 47f), Sdf.RoundRect(p, c + new Vector2(0f, 5f), half - new Vector2(2f, 3f), 44f)),
-            Rgba.Black.WithAlpha(0.35f), soft: 4f);
-        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(0.12f));
+            Rgba.Black.WithAlpha(shadow), soft: 4f);
+        picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, c, half, 47f) + 1f) - 1f, Rgba.White.WithAlpha(rim));
         return picture;
     }
 
@@ -137,6 +150,15 @@ public static class Interface
     {
         Vector2[] corners = [Mid + new Vector2(-26f, -38f), Mid + new Vector2(40f, 0f), Mid + new Vector2(-26f, 38f)];
         return Sdf.Polygon(p, corners) - 8f;
+    }
+
+    /// <summary>A film camera: a rounded body with a play notch cut in, and the lens cone on its right.</summary>
+    private static float Video(Vector2 p)
+    {
+        var body = Sdf.RoundRect(p, Mid + new Vector2(-12f, 0f), new Vector2(34f, 26f), 9f);
+        Vector2[] notch = [Mid + new Vector2(-22f, -12f), Mid + new Vector2(0f, 0f), Mid + new Vector2(-22f, 12f)];
+        Vector2[] lens = [Mid + new Vector2(26f, -6f), Mid + new Vector2(46f, -22f), Mid + new Vector2(46f, 22f), Mid + new Vector2(26f, 6f)];
+        return MathF.Min(Sdf.Subtract(body, Sdf.Polygon(p, notch) - 2f), Sdf.Polygon(p, lens) - 3f);
     }
 
     private static float Arrow(Vector2 p, bool right)
@@ -197,6 +219,27 @@ public static class Interface
         return MathF.Min(Sdf.Subtract(tube, Sdf.Circle(p, badge, 26f)), plus);
     }
 
+    /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
+    private static float Padlock(Vector2 p)
+    {
+        var shackle = Sdf.Arc(p, Mid + new Vector2(0f, -10f), 22f, MathF.PI, MathF.PI * 2f, 8f);
+        var legs = MathF.Min(Sdf.Capsule(p, Mid + new Vector2(-22f, -10f), Mid + new Vector2(-22f, 6f), 8f),
+            Sdf.Capsule(p, Mid + new Vector2(22f, -10f), Mid + new Vector2(22f, 6f), 8f));
+        var body = Sdf.RoundRect(p, Mid + new Vector2(0f, 22f), new Vector2(38f, 28f), 9f);
+        var keyhole = MathF.Min(Sdf.Circle(p, Mid + new Vector2(0f, 17f), 7f), Sdf.Capsule(p, Mid + new Vector2(0f, 18f), Mid + new Vector2(0f, 32f), 3.5f));
+        return MathF.Min(MathF.Min(shackle, legs), Sdf.Subtract(body, keyhole));
+    }
+
+    /// <summary>A painter's palette: a rounded blob with a thumb hole and three paint wells.</summary>
+    private static float Palette(Vector2 p)
+    {
+        var blob = MathF.Min(Sdf.Ellipse(p, Mid + new Vector2(0f, 0f), new Vector2(46f, 38f)), Sdf.Circle(p, Mid + new Vector2(-18f, 22f), 26f));
+        var thumb = Sdf.Circle(p, Mid + new Vector2(16f, 18f), 10f);
+        var wells = MathF.Min(Sdf.Circle(p, Mid + new Vector2(-22f, -8f), 8f),
+            MathF.Min(Sdf.Circle(p, Mid + new Vector2(0f, -20f), 8f), Sdf.Circle(p, Mid + new Vector2(24f, -12f), 8f)));
+        return Sdf.Subtract(Sdf.Subtract(blob, thumb), wells);
+    }
+
     /// <summary>A gold coin: a rim, an embossed pebble in the middle, a glint.</summary>
     public static Picture Coin()
     {
@@ -247,6 +290,49 @@ public static class Interface
         return picture;
     }
 
+    /// <summary>A rating star not chosen yet, for the cream card: a pale star in a soft warm outline.</summary>
+    public static Picture RateStarEmpty()
+    {
+        const int n = 256;
+        var picture = new Picture(n, n);
+        var c = picture.Centre + new Vector2(0f, 10f);
+        picture.Fill(p => StarShape(p, c + new Vector2(0f, 6f), 108f), Rgba.Hex(0xD9C9A8));
+        picture.Fill(p => StarShape(p, c, 108f), Rgba.Hex(0xE6D6B4));
+        picture.Fill(p => StarShape(p, c, 98f), p => Rgba.Mix(Rgba.Hex(0xFFFCF4), Rgba.Hex(0xF1E7D3), Math.Clamp(p.Y / n, 0f, 1f)));
+        picture.Fill(p => Sdf.Ellipse(p, c + new Vector2(-26f, -36f), new Vector2(20f, 10f)), Rgba.White.WithAlpha(0.8f), soft: 8f);
+        return picture;
+    }
+
+    /// <summary>A small rocket flying to the upper right: cream body, teal window, coral fins, a gold flame.</summary>
+    public static Picture Rocket()
+    {
+        const int n = 256;
+        var picture = new Picture(n, n);
+        var c = picture.Centre;
+        var s = MathF.Sqrt(0.5f);
+        // Drawn pointing up in its own frame, turned 45 degrees clockwise.
+        Vector2 L(Vector2 p)
+        {
+            var q = p - c;
+            return new Vector2(q.X * s + q.Y * s, -q.X * s + q.Y * s);
+        }
+        var o = Vector2.Zero;
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 78f), new Vector2(17f, 34f)), Gold.WithAlpha(0.95f), soft: 6f);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 72f), new Vector2(9f, 20f)), Rgba.Hex(0xFFF3C4), soft: 4f);
+        Vector2[] leftFin = [new(-26f, 20f), new(-56f, 62f), new(-22f, 52f)];
+        Vector2[] rightFin = [new(26f, 20f), new(56f, 62f), new(22f, 52f)];
+        picture.Fill(p => Sdf.Polygon(L(p), leftFin) - 6f, Coral);
+        picture.Fill(p => Sdf.Polygon(L(p), rightFin) - 6f, Coral);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(0f, 4f), new Vector2(34f, 82f)), Rgba.Hex(0xD8CDB8));
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(-2f, 2f), new Vector2(31f, 79f)), p =>
+            Rgba.Mix(Cream, Rgba.Hex(0xE4DACA), Math.Clamp((L(p).X + 30f) / 60f, 0f, 1f)));
+        picture.Fill(p => Sdf.Intersect(Sdf.Ellipse(L(p), o + new Vector2(0f, 4f), new Vector2(34f, 82f)), L(p).Y + 46f), Coral);
+        picture.Fill(p => Sdf.Circle(L(p), o + new Vector2(0f, -6f), 19f), Ink);
+        picture.Fill(p => Sdf.Circle(L(p), o + new Vector2(0f, -6f), 14f), Teal);
+        picture.Fill(p => Sdf.Ellipse(L(p), o + new Vector2(-5f, -11f), new Vector2(6f, 4f)), Rgba.White.WithAlpha(0.8f), soft: 2f);
+        return picture;
+    }
+
     /// <summary>A four-pointed glint with a glow (white, tinted where used).</summary>
     public static Picture Sparkle()
     {
@@ -289,11 +375,14 @@ public static class Interface
     }
 
     /// <summary>The level-complete ribbon (960x240): a coral band over two darker folded tails.</summary>
-    public static Picture Banner()
+    public static Picture Banner() => Banner(Coral);
+
+    /// <summary>The ribbon in another colour (the challenge-complete banner's teal).</summary>
+    public static Picture Banner(Rgba ribbon)
     {
         var picture = new Picture(960, 240);
-        var tailColour = Coral.Shade(0.7f);
-        var foldColour = Coral.Shade(0.5f);
+        var tailColour = ribbon.Shade(0.7f);
+        var foldColour = ribbon.Shade(0.5f);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var inner = 480f + side * 290f;
@@ -305,8 +394,8 @@ public static class Interface
         }
         var band = new Vector2(480f, 110f);
         var half = new Vector2(360f, 68f);
-        picture.Fill(p => Sdf.RoundRect(p, band + new Vector2(0f, 6f), half, 14f), Coral.Shade(0.62f));
-        picture.Fill(p => Sdf.RoundRect(p, band, half, 14f), p => Rgba.Mix(Coral.Shade(1.12f), Coral, Math.Clamp((p.Y - 42f) / 136f, 0f, 1f)));
+        picture.Fill(p => Sdf.RoundRect(p, band + new Vector2(0f, 6f), half, 14f), ribbon.Shade(0.62f));
+        picture.Fill(p => Sdf.RoundRect(p, band, half, 14f), p => Rgba.Mix(ribbon.Shade(1.12f), ribbon, Math.Clamp((p.Y - 42f) / 136f, 0f, 1f)));
         foreach (var y in (ReadOnlySpan<float>)[58f, 162f])
         {
             var line = y;

@@ -20,6 +20,7 @@ public static class EnvironmentSettings
     // Deployment settings (they overlay the data folder's settings.json). Some are secrets: never log them.
     public const string SupportEmail = "PEBBLORY_SUPPORT_EMAIL";
     public const string PrivacyPolicyUrl = "PEBBLORY_PRIVACY_POLICY_URL";
+    public const string StorePageUrl = "PEBBLORY_STORE_PAGE_URL";
     public const string MailAddress = "PEBBLORY_MAIL_ADDRESS";
     public const string MailPassword = "PEBBLORY_MAIL_PASSWORD";
     public const string MailServer = "PEBBLORY_MAIL_SERVER";
@@ -28,6 +29,16 @@ public static class EnvironmentSettings
     public const string AdsInterstitialUnitId = "PEBBLORY_ADS_INTERSTITIAL_UNIT_ID";
     public const string AdsRewardedUnitId = "PEBBLORY_ADS_REWARDED_UNIT_ID";
     public const string AdsBannerUnitId = "PEBBLORY_ADS_BANNER_UNIT_ID";
+    public const string AdsLoadSeconds = "PEBBLORY_ADS_LOAD_SECONDS";
+    public const string AdsLoadFailures = "PEBBLORY_ADS_LOAD_FAILURES";
+
+    // The testers' cheat passwords, one per action; unset ones keep that action closed.
+    public const string CheatUnlockAllLevels = "PEBBLORY_CHEAT_UNLOCK_ALL_LEVELS";
+    public const string CheatUnlockAllChallenges = "PEBBLORY_CHEAT_UNLOCK_ALL_CHALLENGES";
+    public const string CheatFillChallengeProgress = "PEBBLORY_CHEAT_FILL_CHALLENGE_PROGRESS";
+    public const string CheatUnlockThemes = "PEBBLORY_CHEAT_UNLOCK_THEMES";
+    public const string CheatShowDebugger = "PEBBLORY_CHEAT_SHOW_DEBUGGER";
+    public const string CheatForceCrash = "PEBBLORY_CHEAT_FORCE_CRASH";
 
     /// <summary>"0" or "false" keeps log lines off the console (they still reach the file and memory),
     /// for test runs whose output should be only the results.</summary>

@@ -99,6 +99,15 @@ internal sealed class TextLayout
                 width = 0f;
                 continue;
             }
+            if (wrap && i == lineStart && IsRightToLeftParagraph(text, i))
+            {
+                var end = text.IndexOf('\n', i);
+                end = end < 0 ? n : end;
+                WrapRightToLeft(parsed, i, end, end + 1, baseSize, tagScale, lineSpacing, wrapWidth);
+                lineStart = wordStart = end + 1;
+                i = end;
+                continue;
+            }
             var c = text[i];
             if (c != ' ' && i > lineStart && (text[i - 1] == ' ' || IsIdeographic(c) || IsIdeographic(text[i - 1])))
             {
@@ -127,6 +136,70 @@ internal sealed class TextLayout
             }
             width += a;
         }
+    }
+
+    /// <summary>A paragraph holding Arabic letters (plain or in their shaped presentation forms) arrives in
+    /// visual order, its reading start at the right end. It is wrapped from that end, so the top line holds
+    /// the paragraph's first words; each line stays a contiguous, visually ordered part of the string, and the
+    /// spaces at a break hang off the lower line's right end.</summary>
+    private void WrapRightToLeft(RichText.Parsed parsed, int start, int end, int after, float baseSize, float tagScale, float lineSpacing, float wrapWidth)
+    {
+        var text = parsed.Text;
+        var lineEnd = end;
+        var i = end - 1;
+        while (i >= start)
+        {
+            if (text[i] != ' ' && advances[i] > 0f && i < lineEnd - 1 && VisibleWidth(text, i, lineEnd) > wrapWidth + Epsilon)
+            {
+                var wordEnd = i + 1;
+                while (wordEnd < lineEnd && text[wordEnd] != ' ')
+                {
+                    wordEnd++;
+                }
+                var lineFirst = wordEnd;
+                while (lineFirst < lineEnd && text[lineFirst] == ' ')
+                {
+                    lineFirst++;
+                }
+                if (lineFirst >= lineEnd)
+                {
+                    // One word longer than the line: split inside it.
+                    lineFirst = i + 1;
+                    BrokeWord = true;
+                }
+                EndLine(parsed, lineFirst, lineEnd, lineEnd == end ? after : lineEnd, baseSize, tagScale, lineSpacing, wrapWidth);
+                lineEnd = lineFirst;
+                continue;
+            }
+            i--;
+        }
+        EndLine(parsed, start, lineEnd, lineEnd == end ? after : lineEnd, baseSize, tagScale, lineSpacing, wrapWidth);
+    }
+
+    private float VisibleWidth(string text, int start, int end)
+    {
+        while (end > start && text[end - 1] == ' ')
+        {
+            end--;
+        }
+        var width = 0f;
+        for (var k = start; k < end; k++)
+        {
+            width += advances[k];
+        }
+        return width;
+    }
+
+    private static bool IsRightToLeftParagraph(string text, int start)
+    {
+        for (var k = start; k < text.Length && text[k] != '\n'; k++)
+        {
+            if (text[k] is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC')
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void EndLine(RichText.Parsed parsed, int start, int end, int next, float baseSize, float tagScale, float lineSpacing, float wrapWidth)

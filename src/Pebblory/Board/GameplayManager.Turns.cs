@@ -188,7 +188,8 @@ public sealed partial class GameplayManager
         }
         PlayGameOverAnims();
         var challenge = DataManager.ChallengeLevel;
-        ChallengeFailedOffer.Show(challenge);
+        var failed = (ChallengeFailedPopup)PopupManager.ShowPopup(ChallengeFailedPopup.TemplateName, null);
+        failed.Init(challenge);
         AnalyticsManager.LogChallengeFailed(challenge);
         SecondaryAnalyticsController.LogLevelCompleted(challenge, false, true);
     }

@@ -36,6 +36,9 @@ public sealed class Item : SpriteSet
     public bool isInteractable;
     public float speedMult = 1.5f;
 
+    /// <summary>The light behind the ball while it is lifted (optional).</summary>
+    public GameObject? halo;
+
     /// <summary>Asks the creating tube whether this ball is its top ball.</summary>
     public event CheckIfOnTopDelegate? AmIOnTop
     {
@@ -108,15 +111,17 @@ public sealed class Item : SpriteSet
             return;
         }
         State = ItemState.kOnTop;
+        ShowHalo(true);
         Tube.AddItemsAtTop();
         StopTweens();
         IsMoving = true;
         var p = Transform.Position;
+        var stepWaiting = TutorialCallback;
         Transform.TweenPositionY(topPos, GetSpeed(p with { Y = topPos }, speedMult * LiftSpeed)).SetEase(Ease.Linear).OnComplete(() =>
         {
             IsMoving = false;
             MyCollider.Enabled = true;
-            FireTutorialCallback();
+            FireTutorialCallbackOf(stepWaiting);
             callback?.Invoke();
         });
         SoundsManager.PlayBallPickUpSound();
@@ -126,6 +131,7 @@ public sealed class Item : SpriteSet
     {
         if (!playAnim)
         {
+            ShowHalo(false);
             Tube.SubtactItemsAtTop();
             State = ItemState.kIdle;
             MyCollider.Enabled = IsOnTop();
@@ -139,23 +145,25 @@ public sealed class Item : SpriteSet
             return;
         }
         State = ItemState.kIdle;
+        ShowHalo(false);
         Tube.SubtactItemsAtTop();
         MyCollider.Enabled = IsOnTop();
         StopTweens();
         IsMoving = true;
 
+        var stepWaiting = TutorialCallback;
         var d = GetSpeed(Transform.Position with { Y = defaultYPos }, speedMult * DropSpeed);
         var s = defaultScale;
         var sequence = Tweens.Sequence();
         sequence.Append(Transform.TweenPositionY(defaultYPos, d).SetEase(Ease.InCirc).OnComplete(() => Squash(s * 0.75f, d * 0.2f)));
-        sequence.Append(Transform.TweenPositionY(defaultYPos + FirstBounceHeight, d * 0.75f));
-        sequence.Append(Transform.TweenPositionY(defaultYPos, d * 0.75f));
-        sequence.Append(Transform.TweenPositionY(defaultYPos + SecondBounceHeight, d * 0.2f));
-        sequence.Append(Transform.TweenPositionY(defaultYPos, d * 0.2f).OnComplete(() =>
+        sequence.Append(Transform.TweenPositionY(defaultYPos + FirstBounceHeight, d * 0.75f).SetEase(Ease.Linear));
+        sequence.Append(Transform.TweenPositionY(defaultYPos, d * 0.75f).SetEase(Ease.Linear));
+        sequence.Append(Transform.TweenPositionY(defaultYPos + SecondBounceHeight, d * 0.2f).SetEase(Ease.Linear));
+        sequence.Append(Transform.TweenPositionY(defaultYPos, d * 0.2f).SetEase(Ease.Linear).OnComplete(() =>
         {
             IsMoving = false;
             callback?.Invoke();
-            FireTutorialCallback();
+            FireTutorialCallbackOf(stepWaiting);
         }));
         sequence.OnStart(SoundsManager.PlayBallDropSound);
         sequence.OnComplete(() => Squash(s * 0.9f, d * 0.05f));
@@ -207,8 +215,8 @@ public sealed class Item : SpriteSet
     {
         var up = defaultYPos + MathF.Abs(defaultYPos) * 0.2f;
         var sequence = Tweens.Sequence();
-        sequence.Append(Transform.TweenPositionY(up, 0.1f));
-        sequence.Append(Transform.TweenPositionY(defaultYPos, 0.1f));
+        sequence.Append(Transform.TweenPositionY(up, 0.1f).SetEase(Ease.Linear));
+        sequence.Append(Transform.TweenPositionY(defaultYPos, 0.1f).SetEase(Ease.Linear));
         jiggleSequence = sequence;
     }
 
@@ -246,18 +254,18 @@ public sealed class Item : SpriteSet
                 2 => 0.15f,
                 _ => 0f,
             };
-            sequence.Append(Transform.TweenScale(defaultScale * 0.25f, 0.15f).SetDelay(delay));
+            sequence.Append(Transform.TweenScale(defaultScale * 0.25f, 0.15f).SetDelay(delay).SetEase(Ease.Linear));
             SetDrawingLayer(defaultLayer);
-            sequence.Append(Transform.TweenScale(defaultScale, 0.25f));
-            sequence.Append(Transform.TweenPositionY(defaultYPos, 0.25f));
-            sequence.Append(Transform.TweenPositionY(defaultYPos + MathF.Abs(defaultYPos) * 0.2f, 0.1f));
-            sequence.Append(Transform.TweenPositionY(defaultYPos, 0.1f));
+            sequence.Append(Transform.TweenScale(defaultScale, 0.25f).SetEase(Ease.Linear));
+            sequence.Append(Transform.TweenPositionY(defaultYPos, 0.25f).SetEase(Ease.Linear));
+            sequence.Append(Transform.TweenPositionY(defaultYPos + MathF.Abs(defaultYPos) * 0.2f, 0.1f).SetEase(Ease.Linear));
+            sequence.Append(Transform.TweenPositionY(defaultYPos, 0.1f).SetEase(Ease.Linear));
         }
         else
         {
-            sequence.Append(Transform.TweenScale(defaultScale, 0.25f));
+            sequence.Append(Transform.TweenScale(defaultScale, 0.25f).SetEase(Ease.Linear));
             SetDrawingLayer(defaultLayer);
-            sequence.Append(Transform.TweenPositionY(defaultYPos, 0.25f));
+            sequence.Append(Transform.TweenPositionY(defaultYPos, 0.25f).SetEase(Ease.Linear));
         }
         sequence.AppendCallback(() =>
         {
@@ -271,7 +279,7 @@ public sealed class Item : SpriteSet
     {
         StopTweens();
         IsMoving = true;
-        Transform.TweenScale(defaultScale * 1.3f, animDuration).SetDelay(delay).SetLoops(2, LoopType.Yoyo)
+        Transform.TweenScale(defaultScale * 1.3f, animDuration).SetEase(Ease.Linear).SetDelay(delay).SetLoops(2, LoopType.Yoyo)
             .OnComplete(() => IsMoving = false);
     }
 
@@ -295,11 +303,34 @@ public sealed class Item : SpriteSet
 
     private bool IsOnTop() => amIOnTop?.Invoke(this) ?? false;
 
+    private void ShowHalo(bool shown)
+    {
+        if (halo is null)
+        {
+            return;
+        }
+        if (shown)
+        {
+            SetDrawingLayer(halo, DrawingLayer);
+        }
+        halo.SetActive(shown);
+    }
+
+    // The end of a rise or a drop reports to the step that was waiting when the ball set off. A step set up
+    // on the way (it may light this very ball) waits for the player's own next action.
+    private void FireTutorialCallbackOf(Action? stepWaiting)
+    {
+        if (stepWaiting is not null && TutorialCallback == stepWaiting)
+        {
+            FireTutorialCallback();
+        }
+    }
+
     private void Squash(float squashedY, float duration)
     {
         var s = defaultScale;
         var squash = Tweens.Sequence();
-        squash.Append(Transform.TweenScaleY(squashedY, duration));
-        squash.Append(Transform.TweenScaleY(s, duration));
+        squash.Append(Transform.TweenScaleY(squashedY, duration).SetEase(Ease.Linear));
+        squash.Append(Transform.TweenScaleY(s, duration).SetEase(Ease.Linear));
     }
 }

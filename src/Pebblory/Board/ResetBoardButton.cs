@@ -16,6 +16,9 @@ public sealed class ResetBoardButton : UpdateGameButton
     public Sprite? videoIconSprite;
     public Sprite? defaultSprite;
 
+    /// <summary>Shown in place of the price while the balance is short: the reset is offered for an advert.</summary>
+    public GameObject? videoIcon;
+
     private Action<int>? coinsUpdated;
 
     public override int GetCost() => RemoteConfigManager.RestartLevelCost;
@@ -31,6 +34,7 @@ public sealed class ResetBoardButton : UpdateGameButton
             image.Sprite = canPay ? defaultSprite : videoIconSprite;
         }
         countText?.GameObject.SetActive(canPay);
+        videoIcon?.SetActive(!canPay);
     }
 
     public override void ExecuteNotEnoughCoins()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
 using Pebblory.Presentation.Sound;
 using Pebblory.Puzzle;
@@ -334,7 +335,7 @@ public sealed class Tube : SpriteSet, IPuzzleTube
         sweep.KillTweens();
         sweep.Position = tubeBottom.Position;
         animObj.SetActive(true);
-        sweep.TweenPositionY(tubeTop.Position.Y, FillSeconds).OnComplete(() => animObj.SetActive(false));
+        sweep.TweenPositionY(tubeTop.Position.Y, FillSeconds).SetEase(Ease.Linear).OnComplete(() => animObj.SetActive(false));
 
         SoundsManager.PlayTubeCompleteSound();
         if (DataManager.IsVibrationOn)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pebblory.Engine;
-using Pebblory.Presentation.Localization;
 using Pebblory.Services.Analytics;
+using Pebblory.Services.Coins;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -51,19 +51,16 @@ public abstract class UpdateGameButton : VoButton
     /// <summary>The name of the action in the coin records.</summary>
     public abstract string GetActionType();
 
-    /// <summary>The player cannot pay: the shop, unless it is already open.</summary>
+    /// <summary>The player cannot pay: the coins popup, saying how many coins are missing, unless it is
+    /// already open.</summary>
     public virtual void ExecuteNotEnoughCoins()
     {
-        var shop = World.Current.Local<ShopSlot>();
-        if (shop.popup is { } open && EngineObject.IsAlive(open))
+        if (PopupManager.IsPopupAlreadyPresent(PurchasePopup.TemplateName))
         {
             return;
         }
-        // The coin shop arrives with the coins screens; until then the player is told how many coins are missing.
-        var missing = (GetCost() - DataManager.GetCoins()).ToString(CultureInfo.InvariantCulture);
-        shop.popup = PopupManager.ShowMessagePopup(
-            LocalizationManager.GetTranslation("Need_XX_Coins_Message").Replace("{count}", missing, StringComparison.Ordinal),
-            [new MessagePopupButtonData(LocalizationManager.GetTranslation("Okay_Title"), null, destroyOnPress: true)]);
+        var popup = (PurchasePopup)PopupManager.ShowPopup(PurchasePopup.TemplateName, null);
+        popup.ShowRequiredCoins(GetCost() - DataManager.GetCoins());
     }
 
     public virtual void OnInitialized() => ShowPrice();
@@ -127,10 +124,5 @@ public abstract class UpdateGameButton : VoButton
         {
             countText.Value = GetCost().ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    private sealed class ShopSlot
-    {
-        public Popup? popup;
     }
 }

@@ -62,7 +62,17 @@ public static class BoardTemplates
         renderer.Size = new Vector2(GameArt.BallUnits, GameArt.BallUnits);
         obj.AddComponent<CircleCollider2D>().Radius = GameArt.BallUnits * 0.55f;
         obj.AddComponent<FadeSprite>();
-        obj.AddComponent<Item>();
+        var item = obj.AddComponent<Item>();
+        // A soft light behind the ball while it is lifted, so the chosen ball reads at a glance.
+        var halo = new GameObject("Halo", obj.Transform) { Layer = BoardLayers.Item };
+        var glow = halo.AddComponent<SpriteRenderer>();
+        glow.Sprite = GameArt.BallGlow();
+        glow.SortingLayerName = BoardLayers.Item;
+        glow.SortingOrder = -1;
+        glow.Size = new Vector2(GameArt.BallUnits * 2.4f, GameArt.BallUnits * 2.4f);
+        glow.Color = new Color(1f, 0.96f, 0.82f, 1f);
+        halo.SetActive(false);
+        item.halo = halo;
         return obj;
     }
 }

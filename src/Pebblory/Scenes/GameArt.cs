@@ -35,7 +35,18 @@ public static class GameArt
     public static bool AreBallSymbolsOn
     {
         get => Prefs.GetInt(PreferenceKeys.BallSymbols, 0) == 1;
-        set => Prefs.SetInt(PreferenceKeys.BallSymbols, value ? 1 : 0);
+        set
+        {
+            Prefs.SetInt(PreferenceKeys.BallSymbols, value ? 1 : 0);
+            World.Current.Local<SymbolsState>().changed?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after the ball-symbols switch changed.</summary>
+    public static event Action? OnBallSymbolsChanged
+    {
+        add => World.Current.Local<SymbolsState>().changed += value;
+        remove => World.Current.Local<SymbolsState>().changed -= value;
     }
 
     public static Sprite Tube() =>
@@ -70,11 +81,11 @@ public static class GameArt
 
     public static Sprite Thumbnail(int backgroundNumber) => Numbered("Themes/1/Thumbnails/", backgroundNumber) ?? BoardArt.Background();
 
-    /// <summary>The button face of one of the palette's colours (coral, teal, gold); other colours get the
+    /// <summary>The button face of one of the palette's colours (coral, teal, gold, violet); other colours get the
     /// plain shape in their colour. Use with <see cref="FaceMultiplier"/> so its ends stay round.</summary>
     public static Sprite? Face(Color colour)
     {
-        var name = colour == UiKit.Coral ? "Coral" : colour == UiKit.Teal ? "Teal" : colour == UiKit.Gold ? "Gold" : null;
+        var name = colour == UiKit.Coral ? "Coral" : colour == UiKit.Teal ? "Teal" : colour == UiKit.Gold ? "Gold" : colour == UiKit.Violet ? "Violet" : null;
         return name is null ? null : Content.LoadSprite("UI/Buttons/" + name, border: new Vector4(FaceBorder));
     }
 
@@ -90,15 +101,24 @@ public static class GameArt
     public static Sprite? ToggleTrack() => Content.LoadSprite("UI/ToggleTrack");
 
     /// <summary>The switch's knob with its shadow: 96 across, the knob itself 80.</summary>
+    public static Sprite? ToggleTrackOn() => Content.LoadSprite("UI/ToggleTrackOn");
+
     public static Sprite? ToggleKnob() => Content.LoadSprite("UI/ToggleKnob");
 
-    /// <summary>A white glyph of 128 (Play, Continue, Back, Close, Undo, Reset, TryAgain, Settings, AddTube) or
+    /// <summary>A white glyph of 128 (Play, Continue, Back, Close, Undo, Reset, TryAgain, Settings, AddTube,
+    /// Video, Challenges) or
     /// the coloured Coin and Star.</summary>
     public static Sprite? Icon(string name) => Content.LoadSprite("UI/Icons/" + name);
 
     public static Sprite Star() => Content.LoadSprite("UI/Star") ?? ShapeArt.Circle(128);
 
     public static Sprite StarSlot() => Content.LoadSprite("UI/StarSlot") ?? ShapeArt.Ring(128, 10);
+
+    /// <summary>An unchosen star of the rating popup, drawn to show on the cream card.</summary>
+    public static Sprite RateStarEmpty() => Content.LoadSprite("UI/RateStarEmpty") ?? ShapeArt.Ring(128, 10);
+
+    /// <summary>The rocket of the tracking-consent popup.</summary>
+    public static Sprite Rocket() => Content.LoadSprite("UI/Rocket") ?? ShapeArt.Circle(128);
 
     public static Sprite Sparkle() => Content.LoadSprite("UI/Sparkle") ?? ShapeArt.Glow(128);
 
@@ -110,9 +130,32 @@ public static class GameArt
     /// <summary>The level-complete ribbon, 960x240; its band (720x136) sits 10 above the picture's centre.</summary>
     public static Sprite? Banner() => Content.LoadSprite("UI/Banner");
 
+    /// <summary>The ribbon in teal or coral (the same shape); another colour gets the coral one.</summary>
+    public static Sprite? Banner(Color ribbon) => ribbon == UiKit.Teal ? Content.LoadSprite("UI/BannerTeal") ?? Banner() : Banner();
+
+    /// <summary>A step of the challenge bar (64): an empty socket, or its filling gem drawn over it.</summary>
+    public static Sprite ProgressDot(bool complete) =>
+        Content.LoadSprite(complete ? "UI/Challenges/DotComplete" : "UI/Challenges/Dot") ?? (complete ? ShapeArt.Circle(64) : ShapeArt.Ring(64, 8));
+
+    /// <summary>The bar's last step (128): a socket with a trophy, or the lit trophy drawn over it.</summary>
+    public static Sprite EndProgressDot(bool complete) =>
+        Content.LoadSprite(complete ? "UI/Challenges/EndDotComplete" : "UI/Challenges/EndDot") ?? (complete ? ShapeArt.Circle(128) : ShapeArt.Ring(128, 12));
+
+    /// <summary>A challenge tile of the challenges menu (240x280): "Locked", "Time" or "Moves".</summary>
+    public static Sprite ChallengeButton(string look) => Content.LoadSprite("UI/Challenges/Button" + look) ?? ShapeArt.RoundedPanel(48);
+
+    /// <summary>The round emblem of a timed or a move-limited challenge (192).</summary>
+    public static Sprite ChallengeBadge(bool timed) =>
+        Content.LoadSprite(timed ? "UI/Challenges/TimeBadge" : "UI/Challenges/MovesBadge") ?? ShapeArt.Circle(128);
+
     private static Sprite? Numbered(string folder, int number)
     {
         var n = number >= 1 && number <= BackgroundCount ? number : 1;
         return Content.LoadSprite(folder + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private sealed class SymbolsState
+    {
+        public Action? changed;
     }
 }

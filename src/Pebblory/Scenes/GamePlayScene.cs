@@ -4,7 +4,7 @@ using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
 using Pebblory.Presentation.Sound;
 using Pebblory.Progression;
-using Pebblory.Services.Coins;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
@@ -112,25 +112,17 @@ public static class GamePlayScene
             }
         });
 
-        var coins = GameObject.CreateUI("Coins", top.Transform);
-        coins.RectTransform.AnchoredPosition = new Vector2(380f, 20f);
-        coins.RectTransform.SizeDelta = new Vector2(250f, 100f);
-        var coinsBack = coins.AddComponent<Image>();
-        coinsBack.Sprite = ShapeArt.RoundedPanel(48);
-        coinsBack.Type = ImageType.Sliced;
-        coinsBack.Color = new Color(0f, 0f, 0f, 0.28f);
-        coinsBack.RaycastTarget = false;
-        coins.Tag = "CoinsButton";
-        Coin(coins.Transform, new Vector2(-80f, 0f), 64f);
-        var coinsLabel = UiKit.Label(coins.Transform, "CoinsText", new Vector2(30f, 0f), new Vector2(160f, 80f), 50f, Color.White, font: UiKit.Bold);
-        coinsLabel.GameObject.AddComponent<CoinsText>();
+        var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
         Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
-        var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -330f, "Undo_Title", UiKit.Teal, out var undoPrice);
-        var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", UiKit.Coral, out var resetPrice);
-        reset.videoIconSprite = ShapeArt.Ring(128, 18);
-        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", 330f, "AddTube_Title", AddTubeColor, out var addPrice);
+        bottom.AddComponent<AdjustYPosForBanner>();
+        var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -PaidButtonSpacing, "Undo_Title", "Undo", UiKit.Teal, out var undoPrice);
+        var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", "Reset", UiKit.Coral, out var resetPrice);
+        // Short of coins, the reset keeps its face and shows a video sign where its price stood.
+        reset.videoIconSprite = GameArt.Face(UiKit.Coral) ?? ShapeArt.RoundedPanel(64);
+        reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(30f, -42f))?.GameObject;
+        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", PaidButtonSpacing, "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
 
         var panelObject = canvas.GameObject;
         var panel = panelObject.AddComponent<GameplayUIPanel>();
@@ -145,6 +137,7 @@ public static class GamePlayScene
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();
         var manager = managerObject.AddComponent<GameplayManager>();
+        managerObject.AddComponent<BoardShake>().board = manager;
         manager.themesData = themes;
         manager.tubeTemplate = BoardTemplates.TubeTemplate;
         manager.placementsData = new PlacementsData { placementData = LayoutTable() };
@@ -182,13 +175,20 @@ public static class GamePlayScene
     private const float TubeWidth = BoardDesign.TubeWidth;
     private const float TwoRowsSpan = 7.75f;
 
-    private static T PaidButton<T>(Transform parent, string name, float x, string term, Color color, out Text price)
+    // The three paid buttons share the bottom row's width, a small gap between them.
+    private const float PaidButtonSpacing = 345f;
+    private static readonly Vector2 PaidButtonSize = new(330f, 190f);
+
+    /// <summary>A paid board action: its name on top; below, its icon and the price with its coin (the coin
+    /// sits on the price, so both hide together).</summary>
+    private static T PaidButton<T>(Transform parent, string name, float x, string term, string icon, Color color, out Text price)
         where T : UpdateGameButton, new()
     {
-        var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), new Vector2(290f, 190f), color);
-        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 36f), new Vector2(260f, 80f), 52f, Color.White, term, UiKit.Bold);
-        Coin(obj.Transform, new Vector2(-46f, -44f), 46f);
-        price = UiKit.Label(obj.Transform, "Price", new Vector2(26f, -44f), new Vector2(120f, 64f), 44f, Color.White, font: UiKit.Bold);
+        var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), PaidButtonSize, color);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(PaidButtonSize.X - 44f, 76f), 50f, Color.White, term, UiKit.Bold);
+        UiKit.ButtonIcon(obj.Transform, icon, 58f, new Vector2(-96f, -42f));
+        price = UiKit.Label(obj.Transform, "Price", new Vector2(54f, -42f), new Vector2(100f, 64f), 44f, Color.White, font: UiKit.Bold);
+        Coin(price.Transform, new Vector2(-76f, 0f), 46f);
         var button = obj.AddComponent<T>();
         button.countText = price;
         return button;

@@ -33,19 +33,10 @@ public static class LevelSelectionScene
         UiKit.Background(canvas.Transform);
 
         UiKit.TitleRow(canvas.Transform, "Levels_Title", SceneSwitcher.mainMenuScene);
-        var scroll = UiKit.ScrollList(canvas.Transform, 30f);
-        var content = scroll.Content!;
-        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = Cell;
-        grid.Spacing = Gap;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new Padding(0f, 0f, 24f, 48f);
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = UiKit.ScrollGrid(canvas.Transform, 30f, Cell, Gap, Columns);
 
         var menu = new GameObject("LevelSelectionMenu").AddComponent<LevelSelectionMenu>();
-        menu.levelButtonsParent = content;
+        menu.levelButtonsParent = scroll.Content;
         menu.scrollList = scroll;
 
         PopupsParent.Create();
@@ -60,6 +51,7 @@ public static class LevelSelectionScene
         button.leftStar = Star(obj.Transform, "LeftStar", new Vector2(-50f, -48f));
         button.middleStar = Star(obj.Transform, "MiddleStar", new Vector2(0f, -56f));
         button.rightStar = Star(obj.Transform, "RightStar", new Vector2(50f, -48f));
+        button.lockIcon = UiKit.ButtonIcon(obj.Transform, "Padlock", 56f, new Vector2(0f, -48f));
         return obj;
     }
 

@@ -11,7 +11,7 @@ using Pebblory.Shell.Settings;
 namespace Pebblory.Scenes;
 
 /// <summary>The main menu: the title over three sorted tubes, the play button with the level it opens, and
-/// the settings button. The interface slides out while a popup is open and when the scene changes.</summary>
+/// the level list, challenges, themes and settings buttons. The interface slides out while a popup is open and when the scene changes.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -20,17 +20,23 @@ public static class MainMenuScene
         var canvas = UiKit.ScreenCanvas("MainMenuCanvas");
         UiKit.Background(canvas.Transform);
         new GameObject("MainMenu").AddComponent<MainMenu>();
+        // Laid out for portrait; a landscape window shows it whole, smaller.
+        var content = GameObject.CreateUI("Content", canvas.Transform);
+        content.RectTransform.Stretch();
+        content.AddComponent<FitToScreen>();
 
-        var top = GameObject.CreateUI("Top", canvas.Transform);
+        var top = GameObject.CreateUI("Top", content.Transform);
         top.RectTransform.Stretch();
         // A soft drop shadow lifts the title off the backdrop.
         var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(980f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
         shadow.Value = "Pebblory";
         var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
+        var coins = CoinsCounter.Create(top.Transform, new Vector2(-170f, -100f));
+        coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = Vector2.One;
         SlidesOut(top, MoveDirection.kToTop, 1100f);
 
-        var tubes = GameObject.CreateUI("Tubes", canvas.Transform);
+        var tubes = GameObject.CreateUI("Tubes", content.Transform);
         tubes.RectTransform.Stretch();
         int[] colours = [5, 2, 6];
         for (var t = 0; t < colours.Length; t++)
@@ -41,7 +47,7 @@ public static class MainMenuScene
         var tubesAnim = tubes.AddComponent<ShowHideScaleAnim>();
         tubes.AddComponent<PopupMoveOut>().myScaleAnim = tubesAnim;
 
-        var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
+        var bottom = GameObject.CreateUI("Bottom", content.Transform);
         bottom.RectTransform.Stretch();
         var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(600f, 200f), UiKit.Coral);
         play.AddComponent<PlayButton>();
@@ -50,24 +56,42 @@ public static class MainMenuScene
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 
-        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-190f, -780f), new Vector2(150f, 150f), UiKit.Gold);
+        var levels = UiKit.RoundButton(bottom.Transform, "LevelsButton", new Vector2(-285f, -780f), new Vector2(150f, 150f), UiKit.Gold);
         levels.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.levelSelectionScene;
         UiKit.ButtonIcon(levels.Transform, "Star", 100f, new Vector2(0f, 6f));
 
-        var themesButton = UiKit.RoundButton(bottom.Transform, "ThemesButton", new Vector2(0f, -780f), new Vector2(150f, 150f), UiKit.Coral);
-        themesButton.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.themeSelectionScene;
-        // No theme icon yet: the button shows a small picture of the background in use.
-        var swatch = GameObject.CreateUI("Swatch", themesButton.Transform);
-        swatch.RectTransform.SizeDelta = new Vector2(62f, 110f);
-        swatch.AddComponent<Image>().RaycastTarget = false;
-        swatch.AddComponent<Progression.Themes.ThemeBackground>().themesData = ThemeCatalogue.Create();
+        var challenges = UiKit.RoundButton(bottom.Transform, "ChallengesButton", new Vector2(-95f, -780f), new Vector2(150f, 150f), UiKit.Violet);
+        challenges.AddComponent<SceneChangeButton>().sceneToLoad = ChallengesMenuScene.Name;
+        UiKit.ButtonIcon(challenges.Transform, "Challenges", 100f, new Vector2(0f, 6f));
+        ChallengesBadge(challenges.Transform);
 
-        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(190f, -780f), new Vector2(150f, 150f), UiKit.Teal);
+        var themesButton = UiKit.RoundButton(bottom.Transform, "ThemesButton", new Vector2(95f, -780f), new Vector2(150f, 150f), UiKit.Coral);
+        themesButton.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.themeSelectionScene;
+        UiKit.ButtonIcon(themesButton.Transform, "Themes", 100f, new Vector2(0f, 6f));
+
+        var settings = UiKit.RoundButton(bottom.Transform, "SettingsButton", new Vector2(285f, -780f), new Vector2(150f, 150f), UiKit.Teal);
         settings.AddComponent<ShowPopupButton>().popupName = SettingsPopup.Name;
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
+        // The lowest buttons reach 100 units into the banner's strip; the rest stays clear of it.
+        bottom.AddComponent<Services.Ads.AdjustYPosForBanner>().valueToAdd = 110f;
         SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
 
         PopupsParent.Create();
+        CheatMenu.AddTo();
+    }
+
+    /// <summary>The number of unlocked challenges not played yet, in a coral disc on the button's corner.</summary>
+    private static void ChallengesBadge(Transform button)
+    {
+        var badge = GameObject.CreateUI("Badge", button);
+        badge.RectTransform.AnchoredPosition = new Vector2(58f, 58f);
+        badge.RectTransform.SizeDelta = new Vector2(64f, 64f);
+        var disc = badge.AddComponent<Image>();
+        disc.Sprite = ShapeArt.Circle(128);
+        disc.Color = UiKit.Coral;
+        disc.RaycastTarget = false;
+        var count = UiKit.Label(badge.Transform, "Count", new Vector2(0f, 2f), new Vector2(54f, 48f), 38f, Color.White, font: UiKit.Bold);
+        badge.AddComponent<Progression.Challenges.ChallengesBadge>().countText = count;
     }
 
     /// <summary>The element slides off to <paramref name="hiddenAt"/> on its axis and back to where it rests.</summary>
@@ -80,9 +104,24 @@ public static class MainMenuScene
     }
 }
 
-/// <summary>"Level 6" under the play button: the level the button opens.</summary>
+/// <summary>"Level 6" under the play button: the level the button opens, in the current language.</summary>
 public sealed class NextLevelText : VoText
 {
+    private Action? languageChanged;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        languageChanged ??= SetText;
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent += languageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent -= languageChanged;
+        base.OnDisable();
+    }
+
     protected override string GetText() =>
         Presentation.Localization.LocalizationManager.GetTranslation("LevelNumber_Title")
             .Replace("{levelNumber}", DatabaseManager.GetMaximumUnlockedLevel().ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);

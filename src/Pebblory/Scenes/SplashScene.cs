@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
+using Pebblory.Services.Analytics;
+using Pebblory.Services.Notifications;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 
@@ -48,6 +50,9 @@ public static class SplashScene
         intro.title = title.RectTransform;
         intro.pebbles = pebbles;
         PopupsParent.Create();
+        // The persistent services that wait for start-up themselves.
+        new GameObject(nameof(NotificationsController)).AddComponent<NotificationsController>();
+        new GameObject(nameof(TessalyController)).AddComponent<TessalyController>();
     }
 }
 

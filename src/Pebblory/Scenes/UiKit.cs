@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Localization;
 
 namespace Pebblory.Scenes;
@@ -17,6 +18,7 @@ public static class UiKit
     public static readonly Color Coral = Color.FromBytes(0xF2, 0x8B, 0x6E);
     public static readonly Color Teal = Color.FromBytes(0x4F, 0xB8, 0xAD);
     public static readonly Color Gold = Color.FromBytes(0xF5, 0xC4, 0x51);
+    public static readonly Color Violet = Color.FromBytes(0x8A, 0x7C, 0xD6);
     public static readonly Color Mist = new(0.86f, 0.92f, 0.95f, 0.85f);
 
     public static Font? Bold => Content.LoadFont("Fonts/DejaVuSans-Bold");
@@ -73,6 +75,13 @@ public static class UiKit
         view.RectTransform.Stretch();
         view.RectTransform.SizeDelta = new Vector2(-2f * margin, -290f);
         view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
+        return VerticalScroll(view);
+    }
+
+    /// <summary>Makes <paramref name="view"/> (placed and sized already) a clipped vertical scroll view with an
+    /// empty content pinned to its top; lay the content out with a layout group and a size fitter.</summary>
+    public static ScrollRect VerticalScroll(GameObject view)
+    {
         view.AddComponent<Image>().Color = Color.Clear;
         view.AddComponent<RectMask2D>();
         var scroll = view.AddComponent<ScrollRect>();
@@ -83,6 +92,23 @@ public static class UiKit
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         scroll.Content = content;
+        return scroll;
+    }
+
+    /// <summary>A <see cref="ScrollList"/> whose content is a grid of <paramref name="columns"/> cells, centred,
+    /// growing with its children.</summary>
+    public static ScrollRect ScrollGrid(Transform canvas, float margin, Vector2 cell, Vector2 gap, int columns)
+    {
+        var scroll = ScrollList(canvas, margin);
+        var content = scroll.Content!.GameObject;
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = gap;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new Padding(0f, 0f, 24f, 48f);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         return scroll;
     }
 
@@ -104,8 +130,49 @@ public static class UiKit
         if (term is not null)
         {
             obj.AddComponent<Localize>().Term = term;
+            SizeForLanguage(text);
         }
         return text;
+    }
+
+    /// <summary>Arabic letters stand smaller than Latin capitals in the game's font: translated texts are a
+    /// tenth larger in Arabic (best fit still keeps them in their box).</summary>
+    public static void SizeForLanguage(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var obj = text.GameObject;
+        var active = obj.ActiveSelf;
+        // Filled in while inactive, so its first update already has the sizes.
+        obj.SetActive(false);
+        var size = obj.AddComponent<LocalizedFontSize>();
+        size.defaultFontSize = (int)text.FontSize;
+        size.data = [new LanguageFontData("ar", (int)MathF.Round(text.FontSize * ArabicSizeFactor))];
+        size.updateBestFitSize = text.BestFit;
+        obj.SetActive(active);
+    }
+
+    public const float ArabicSizeFactor = 1.1f;
+
+    /// <summary>A text aligned to one side reads from the other side in Arabic.</summary>
+    public static void MirrorForRightToLeft(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var mirrored = text.Alignment switch
+        {
+            TextAnchor.UpperLeft => TextAnchor.UpperRight,
+            TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+            TextAnchor.LowerLeft => TextAnchor.LowerRight,
+            TextAnchor.UpperRight => TextAnchor.UpperLeft,
+            TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+            TextAnchor.LowerRight => TextAnchor.LowerLeft,
+            var same => same,
+        };
+        var alignment = text.GameObject.AddComponent<LocalizedTextAlignment>();
+        alignment.data = [new LanguageAlignmentData("ar", mirrored)];
+        if (alignment.hasSetDefaultAignment)
+        {
+            alignment.OnUpdateAlignment();
+        }
     }
 
     /// <summary>A rounded button with a soft shadow; add its action component to the returned object. Coral,
@@ -204,9 +271,10 @@ public static class UiKit
         pebble.RectTransform.AnchoredPosition = position;
         pebble.RectTransform.SizeDelta = new Vector2(size, size);
         var body = pebble.AddComponent<Image>();
-        var balls = GameArt.Balls();
-        body.Sprite = balls[colourIndex % balls.Count];
         body.RaycastTarget = false;
+        var picture = pebble.AddComponent<PebblePicture>();
+        picture.colourIndex = colourIndex;
+        picture.Show();
         return pebble;
     }
 }

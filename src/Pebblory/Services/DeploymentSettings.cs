@@ -21,6 +21,12 @@ public sealed record DeploymentSettings
     /// <summary>How long a remote configuration fetch may take when nothing else is set.</summary>
     public static readonly TimeSpan DefaultRemoteConfigTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long an advert load takes on the house network when nothing else is set.</summary>
+    public static readonly TimeSpan DefaultAdsLoadDelay = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>The longest advert load the test setting may ask for.</summary>
+    public static readonly TimeSpan MaxAdsLoadDelay = TimeSpan.FromSeconds(120);
+
     /// <summary>Start-up waits for the fetch, so a longer time-out than this is refused.</summary>
     public static readonly TimeSpan MaxRemoteConfigTimeout = TimeSpan.FromSeconds(60);
 
@@ -31,6 +37,7 @@ public sealed record DeploymentSettings
     // The members of settings.json; the environment variable of each is in EnvironmentSettings.
     public const string SupportEmailMember = "supportEmail";
     public const string PrivacyPolicyURLMember = "privacyPolicyUrl";
+    public const string StorePageURLMember = "storePageUrl";
     public const string MailAddressMember = "mailAddress";
     public const string MailPasswordMember = "mailPassword";
     public const string MailServerMember = "mailServer";
@@ -39,13 +46,25 @@ public sealed record DeploymentSettings
     public const string InterstitialAdUnitIdMember = "adsInterstitialUnitId";
     public const string RewardedAdUnitIdMember = "adsRewardedUnitId";
     public const string BannerAdUnitIdMember = "adsBannerUnitId";
+    public const string AdsLoadSecondsMember = "adsLoadSeconds";
+    public const string AdsLoadFailuresMember = "adsLoadFailures";
     public const string RemoteConfigAddressMember = "remoteConfig";
     public const string RemoteConfigTimeoutMember = "remoteConfigTimeoutSeconds";
 
+    // The testers' cheat passwords, one member per action.
+    public const string UnlockAllLevelsPasswordMember = "cheatUnlockAllLevels";
+    public const string UnlockAllChallengesPasswordMember = "cheatUnlockAllChallenges";
+    public const string FillChallengeProgressPasswordMember = "cheatFillChallengeProgress";
+    public const string UnlockThemesPasswordMember = "cheatUnlockThemes";
+    public const string ShowDebuggerPasswordMember = "cheatShowDebugger";
+    public const string ForceCrashPasswordMember = "cheatForceCrash";
+
     private static readonly string[] TextMembers =
     [
-        SupportEmailMember, PrivacyPolicyURLMember, MailAddressMember, MailPasswordMember, MailServerMember,
+        SupportEmailMember, PrivacyPolicyURLMember, StorePageURLMember, MailAddressMember, MailPasswordMember, MailServerMember,
         AdsSdkKeyMember, InterstitialAdUnitIdMember, RewardedAdUnitIdMember, BannerAdUnitIdMember, RemoteConfigAddressMember,
+        UnlockAllLevelsPasswordMember, UnlockAllChallengesPasswordMember, FillChallengeProgressPasswordMember,
+        UnlockThemesPasswordMember, ShowDebuggerPasswordMember, ForceCrashPasswordMember,
     ];
 
     /// <summary>Where feedback mails go (also the default support address of the rating rules).</summary>
@@ -53,6 +72,10 @@ public sealed record DeploymentSettings
 
     /// <summary>The privacy-policy document's web address.</summary>
     public string PrivacyPolicyURL { get; init; } = "";
+
+    /// <summary>The store's details page of the game, opened when a player rates it highly (the application
+    /// identifier goes into its "id" query).</summary>
+    public string StorePageURL { get; init; } = "";
 
     /// <summary>The feedback mail's sender mailbox, also its login name.</summary>
     public string MailAddress { get; init; } = "";
@@ -72,10 +95,37 @@ public sealed record DeploymentSettings
     public string RewardedAdUnitId { get; init; } = "";
     public string BannerAdUnitId { get; init; } = "";
 
+    /// <summary>For testing the advert paths: how long each advert load takes.</summary>
+    public TimeSpan AdsLoadDelay { get; init; } = DefaultAdsLoadDelay;
+
+    /// <summary>For testing the advert paths: how many loads of each kind fail, from the start of the run,
+    /// before loads succeed (0: none fail).</summary>
+    public int AdsLoadFailures { get; init; }
+
     /// <summary>A file path, a file:// address or an https address; empty: no remote configuration.</summary>
     public string RemoteConfigAddress { get; init; } = "";
 
     public TimeSpan RemoteConfigTimeout { get; init; } = DefaultRemoteConfigTimeout;
+
+    // The testers' cheat passwords, one per action; secrets. None set keeps the cheats closed.
+    public string UnlockAllLevelsPassword { get; init; } = "";
+    public string UnlockAllChallengesPassword { get; init; } = "";
+    public string FillChallengeProgressPassword { get; init; } = "";
+    public string UnlockThemesPassword { get; init; } = "";
+    public string ShowDebuggerPassword { get; init; } = "";
+    public string ForceCrashPassword { get; init; } = "";
+
+    /// <summary>The cheat passwords that are set, by the name of the action each opens.</summary>
+    public IReadOnlyDictionary<string, string> CheatPasswords =>
+        new (string Action, string Password)[]
+        {
+            ("UnlockAllLevels", UnlockAllLevelsPassword),
+            ("UnlockAllChallenges", UnlockAllChallengesPassword),
+            ("FillChallengeProgress", FillChallengeProgressPassword),
+            ("UnlockThemes", UnlockThemesPassword),
+            ("ShowDebugger", ShowDebuggerPassword),
+            ("ForceCrash", ForceCrashPassword),
+        }.Where(static c => c.Password.Length > 0).ToDictionary(static c => c.Action, static c => c.Password, StringComparer.Ordinal);
 
     /// <summary>This host's settings, read from its data folder and the environment on first use.</summary>
     public static DeploymentSettings Current
@@ -114,11 +164,18 @@ public sealed record DeploymentSettings
         var timeout = ReadTimeout(environment(EnvironmentSettings.RemoteConfigTimeout), EnvironmentSettings.RemoteConfigTimeout, log)
             ?? ReadTimeout(file.GetValueOrDefault(RemoteConfigTimeoutMember), $"{RemoteConfigTimeoutMember} in {path}", log)
             ?? DefaultRemoteConfigTimeout;
+        var loadDelay = ReadSeconds(environment(EnvironmentSettings.AdsLoadSeconds), EnvironmentSettings.AdsLoadSeconds, MaxAdsLoadDelay, true, log)
+            ?? ReadSeconds(file.GetValueOrDefault(AdsLoadSecondsMember), $"{AdsLoadSecondsMember} in {path}", MaxAdsLoadDelay, true, log)
+            ?? DefaultAdsLoadDelay;
+        var loadFailures = ReadCount(environment(EnvironmentSettings.AdsLoadFailures), EnvironmentSettings.AdsLoadFailures, log)
+            ?? ReadCount(file.GetValueOrDefault(AdsLoadFailuresMember), $"{AdsLoadFailuresMember} in {path}", log)
+            ?? 0;
 
         return new DeploymentSettings
         {
             SupportEmail = Pick(SupportEmailMember, EnvironmentSettings.SupportEmail),
             PrivacyPolicyURL = Pick(PrivacyPolicyURLMember, EnvironmentSettings.PrivacyPolicyUrl),
+            StorePageURL = Pick(StorePageURLMember, EnvironmentSettings.StorePageUrl),
             MailAddress = Pick(MailAddressMember, EnvironmentSettings.MailAddress),
             MailPassword = Pick(MailPasswordMember, EnvironmentSettings.MailPassword),
             MailServer = Pick(MailServerMember, EnvironmentSettings.MailServer),
@@ -129,6 +186,14 @@ public sealed record DeploymentSettings
             BannerAdUnitId = Pick(BannerAdUnitIdMember, EnvironmentSettings.AdsBannerUnitId),
             RemoteConfigAddress = Pick(RemoteConfigAddressMember, EnvironmentSettings.RemoteConfig),
             RemoteConfigTimeout = timeout,
+            AdsLoadDelay = loadDelay,
+            AdsLoadFailures = loadFailures,
+            UnlockAllLevelsPassword = Pick(UnlockAllLevelsPasswordMember, EnvironmentSettings.CheatUnlockAllLevels),
+            UnlockAllChallengesPassword = Pick(UnlockAllChallengesPasswordMember, EnvironmentSettings.CheatUnlockAllChallenges),
+            FillChallengeProgressPassword = Pick(FillChallengeProgressPasswordMember, EnvironmentSettings.CheatFillChallengeProgress),
+            UnlockThemesPassword = Pick(UnlockThemesPasswordMember, EnvironmentSettings.CheatUnlockThemes),
+            ShowDebuggerPassword = Pick(ShowDebuggerPasswordMember, EnvironmentSettings.CheatShowDebugger),
+            ForceCrashPassword = Pick(ForceCrashPasswordMember, EnvironmentSettings.CheatForceCrash),
         };
     }
 
@@ -140,13 +205,18 @@ public sealed record DeploymentSettings
         var text = new StringBuilder();
         text.Append("support ").Append(Shown(SupportEmail))
             .Append(", privacy policy ").Append(Shown(PrivacyPolicyURL))
+            .Append(", store page ").Append(Shown(StorePageURL))
             .Append(", mail sender ").Append(Shown(MailAddress)).Append(" via ").Append(Shown(MailServer))
             .Append(':').Append(MailPort.ToString(CultureInfo.InvariantCulture))
             .Append(" (password ").Append(SetOrNot(MailPassword)).Append(')')
             .Append(", ads SDK key ").Append(SetOrNot(AdsSdkKey))
             .Append(", ad units ").Append(units.ToString(CultureInfo.InvariantCulture)).Append(" of 3 set")
+            .Append(" (loads take ").Append(AdsLoadDelay.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s")
+            .Append(AdsLoadFailures > 0 ? ", the first " + AdsLoadFailures.ToString(CultureInfo.InvariantCulture) + " of each kind fail)" : ")")
             .Append(", remote configuration ").Append(DescribeAddress(RemoteConfigAddress))
-            .Append(" (time-out ").Append(RemoteConfigTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s)");
+            .Append(" (time-out ").Append(RemoteConfigTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)).Append(" s)")
+            .Append(", cheat passwords ").Append(CheatPasswords.Count.ToString(CultureInfo.InvariantCulture)).Append(" of ")
+            .Append("6 set");
         return text.ToString();
     }
 
@@ -215,7 +285,7 @@ public sealed record DeploymentSettings
             foreach (var member in document.RootElement.EnumerateObject())
             {
                 var isText = TextMembers.Contains(member.Name);
-                var isNumber = member.Name is MailPortMember or RemoteConfigTimeoutMember;
+                var isNumber = member.Name is MailPortMember or RemoteConfigTimeoutMember or AdsLoadSecondsMember or AdsLoadFailuresMember;
                 if (!isText && !isNumber)
                 {
                     log.Warning($"Settings file {path}: unknown member \"{member.Name}\" is ignored.");
@@ -259,18 +329,36 @@ public sealed record DeploymentSettings
         return null;
     }
 
-    private static TimeSpan? ReadTimeout(string? text, string source, Logger log)
+    private static TimeSpan? ReadTimeout(string? text, string source, Logger log) =>
+        ReadSeconds(text, source, MaxRemoteConfigTimeout, false, log);
+
+    /// <summary>A number of seconds above 0 (or from 0 when <paramref name="zeroAllowed"/>) up to <paramref name="max"/>.</summary>
+    private static TimeSpan? ReadSeconds(string? text, string source, TimeSpan max, bool zeroAllowed, Logger log)
     {
         if (Clean(text) is not { } value)
         {
             return null;
         }
         if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            && seconds > 0 && seconds <= MaxRemoteConfigTimeout.TotalSeconds)
+            && (seconds > 0 || (zeroAllowed && seconds == 0)) && seconds <= max.TotalSeconds)
         {
             return TimeSpan.FromSeconds(seconds);
         }
-        log.Warning($"{source} is not a number of seconds above 0 and at most {MaxRemoteConfigTimeout.TotalSeconds:0}; it is ignored.");
+        log.Warning($"{source} is not a number of seconds {(zeroAllowed ? "from 0" : "above 0")} and at most {max.TotalSeconds:0}; it is ignored.");
+        return null;
+    }
+
+    private static int? ReadCount(string? text, string source, Logger log)
+    {
+        if (Clean(text) is not { } value)
+        {
+            return null;
+        }
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+        {
+            return count;
+        }
+        log.Warning($"{source} is not a whole number from 0; it is ignored.");
         return null;
     }
 

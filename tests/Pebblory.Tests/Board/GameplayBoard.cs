@@ -19,17 +19,20 @@ internal sealed class GameplayBoard : IDisposable
 {
     /// <param name="levels">Level files by number ("Levels/3" → text); none: the shipped levels.</param>
     /// <param name="challenges">Challenge files by number.</param>
+    /// <param name="adverts">Whether the advert network fills its units; without, no advert ever loads.</param>
     public GameplayBoard(IReadOnlyDictionary<int, string>? levels = null, IReadOnlyDictionary<int, string>? challenges = null,
-        string? dataFolder = null, int width = 540, int height = 960, string? remoteConfig = null)
+        string? dataFolder = null, int width = 540, int height = 960, string? remoteConfig = null, bool adverts = false)
     {
         Game = TestGame.Create()
             .WithGameTemplates()
             .WithScene(SceneSwitcher.mainMenuScene, () => PopupsParent.Create())
             .Configure(GamePlayScene.Register)
+            .WithScene(ChallengesMenuScene.Name, ChallengesMenuScene.Build)
             .WithLevels(levels, challenges)
             .WithDataFolder(dataFolder)
             .WithWindow(width, height)
             .WithRemoteConfig(remoteConfig)
+            .WithAdverts(adverts)
             .Initialized()
             .Start();
     }

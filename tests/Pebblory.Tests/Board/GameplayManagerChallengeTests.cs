@@ -38,7 +38,7 @@ public sealed class GameplayManagerChallengeTests
         Assert.False(game.Manager.isLevelComplete);
         game.Host.AdvanceSeconds(0.6f);
         Assert.All(game.Manager.allTubes, t => Assert.True(t.IsGameOver));
-        Assert.Equal("Challenge failed", game.PopupMessage());
+        Assert.Equal(1, game.Popups().OfType<Pebblory.Progression.Challenges.ChallengeFailedPopup>().Count(p => p.challengeLevel == DataManager.ChallengeLevel));
         game.Play(3);
         Assert.Equal("A|BB||A", game.Board());
     }
@@ -89,7 +89,7 @@ public sealed class GameplayManagerChallengeTests
         Assert.All(game.Manager.allTubes, t => Assert.True(t.IsGameOver));
         Assert.NotEmpty(game.Manager.allTubes);
         game.Host.AdvanceSeconds(0.5f);
-        Assert.Equal("Challenge failed", game.PopupMessage());
+        Assert.Equal(1, game.Popups().OfType<Pebblory.Progression.Challenges.ChallengeFailedPopup>().Count(p => p.challengeLevel == DataManager.ChallengeLevel));
     }
 
     [Fact]

@@ -19,6 +19,24 @@ public sealed class ItemTests
     }
 
     [Fact]
+    public void ALiftedBallGlowsUntilItDropsAgain()
+    {
+        using var t = new TubeTesting();
+        var tube = t.Add("AB", 0f);
+        t.Host.Step();
+        var glows = () => t.Host.Drawn.Count(d => d.Asset.Contains("BallGlow", StringComparison.Ordinal));
+        Assert.Equal(0, glows());
+
+        tube.PlayNormalTurn();
+        t.Settle();
+        Assert.Equal(1, glows());
+
+        tube.PlayNormalTurn();
+        t.Settle();
+        Assert.Equal(0, glows());
+    }
+
+    [Fact]
     public void LiftingALiftedBallDoesNothing()
     {
         using var t = new TubeTesting();
@@ -220,5 +238,62 @@ public sealed class ItemTests
         Assert.True(ball.Transform.LocalScale.X > 1.2f);
         t.Host.AdvanceSeconds(0.15f);
         Assert.Equal((1f, false), (MathF.Round(ball.Transform.LocalScale.X, 3), ball.IsMoving));
+    }
+    /// <summary>The ball's own animations and the tube's fill sweep run linearly: half way through, each has
+    /// covered half its way (the engine's default out-quad would be at three quarters).</summary>
+    [Theory]
+    [InlineData("pulse")]
+    [InlineData("jiggle")]
+    [InlineData("entry")]
+    [InlineData("bounce")]
+    [InlineData("squash")]
+    [InlineData("sweep")]
+    public void TheBoardsAnimationsAreHalfWayAtHalfTime(string animation)
+    {
+        using var t = new TubeTesting();
+        var tube = t.Add("AAAA", 0f, hideItemsAtStart: animation == "entry");
+        var ball = tube.items.Peek();
+        t.Host.Step();
+        t.Host.FrameSeconds = 1f / 1000f;
+        var rest = ball.defaultYPos;
+        var scale = ball.defaultScale;
+
+        (float from, float to, Func<float> value) = animation switch
+        {
+            "pulse" => Sample(scale, scale * 1.3f, () => ball.PlayFilledAnim(0.2f, 0f), 0.1f, () => ball.Transform.LocalScale.X),
+            "jiggle" => Sample(rest, rest + MathF.Abs(rest) * 0.2f, ball.Jiggle, 0.05f, () => ball.Transform.Position.Y),
+            "entry" => Sample(0f, scale, () => ball.PlayStartupAnimation(1f, false, null), 0.125f, () => ball.Transform.LocalScale.X),
+            "bounce" => Bounce(),
+            "squash" => Squash(),
+            _ => Sample(tube.tubeBottom.Position.Y, tube.tubeTop.Position.Y, tube.PlayFilledAnim, 0.375f, () => tube.animObj.Transform.Position.Y),
+        };
+        Assert.InRange((value() - from) / (to - from), 0.47f, 0.53f);
+
+        (float, float, Func<float>) Sample(float from, float to, Action start, float halfTime, Func<float> value)
+        {
+            start();
+            t.Host.AdvanceSeconds(halfTime);
+            return (from, to, value);
+        }
+
+        // The first rise after the fall: it starts once the ball is back at rest.
+        (float, float, Func<float>) Bounce()
+        {
+            ball.Transform.Position += new Vector3(0f, 3f, 0f);
+            var d = ball.GetSpeed(ball.Transform.Position with { Y = rest }, ball.speedMult * 300f);
+            ball.MoveDown(true, true, null);
+            t.Host.AdvanceSeconds(d + d * 0.75f * 0.5f);
+            return (rest, rest + 0.678f, () => ball.Transform.Position.Y);
+        }
+
+        // The squash on landing: down to three quarters over a fifth of the fall.
+        (float, float, Func<float>) Squash()
+        {
+            ball.Transform.Position += new Vector3(0f, 3f, 0f);
+            var d = ball.GetSpeed(ball.Transform.Position with { Y = rest }, ball.speedMult * 300f);
+            ball.MoveDown(true, true, null);
+            t.Host.AdvanceSeconds(d + d * 0.2f * 0.5f);
+            return (scale, scale * 0.75f, () => ball.Transform.LocalScale.Y);
+        }
     }
 }

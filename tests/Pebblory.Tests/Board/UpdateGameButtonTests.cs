@@ -1,4 +1,6 @@
 using Pebblory.Board;
+using Pebblory.Services.Ads;
+using Pebblory.Services.Coins;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
@@ -31,7 +33,7 @@ public sealed class UpdateGameButtonTests
     }
 
     [Fact]
-    public void OneCoinShortOpensOneMessageSayingSoAndChangesNothing()
+    public void OneCoinShortOpensOneCoinsPopupSayingSoAndChangesNothing()
     {
         using var game = new GameplayBoard(Levels);
         game.Open(7);
@@ -42,8 +44,9 @@ public sealed class UpdateGameButtonTests
         game.Press("AddTubeButton");
         game.Host.AdvanceSeconds(0.8f);
 
-        Assert.Single(game.Popups());
-        Assert.Equal("Not enough coins! You need 1 more.", game.PopupMessage());
+        var popup = Assert.IsType<PurchasePopup>(Assert.Single(game.Popups()));
+        Assert.True(popup.requiredCoinsText!.GameObject.ActiveSelf);
+        Assert.Equal("Not enough coins! You need 1 more.", popup.requiredCoinsText.Value);
         Assert.Equal(3, game.Manager.allTubes.Count);
         Assert.Equal(RemoteConfigManager.AddTubeCost - 1, DataManager.GetCoins());
     }
@@ -64,6 +67,36 @@ public sealed class UpdateGameButtonTests
 
         DataManager.SetCoins(RemoteConfigManager.RestartLevelCost, true);
         Assert.True(price.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, false)]
+    [InlineData(false, 5.5f, true)]
+    [InlineData(true, 0.5f, true)]
+    public void AShortBalanceResetsTheBoardForAnAdvertWatchedToItsEnd(bool interstitial, float watched, bool reset)
+    {
+        var config = interstitial ? "{\"values\":{\"use_interstitial_for_reset_puzzle_button\":true}}" : null;
+        using var game = new GameplayBoard(Levels, remoteConfig: config, adverts: true);
+        game.Open(7);
+        var start = game.Board();
+        game.Move(0, 2);
+        var moved = game.Board();
+        DataManager.SetCoins(RemoteConfigManager.RestartLevelCost - 1, true);
+
+        game.Press("ResetButton");
+        var screen = AdsManager.sharedInstance!.Network!.OpenScreen!;
+        Assert.Equal(!interstitial, screen.IsRewarded);
+        game.Host.AdvanceSeconds(Math.Max(watched, HouseAdScreen.CloseDelaySeconds + 0.1f));
+        // A rewarded advert pays as soon as it has run; an interstitial when it closes.
+        game.Settle();
+        Assert.Equal(reset && !interstitial ? start : moved, game.Board());
+        game.Host.Tap(screen.CloseButton!);
+        game.Host.StepUntil(() => AdsManager.sharedInstance.Network.OpenScreen is null, 10, "the advert to close");
+        game.WaitUntilPlayable();
+
+        Assert.Equal(reset ? start : moved, game.Board());
+        Assert.Equal(RemoteConfigManager.RestartLevelCost - 1, DataManager.GetCoins());
+        Assert.Empty(game.Popups());
     }
 
     [Theory]

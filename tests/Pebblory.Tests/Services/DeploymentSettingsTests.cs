@@ -55,8 +55,12 @@ public sealed class DeploymentSettingsTests : IDisposable
               "adsBannerUnitId": "banner-1",
               "remoteConfig": "https://config.pebblory.test/live.json",
               "remoteConfigTimeoutSeconds": 2.5,
+              "cheatUnlockThemes": "themes-file",
+              "cheatForceCrash": "crash-file",
             }
             """);
+        environment[EnvironmentSettings.CheatForceCrash] = "crash-env";
+        environment[EnvironmentSettings.CheatShowDebugger] = "debugger-env";
         environment[EnvironmentSettings.SupportEmail] = "env-help@pebblory.test";
         environment[EnvironmentSettings.MailPassword] = "env-pw";
         environment[EnvironmentSettings.MailPort] = "465";
@@ -76,6 +80,9 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.Equal(("", "rewarded-2", "banner-1"), (settings.InterstitialAdUnitId, settings.RewardedAdUnitId, settings.BannerAdUnitId));
         Assert.Equal("/srv/pebblory/config.json", settings.RemoteConfigAddress);
         Assert.Equal(TimeSpan.FromSeconds(2.5), settings.RemoteConfigTimeout);
+        Assert.Equal(
+            new Dictionary<string, string> { ["UnlockThemes"] = "themes-file", ["ForceCrash"] = "crash-env", ["ShowDebugger"] = "debugger-env" },
+            settings.CheatPasswords);
         Assert.Empty(log.RecentLines);
     }
 
@@ -102,6 +109,10 @@ public sealed class DeploymentSettingsTests : IDisposable
     [InlineData("{ \"mailPort\": \"587\" }", "mailPort")]
     [InlineData("{ \"remoteConfigTimeoutSeconds\": 0 }", "remoteConfigTimeoutSeconds")]
     [InlineData("{ \"remoteConfigTimeoutSeconds\": 600 }", "remoteConfigTimeoutSeconds")]
+    [InlineData("{ \"adsLoadSeconds\": -1 }", "adsLoadSeconds")]
+    [InlineData("{ \"adsLoadSeconds\": 500 }", "adsLoadSeconds")]
+    [InlineData("{ \"adsLoadFailures\": -3 }", "adsLoadFailures")]
+    [InlineData("{ \"adsLoadFailures\": 2.5 }", "adsLoadFailures")]
     [InlineData("{ \"mailPassword\": 12345 }", "mailPassword")]
     [InlineData("{ \"mailPasword\": \"typo\" }", "mailPasword")]
     public void AMemberThatCannotBeUsedIsLoggedByNameAndIgnored(string text, string member)
@@ -114,6 +125,30 @@ public sealed class DeploymentSettingsTests : IDisposable
         var line = Assert.Single(log.RecentLines);
         Assert.Contains(member, line);
         Assert.DoesNotContain("12345", line);
+    }
+
+    [Theory]
+    [InlineData("{ \"adsLoadSeconds\": 6, \"adsLoadFailures\": 3 }", null, null, 6.0, 3)]
+    [InlineData("{ \"adsLoadSeconds\": 0 }", null, null, 0.0, 0)]
+    [InlineData("{ \"adsLoadSeconds\": 6, \"adsLoadFailures\": 3 }", "0.5", "1000", 0.5, 1000)]
+    [InlineData("{}", "slow", "many", 1.5, 0)]
+    public void TheAdvertTestSettingsSlowOrFailLoadsAndTheEnvironmentWins(string file, string? seconds, string? failures, double delay, int failing)
+    {
+        File.WriteAllText(SettingsPath, file);
+        if (seconds is not null)
+        {
+            environment[EnvironmentSettings.AdsLoadSeconds] = seconds;
+        }
+        if (failures is not null)
+        {
+            environment[EnvironmentSettings.AdsLoadFailures] = failures;
+        }
+
+        var settings = Load();
+
+        Assert.Equal(TimeSpan.FromSeconds(delay), settings.AdsLoadDelay);
+        Assert.Equal(failing, settings.AdsLoadFailures);
+        Assert.Equal(seconds == "slow" ? 2 : 0, log.RecentLines.Count);
     }
 
     [Theory]
@@ -141,11 +176,12 @@ public sealed class DeploymentSettingsTests : IDisposable
             InterstitialAdUnitId = "unit-a-1",
             BannerAdUnitId = "unit-b-2",
             RemoteConfigAddress = "https://config.pebblory.test/live.json?token=tok-3321",
+            UnlockThemesPassword = "cheat-5512",
         };
 
         var text = settings.ToString();
 
-        foreach (var secret in new[] { "pw-7781", "sdk-key-4410", "unit-a-1", "unit-b-2", "tok-3321", "live.json" })
+        foreach (var secret in new[] { "cheat-5512", "pw-7781", "sdk-key-4410", "unit-a-1", "unit-b-2", "tok-3321", "live.json" })
         {
             Assert.DoesNotContain(secret, text);
         }
@@ -153,6 +189,7 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.Contains("sender@pebblory.test via smtp.pebblory.test:587 (password set)", text);
         Assert.Contains("ads SDK key set", text);
         Assert.Contains("ad units 2 of 3 set", text);
+        Assert.Contains("cheat passwords 1 of 6 set", text);
         Assert.Contains("https://config.pebblory.test/", text);
         Assert.Contains("password not set", new DeploymentSettings().ToString());
     }

@@ -1,5 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
+using Pebblory.Services;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 
@@ -38,6 +40,7 @@ internal sealed class TestGameBuilder
     private int width = HostOptions.DefaultWidth;
     private int height = HostOptions.DefaultHeight;
     private bool initialize;
+    private bool adverts;
 
     /// <summary>Level files by number ("Levels/3" → text) and challenge files, in a content folder of the test's
     /// own that links the shipped fonts, terms and sounds.</summary>
@@ -112,6 +115,15 @@ internal sealed class TestGameBuilder
         return this;
     }
 
+    /// <summary>Lets the advert network fill its units, with loads that take no time, and waits for both
+    /// full-screen adverts once start-up has run. Without it every advert load fails, so no advert interrupts
+    /// a test that is not about adverts.</summary>
+    public TestGameBuilder WithAdverts(bool fill = true)
+    {
+        adverts = fill;
+        return this;
+    }
+
     /// <summary>Runs start-up as the splash would (database, preferences, remote configuration) and waits for it.</summary>
     public TestGameBuilder Initialized()
     {
@@ -148,6 +160,7 @@ internal sealed class TestGameBuilder
         var host = new HeadlessHost(width, height, data, content, startUtc);
         host.Start(game ?? new ComposedGame(firstScene, [.. configure]));
         var started = new TestGame(host, owned);
+        DeploymentSettings.Use(DeploymentSettings.Current with { AdsLoadDelay = TimeSpan.Zero, AdsLoadFailures = adverts ? 0 : int.MaxValue });
         foreach (var step in afterStart)
         {
             step();
@@ -156,6 +169,10 @@ internal sealed class TestGameBuilder
         {
             Initializor.Initialize(() => { });
             host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+            if (adverts)
+            {
+                host.StepUntil(() => AdsManager.sharedInstance?.Network is { } ads && ads.Interstitial.IsReady && ads.Rewarded.IsReady, 120, "the adverts to load");
+            }
         }
         return started;
     }

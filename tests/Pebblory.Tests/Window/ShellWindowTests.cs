@@ -112,7 +112,10 @@ public sealed class ShellWindowTests : IDisposable
 
     private static bool IsTeal(byte r, byte g, byte b) => g > r + 40 && b > r + 25 && g > 120;
 
-    /// <summary>The left teal button of the quit popup (Yes comes first): the centre of the teal pixels left of the middle.</summary>
+    private static bool IsCoral(byte r, byte g, byte b) => r > 150 && r > g + 60 && r > b + 80;
+
+    /// <summary>The left coral button of the quit popup (Yes comes first, in the warm face beside the teal No):
+    /// the centre of the coral pixels left of the middle.</summary>
     private static Task<Vector2> YesButtonAsync(PngImage image)
     {
         double sx = 0, sy = 0;
@@ -122,7 +125,7 @@ public sealed class ShellWindowTests : IDisposable
             for (var x = 0; x < image.Width / 2; x++)
             {
                 var (r, g, b, _) = image[x, y];
-                if (IsTeal(r, g, b))
+                if (IsCoral(r, g, b))
                 {
                     sx += x;
                     sy += y;

@@ -11,7 +11,7 @@ namespace Pebblory.Presentation.Languages;
 /// built each time the list opens (so the current language's row is the dimmed one) and destroyed when it
 /// closes. It opens scrolled so that the current language sits in the middle.
 /// </summary>
-public sealed class LanguageSelectInsideSettings : Behaviour
+public sealed class LanguageSelectInsideSettings : Behaviour, Shell.Popups.IBackKeyTaker
 {
     /// <summary>The stored template of one row (a <see cref="LanguageSelectButton"/>).</summary>
     public string languageSelectButtonTemplate = LanguageListTemplates.RowTemplate;
@@ -35,6 +35,9 @@ public sealed class LanguageSelectInsideSettings : Behaviour
     }
 
     /// <summary>Closes the list with the click sound.</summary>
+    /// <summary>The back key closes the list as its close button does, and leaves the settings open.</summary>
+    public void OnBackKey() => OnClosePressed();
+
     public void OnClosePressed()
     {
         SoundsManager.PlayButtonClickSound();

@@ -1,5 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.State;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Startup;
 
 namespace Pebblory.Presentation.Sound;
@@ -26,6 +27,8 @@ public sealed class SoundsManager : Behaviour
     public bool isSeaTheme;
 
     private DataManager.UpdatedThemeDelegate? themeListener;
+    private Action? mute;
+    private Action? unmute;
 
     /// <summary>The one live sound manager.</summary>
     public static SoundsManager? sharedInstance => PersistentInstance<SoundsManager>.Current;
@@ -166,6 +169,13 @@ public sealed class SoundsManager : Behaviour
         {
             DataManager.OnUpdatedTheme -= themeListener;
         }
+        if (mute is not null)
+        {
+            AdsManager.OnInterstitialShown -= mute;
+            AdsManager.OnRewardedVideoShown -= mute;
+            AdsManager.OnInterstitialDismissed -= unmute;
+            AdsManager.OnRewardedVideoDismissed -= unmute;
+        }
     }
 
     private static void StoreSwitch(string key, bool on, AudioSource? source, Action<bool>? muted)
@@ -204,6 +214,13 @@ public sealed class SoundsManager : Behaviour
         PlayBackgroundMusic();
         themeListener = OnUpdatedTheme;
         DataManager.OnUpdatedTheme += themeListener;
+        // A full-screen advert silences the game while it plays.
+        mute = OnMuteSound;
+        unmute = OnUnMuteSound;
+        AdsManager.OnInterstitialShown += mute;
+        AdsManager.OnRewardedVideoShown += mute;
+        AdsManager.OnInterstitialDismissed += unmute;
+        AdsManager.OnRewardedVideoDismissed += unmute;
     }
 
     private sealed class SoundState

@@ -5,13 +5,21 @@ using Pebblory.State;
 namespace Pebblory.Progression.Challenges;
 
 /// <summary>
-/// The rules of the challenge series that the board needs: a challenge's settings as they apply to this
-/// player, and the progress a won level adds. The unlocking and the challenge screens come with the
-/// challenges themselves.
+/// The rules of the challenge series: the progress first wins of numbered levels add towards the next
+/// challenge, unlocking challenges in order, and a challenge's settings as they apply to this player.
 /// </summary>
 public static class ChallengesManager
 {
     public const int MaxChallengeProgress = 10;
+
+    /// <summary>The progress was changed from outside the award (the debug shortcut); the bar refills.</summary>
+    public static event Action? OnUpdatedChallengeProgress
+    {
+        add => State.updatedChallengeProgress += value;
+        remove => State.updatedChallengeProgress -= value;
+    }
+
+    private static ManagerState State => World.Current.Local<ManagerState>();
 
     /// <summary>First completions of numbered levels since the last challenge was offered, 0 to 10.</summary>
     public static int GetCurrentChallengeProgress() => Prefs.GetInt(PreferenceKeys.ChallengeProgress, 0);
@@ -20,6 +28,13 @@ public static class ChallengesManager
         Prefs.SetInt(PreferenceKeys.ChallengeProgress, Math.Min(GetCurrentChallengeProgress() + 1, MaxChallengeProgress));
 
     public static void ResetChallengeProgress() => Prefs.SetInt(PreferenceKeys.ChallengeProgress, 0);
+
+    /// <summary>One first win short of the next challenge (the debug shortcut).</summary>
+    public static void FillChallengeProgress()
+    {
+        Prefs.SetInt(PreferenceKeys.ChallengeProgress, MaxChallengeProgress - 1);
+        State.updatedChallengeProgress?.Invoke();
+    }
 
     /// <summary>Unlocks the challenge after the highest one unlocked.</summary>
     public static void UnlockNextChallenge() => DatabaseManager.UnlockNextChallenge();
@@ -47,5 +62,10 @@ public static class ChallengesManager
             data.reward = RemoteConfigManager.CompletedChallengeCoins;
         }
         return data;
+    }
+
+    private sealed class ManagerState
+    {
+        public Action? updatedChallengeProgress;
     }
 }

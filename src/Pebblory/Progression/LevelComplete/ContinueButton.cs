@@ -16,8 +16,6 @@ namespace Pebblory.Progression.LevelComplete;
 /// </summary>
 public sealed class ContinueButton : OncePressButton
 {
-    public const string ChallengeStartPopupName = "ChallengeStartPopup";
-
     private const float PulseScale = 1.1f;
     private const float PulseSeconds = 1f;
     private const float ResumeDelay = 0.55f;
@@ -108,16 +106,11 @@ public sealed class ContinueButton : OncePressButton
         base.OnDestroy();
     }
 
-    /// <summary>
-    /// The start popup of a newly unlocked challenge, with its two ways on. That popup comes with the challenge
-    /// screens; until then the challenge stays unlocked for the challenges menu and the player goes on with the
-    /// numbered levels, exactly as if the offer had been declined.
-    /// </summary>
+    /// <summary>The start popup of a newly unlocked challenge, with its two ways on.</summary>
     private static void OfferChallenge(int challengeNumber, Action start, Action dismiss)
     {
-        _ = start;
-        Log.Info($"Challenge {challengeNumber} unlocked; there is no {ChallengeStartPopupName} to offer it yet.");
-        dismiss();
+        var popup = (ChallengeStartPopup)PopupManager.ShowPopup(ChallengeStartPopup.TemplateName, null);
+        popup.Init(challengeNumber, start, dismiss);
     }
 
     /// <summary>Staggers the scene's hide animations; answers the longest delay given (0 without any).</summary>

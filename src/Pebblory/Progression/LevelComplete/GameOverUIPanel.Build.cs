@@ -4,6 +4,7 @@ using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
 using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
 using Pebblory.Progression.Themes;
 using Pebblory.Progression.Challenges;
 
@@ -23,6 +24,12 @@ public sealed partial class GameOverUIPanel
     private static readonly Vector2 SloganPosition = new(0f, 12f);
     private static readonly Vector2 SloganSize = new(720f, 130f);
     private static readonly Vector2 CardPosition = new(0f, 40f);
+    // Above the card, where the banner was: the progress towards the next challenge.
+    private static readonly Vector2 ChallengeBarPosition = new(0f, 515f);
+    // Above the challenge bar: the level or challenge just completed.
+    private static readonly Vector2 LevelTitlePosition = new(0f, 672f);
+    private static readonly Vector2 HomePosition = new(-330f, -520f);
+    private static readonly Vector2 LastLevelTextPosition = new(0f, -390f);
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
     private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
     private static readonly Vector2 ContinuePosition = new(215f, -520f);
@@ -47,13 +54,18 @@ public sealed partial class GameOverUIPanel
         var elements = GameObject.CreateUI("Elements", root.Transform);
         elements.RectTransform.Stretch();
         panel.uiElementsParentObj = elements;
+        // The card, the challenge bar and the end buttons stay whole in a landscape window, smaller.
+        elements.AddComponent<Shell.Menus.FitToScreen>();
         PopupTemplates.Panel(elements, new Vector2(900f, 720f), CardPosition).Name = "Card";
         panel.starsAnim = StarRow(elements.Transform);
         panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
+        var title = UiKit.Label(elements.Transform, "LevelTitle", LevelTitlePosition, new Vector2(820f, 100f), 72f, Color.White, font: UiKit.Bold);
+        title.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
+        panel.levelTitleText = title;
         panel.totalMovesText = ScalingLabel(elements.Transform, "TotalMoves", new Vector2(0f, 5f), 62f, PopupTemplates.Ink);
         panel.leastPossibleScore = ScalingLabel(elements.Transform, "LeastPossibleScore", new Vector2(0f, -75f), 48f, new Color(0.17f, 0.23f, 0.28f, 0.7f));
         panel.themesButton = StarCounter(elements.Transform);
-        panel.challengeBar = GameObject.CreateUI("ChallengeBar", elements.Transform).AddComponent<ChallengeBar>();
+        panel.challengeBar = ChallengeTemplates.BuildBar(elements.Transform, ChallengeBarPosition);
 
         var tryAgain = EndButton(elements.Transform, "TryAgainButton", TryAgainPosition, new Vector2(380f, 150f), UiKit.Teal, "TryAgain_Title", 50f, "TryAgain");
         tryAgain.AddComponent<TryAgainButton>();
@@ -63,10 +75,22 @@ public sealed partial class GameOverUIPanel
         continueButton.sparklesAnim = Sparkles(next.Transform, 6, new Vector2(260f, 100f), 70f, Color.White);
         next.AddComponent<PopupMoveOut>().myScaleAnim = next.GetComponent<ShowHideScaleAnim>();
         panel.continueButton = continueButton;
-        panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!];
+        var home = UiKit.RoundButton(elements.Transform, "HomeButton", HomePosition, new Vector2(150f, 150f), UiKit.Coral);
+        UiKit.ButtonIcon(home.Transform, "Back", 84f, new Vector2(0f, 6f));
+        home.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
+        var homeScale = home.AddComponent<ShowHideScaleAnim>();
+        homeScale.startingScale = 0f;
+        homeScale.animTime = 0.35f;
+        home.SetActive(false);
+        panel.homeButton = home;
+        panel.lastLevelText = UiKit.Label(elements.Transform, "LastLevelText", LastLevelTextPosition, new Vector2(860f, 90f), 52f, Color.White, font: UiKit.Bold);
+        panel.lastLevelText.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
+        panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!, home.GetComponent<Button>()!];
 
         panel.banner = Banner<LevelCompleteBanner>(root.Transform, "LevelCompleteBanner", UiKit.Coral);
-        panel.challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
+        var challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
+        challengeBanner.orbEffect = ChallengeTemplates.CoinOrb(root.Transform);
+        panel.challengeBanner = challengeBanner;
         return panel;
     }
 
@@ -171,12 +195,12 @@ public sealed partial class GameOverUIPanel
         glow.RectTransform.SizeDelta = new Vector2(1300f, 700f);
         Paint(glow, GameArt.Glow(), new Color(ribbon.R, ribbon.G, ribbon.B, 0.5f));
         var band = GameObject.CreateUI("Ribbon", obj.Transform);
-        var picture = GameArt.Banner();
+        var picture = GameArt.Banner(ribbon);
         if (picture is not null)
         {
-            // The shipped ribbon is coral; another colour tints its band lighter or darker only.
+            // The ribbon ships in coral and teal; another colour tints its band lighter or darker only.
             band.RectTransform.SizeDelta = BannerPictureSize;
-            Paint(band, picture, ribbon == UiKit.Coral ? Color.White : Color.Lerp(Color.White, ribbon, 0.5f));
+            Paint(band, picture, ribbon == UiKit.Coral || ribbon == UiKit.Teal ? Color.White : Color.Lerp(Color.White, ribbon, 0.5f));
         }
         else
         {

@@ -40,6 +40,13 @@ public sealed partial class GameOverUIPanel : Behaviour
     public ThemesButton? themesButton;
     public GameObject? tryAgainButton;
     public ContinueButton? continueButton;
+
+    /// <summary>Names the level just completed, above the card.</summary>
+    public Text? levelTitleText;
+
+    /// <summary>After the last level: the way home, and the word that every level is done.</summary>
+    public GameObject? homeButton;
+    public Text? lastLevelText;
     public List<ShowHideMoveAnim> otherButtonsAnim = [];
     public ChallengeBar? challengeBar;
     public List<Button> interactableButtons = [];
@@ -100,6 +107,9 @@ public sealed partial class GameOverUIPanel : Behaviour
         uiElementsParentObj?.SetActive(false);
         totalMovesText?.GameObject.SetActive(false);
         leastPossibleScore?.GameObject.SetActive(false);
+        levelTitleText?.GameObject.SetActive(false);
+        homeButton?.SetActive(false);
+        lastLevelText?.GameObject.SetActive(false);
         foreach (var side in otherButtonsAnim)
         {
             side.GameObject.SetActive(false);
@@ -256,6 +266,7 @@ public sealed partial class GameOverUIPanel : Behaviour
             minMovesToCompleteLevel = board.MinMovesToCompleteLevel;
         }
         FillTexts();
+        ScaleIn(levelTitleText);
         ScaleIn(totalMovesText);
         if (!isChallengeLevel)
         {
@@ -281,10 +292,13 @@ public sealed partial class GameOverUIPanel : Behaviour
             continueButton.Show(UnlockButtons);
             return;
         }
-        // The last level has nowhere to continue to: playing it again takes the continue button's place.
-        if (continueButton is not null)
+        // The last level has nowhere to continue to: playing it again stands alone in the middle, with the way
+        // home beside it and a word that every level is done.
+        tryAgainButton.RectTransform.AnchoredPosition = tryAgainButton.RectTransform.AnchoredPosition with { X = 0f };
+        ScaleIn(lastLevelText);
+        if (homeButton is not null)
         {
-            tryAgainButton.RectTransform.AnchoredPosition = continueButton.RectTransform.AnchoredPosition;
+            ScaleIn(homeButton, null);
         }
         ScaleIn(tryAgainButton, UnlockButtons);
     }
@@ -310,6 +324,16 @@ public sealed partial class GameOverUIPanel : Behaviour
 
     private void FillTexts()
     {
+        if (levelTitleText is not null)
+        {
+            levelTitleText.Value = isChallengeLevel
+                ? LocalizationManager.GetTranslation("ChallengeNumber_Title").Replace("{number}", Number(DataManager.ChallengeLevel), StringComparison.Ordinal)
+                : LocalizationManager.GetTranslation("LevelNumber_Title").Replace("{levelNumber}", Number(DataManager.CurrentLevel), StringComparison.Ordinal);
+        }
+        if (lastLevelText is not null)
+        {
+            lastLevelText.Value = LocalizationManager.GetTranslation("AllLevelsDone_Message");
+        }
         if (totalMovesText is not null)
         {
             totalMovesText.Value = LocalizationManager.GetTranslation("TotalMoves_Text").Replace("{moves}", Number(totalMovesPlayed), StringComparison.Ordinal);

@@ -7,7 +7,7 @@ using Pebblory.State;
 namespace Pebblory.Progression.LevelSelection;
 
 /// <summary>One numbered level in the level list: its best stars, open up to the next level to play, locked
-/// (starless, its number dimmed, not pressable) beyond it. A press plays the level.</summary>
+/// (starless, a padlock, its number dimmed, not pressable) beyond it. A press plays the level.</summary>
 public sealed class LevelButton : VoButton
 {
     /// <summary>The stored template of a level button.</summary>
@@ -17,6 +17,9 @@ public sealed class LevelButton : VoButton
     public Image? leftStar;
     public Image? middleStar;
     public Image? rightStar;
+
+    /// <summary>The padlock shown where the stars go while the level is locked.</summary>
+    public Image? lockIcon;
 
     public int levelNumber;
 
@@ -35,6 +38,7 @@ public sealed class LevelButton : VoButton
 
         var button = GetComponent<Button>() ?? throw new InvalidOperationException("Button is missing on " + GameObject.Name);
         button.Interactable = open;
+        Show(lockIcon, !open);
         if (!open)
         {
             text.Color = text.Color with { A = 0.5f };

@@ -23,14 +23,15 @@ public sealed class ThemePanel : Behaviour
     /// <summary>Height of the title row above the buttons, for the panel's own height.</summary>
     public float titleHeight = 120f;
 
+    private ThemeData? shown;
+    private Action? languageChanged;
+
     public void Init(ThemeData themeData)
     {
         ArgumentNullException.ThrowIfNull(themeData);
-        var title = titleText ?? throw new InvalidOperationException("Title text is missing on " + GameObject.Name);
         var parent = buttonsParent ?? throw new InvalidOperationException("Buttons parent is missing on " + GameObject.Name);
-        title.Value = !DatabaseManager.IsEntireThemeLocked(themeData.themeNumber) || themeData.alwaysShowTitle
-            ? LocalizationManager.GetTranslation("Themes/" + themeData.themeNameKey + "_Title")
-            : HiddenTitle;
+        shown = themeData;
+        ShowTitle();
         for (var n = 1; n <= themeData.thumbnailSprites.Count; n++)
         {
             var button = Templates.Instantiate(themeSelectButtonTemplate, parent).GetComponent<ThemeSelectButton>()
@@ -39,6 +40,27 @@ public sealed class ThemePanel : Behaviour
         }
         FitHeight(themeData.thumbnailSprites.Count);
         StartRoutine(ThemeSelectionMenu.RefreshLayout(parent));
+    }
+
+    protected override void OnEnable()
+    {
+        languageChanged ??= ShowTitle;
+        LocalizationManager.OnLocalizeEvent += languageChanged;
+    }
+
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= languageChanged;
+
+    // Again after every change of language, so an open list speaks the new one.
+    private void ShowTitle()
+    {
+        if (shown is not { } themeData)
+        {
+            return;
+        }
+        var title = titleText ?? throw new InvalidOperationException("Title text is missing on " + GameObject.Name);
+        title.Value = !DatabaseManager.IsEntireThemeLocked(themeData.themeNumber) || themeData.alwaysShowTitle
+            ? LocalizationManager.GetTranslation("Themes/" + themeData.themeNameKey + "_Title")
+            : HiddenTitle;
     }
 
     /// <summary>The list lays panels out by their preferred height: the title and as many rows as the grid needs.</summary>

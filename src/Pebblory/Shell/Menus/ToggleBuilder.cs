@@ -18,7 +18,7 @@ public static class ToggleBuilder
 
     public static readonly Color TrackColor = Color.FromBytes(0x17, 0x29, 0x3A);
     public static readonly Color KnobColor = Color.FromBytes(0xF4, 0xF6, 0xF8);
-    public static readonly Color OnColor = Color.FromBytes(0x7F, 0xD3, 0xC8);
+    public static readonly Color OnTrackColor = Color.FromBytes(0x4F, 0xB8, 0xAD);
     public static readonly Color OffColor = Color.FromBytes(0x9F, 0xB2, 0xC2);
 
     /// <summary>The knob rests this far from the track's edge.</summary>
@@ -43,7 +43,22 @@ public static class ToggleBuilder
         }
         obj.AddComponent<Button>();
 
-        var onText = Label(obj.Transform, "OnText", "On_Title", -1f, OnColor);
+        var onTrack = GameObject.CreateUI("TrackOn", obj.Transform);
+        onTrack.RectTransform.Stretch();
+        var onTrackImage = onTrack.AddComponent<Image>();
+        onTrackImage.RaycastTarget = false;
+        if (GameArt.ToggleTrackOn() is { } onPicture)
+        {
+            onTrackImage.Sprite = onPicture;
+        }
+        else
+        {
+            onTrackImage.Sprite = ShapeArt.RoundedPanel((int)(TrackSize.Y / 2f));
+            onTrackImage.Type = ImageType.Sliced;
+            onTrackImage.Color = OnTrackColor;
+        }
+
+        var onText = Label(obj.Transform, "OnText", "On_Title", -1f, Color.White);
         var offText = Label(obj.Transform, "OffText", "Off_Title", 1f, OffColor);
 
         var knob = GameObject.CreateUI("Toggler", obj.Transform);
@@ -70,6 +85,7 @@ public static class ToggleBuilder
         toggle.movementVal = TrackSize.X / 2f - KnobInset - KnobSize / 2f;
         toggle.onText = onText;
         toggle.offText = offText;
+        toggle.onTrack = onTrackImage;
         return toggle;
     }
 

@@ -23,8 +23,9 @@ public abstract class VoButton : Behaviour
     }
 
     // The engine runs every component's OnDestroy before any is gone, so the button is still there when its
-    // whole object is destroyed.
-    protected override void OnDestroy() => GetComponent<Button>()?.OnClick.RemoveAllListeners();
+    // whole object is destroyed; a button missing here is a broken template, as at start.
+    protected override void OnDestroy() =>
+        (GetComponent<Button>() ?? throw new InvalidOperationException("Button is missing on " + GameObject.Name)).OnClick.RemoveAllListeners();
 
     private void OnClicked()
     {

@@ -21,6 +21,9 @@ public class VoToggle : VoButton
 
     public Text? onText;
     public Text? offText;
+
+    /// <summary>A lit track laid over the dark one, shown while on (optional).</summary>
+    public Graphic? onTrack;
     public bool isOn;
 
     private Tween? slide;
@@ -49,6 +52,7 @@ public class VoToggle : VoButton
         }
         Fade(onText, isOn ? 1f : 0f, seconds);
         Fade(offText, isOn ? 0f : 1f, seconds);
+        Fade(onTrack, isOn ? 1f : 0f, seconds);
     }
 
     public void Toggle()
@@ -65,7 +69,7 @@ public class VoToggle : VoButton
         base.OnDestroy();
     }
 
-    private static void Fade(Text? label, float alpha, float seconds)
+    private static void Fade(Graphic? label, float alpha, float seconds)
     {
         if (label is null)
         {

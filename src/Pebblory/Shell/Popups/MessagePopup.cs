@@ -23,6 +23,12 @@ public sealed class MessagePopup : Popup
             var button = obj.GetComponent<MessagePopupButton>()
                 ?? throw new InvalidOperationException($"The template '{buttonTemplate}' has no {nameof(MessagePopupButton)}.");
             button.Init(data, OnClosePressed);
+            // Beside a plain dismissal, the button that acts wears the warm face, so the two choices differ.
+            if (data.ButtonAction is not null && buttonsInfo.Count > 1 && obj.GetComponent<Image>() is { } face
+                && Scenes.GameArt.Face(Scenes.UiKit.Coral) is { } coral)
+            {
+                face.Sprite = coral;
+            }
         }
     }
 }

@@ -126,6 +126,12 @@ public class Popup : Behaviour
     {
         if (Input.BackPressed && canBeDismissedWithBackButton)
         {
+            // An open panel inside the popup (the language list) is closed first, alone.
+            if (GetComponentInChildren<IBackKeyTaker>() is { } panel)
+            {
+                panel.OnBackKey();
+                return;
+            }
             OnBackPressed();
         }
     }

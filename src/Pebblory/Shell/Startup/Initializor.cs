@@ -1,7 +1,10 @@
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services;
+using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
+using Pebblory.Services.Mail;
+using Pebblory.Services.Rating;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 
@@ -16,11 +19,14 @@ public static class Initializor
     // The steps by name, in the order they run; the start-up test pins this order.
     internal const string StepFrameRate = "frame rate";
     internal const string StepDependencyCheck = "dependency check";
+    internal const string StepSocialAppEvents = "social app events";
     internal const string StepDatabase = "database";
     internal const string StepSceneSwitcher = "scene switcher";
     internal const string StepRemoteConfig = "remote configuration";
     internal const string StepStartingCoins = "starting coins";
     internal const string StepAnalyticsReady = "analytics ready";
+    internal const string StepRatingAndMail = "rating and mail settings";
+    internal const string StepSecondaryAnalytics = "second analytics service";
     internal const string StepCompletion = "completion";
     internal const string StepExtraTubes = "extra tubes";
 
@@ -67,8 +73,9 @@ public static class Initializor
         isInitializing = true;
 
         Step(StepDependencyCheck);
-        // The social platform's app-events service is started here once it exists; it takes no callbacks.
         PlatformServices.CheckAndFixDependencies(OnDependenciesChecked);
+        Step(StepSocialAppEvents);
+        SocialAppEvents.Initialize();
     }
 
     private static void OnDependenciesChecked(DependencyStatus status)
@@ -98,9 +105,12 @@ public static class Initializor
         }
         Step(StepAnalyticsReady);
         AnalyticsManager.isAnalyticsServiceReady = true;
-        // Then, as their services land: the rating and mail settings; the second analytics service, whose
-        // immediate callback is the completion below; the extra-tube tables after it.
-        Complete();
+        Step(StepRatingAndMail);
+        RatePopupController.Initialize(RemoteConfigManager.RatePopupDataJson);
+        EmailSender.Initialize(RemoteConfigManager.SenderEmailInfoJson);
+        Step(StepSecondaryAnalytics);
+        // It calls back at once, so the completion runs here, before the extra-tube tables.
+        SecondaryAnalyticsController.SharedOrNew().Initialize(Complete);
         Step(StepExtraTubes);
         ExtraTubesController.Initialize(RemoteConfigManager.ExtraTubesLevelsJson, RemoteConfigManager.TubesPlacementDataJson);
     }
@@ -108,7 +118,7 @@ public static class Initializor
     private static void Complete()
     {
         Step(StepCompletion);
-        // The advert layer starts here once it exists.
+        AdsManager.Init();
         var state = State;
         var first = state.firstCallback;
         state.firstCallback = null;

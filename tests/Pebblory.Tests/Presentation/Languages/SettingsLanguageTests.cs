@@ -117,8 +117,15 @@ public sealed class SettingsLanguageTests : IDisposable
         Assert.Equal("Settings", title.Value);
         OpenList();
 
+        var music = Find("Label_Music_Title").GetComponent<Text>()!;
+        var musicSize = music.FontSize;
+        Assert.Equal(TextAnchor.MiddleLeft, music.Alignment);
+
         var arabic = Row(ArabicFixer.Fix("العربية"));
         TapInView(arabic, beforeTap: QuietClicks);
+        // The settings' names stand on the right and a tenth larger, as Arabic reads.
+        Assert.Equal(TextAnchor.MiddleRight, music.Alignment);
+        Assert.Equal(MathF.Round(musicSize * 1.1f), music.FontSize);
         Assert.Equal(1, Clicks());
         Assert.Equal("Arabic", LocalizationManager.CurrentLanguage);
         Assert.False(List.GameObject.ActiveInHierarchy);
@@ -135,8 +142,60 @@ public sealed class SettingsLanguageTests : IDisposable
         TapInView(Row("English"));
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Equal("Settings", title.Value);
+        Assert.Equal((TextAnchor.MiddleLeft, musicSize), (music.Alignment, music.FontSize));
         Assert.False(List.GameObject.ActiveInHierarchy);
         Assert.True(Popup.visiblePopupCount == 1, "the settings stay open");
+    }
+
+    [Fact]
+    public void TheMenuBehindTheSettingsFollowsTheLanguageAndTheBallSymbolsAtOnce()
+    {
+        var levelText = Find("LevelText").GetComponent<Text>()!;
+        var pebble = Find("Tubes").GetComponentInChildren<Pebblory.Scenes.PebblePicture>()!.GetComponent<Image>()!;
+        var plain = pebble.Sprite;
+        Assert.Equal("Level 1", levelText.Value);
+        OpenSettings();
+
+        host.Tap(Find("BallSymbolsSwitch"));
+        Assert.NotSame(plain, pebble.Sprite);
+        host.Tap(Find("BallSymbolsSwitch"));
+        Assert.Same(plain, pebble.Sprite);
+
+        OpenList();
+        TapInView(Row("Русский"));
+        Assert.Equal("Уровень 1", levelText.Value);
+    }
+
+    [Fact]
+    public void ThePrivacyLinkIsUnderlinedUnderItsTextInEachLanguage()
+    {
+        OpenSettings();
+        var underline = Find("PrivacyPolicyButton").GetComponentInChildren<Underline>()!;
+        host.Step(3);
+        var english = underline.Line!.RectTransform.SizeDelta.X;
+        Assert.True(underline.Line.GameObject.ActiveInHierarchy);
+        Assert.InRange(english, 100f, 620f);
+
+        OpenList();
+        TapInView(Row(ArabicFixer.Fix("العربية")));
+        host.Step(4); // the handler redraws the line two frames after the new text
+        Assert.True(underline.Enabled && underline.Line.GameObject.ActiveInHierarchy);
+        Assert.NotEqual(english, underline.Line.RectTransform.SizeDelta.X);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheOpenListFirstAndThenTheSettings()
+    {
+        OpenSettings();
+        OpenList();
+
+        host.PressKey(Key.Escape);
+        host.Step(40);
+        Assert.False(List.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, Popup.visiblePopupCount);
+
+        host.PressKey(Key.Escape);
+        host.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
     }
 
     [Fact]

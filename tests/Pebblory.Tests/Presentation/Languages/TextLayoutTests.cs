@@ -173,4 +173,23 @@ public sealed class TextLayoutTests : IDisposable
         Assert.True(underline.Enabled); // no longer listening
         Assert.Equal(3, other); // and the text's other listener kept hearing every translation
     }
+    /// <summary>A shaped Arabic text arrives in visual order; wrapped, its top line must still hold its first
+    /// words (the right end of the string), each line read right to left.</summary>
+    [Fact]
+    public void AWrappedArabicTextShowsItsLinesInReadingOrder()
+    {
+        string[] words = ["هل", "تريد", "حقا", "مغادرة", "هذا", "المستوى", "الآن", "يا", "صديقي"];
+        var text = MakeText();
+        text.Font = Content.LoadFont("Fonts/DejaVuSans");
+        text.RectTransform.SizeDelta = new Vector2(360f, 400f);
+        text.Alignment = TextAnchor.UpperRight;
+        text.Value = ArabicFixer.Fix(string.Join(' ', words));
+        host.Step();
+
+        var lines = host.DrawnTexts.ToList();
+        Assert.True(lines.Count >= 2, $"the text did not wrap: {string.Join(" | ", lines)}");
+        // Reading the lines top to bottom, each from the right, gives the words in their order.
+        var read = lines.SelectMany(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries).Reverse()).ToList();
+        Assert.Equal(words.Select(w => ArabicFixer.Fix(w)), read);
+    }
 }

@@ -7,6 +7,7 @@ using Pebblory.Progression.LevelComplete;
 using Pebblory.Scenes;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
+using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Popups;
 using Pebblory.State;
 using Pebblory.Progression.Challenges;
@@ -168,7 +169,6 @@ public sealed class GameOverUIPanelTests : IDisposable
         DataManager.CurrentLevel = ending == Ending.LastLevel ? DataManager.maxLevels : 7;
         DataManager.ChallengeLevel = ending == Ending.Challenge ? 2 : -1;
         var panel = scene.Panel;
-        var continuePosition = panel.continueButton!.RectTransform.AnchoredPosition;
         var sawChallengeBanner = false;
         var sawOrbs = false;
 
@@ -182,12 +182,21 @@ public sealed class GameOverUIPanelTests : IDisposable
 
         Assert.Equal(ending == Ending.Challenge, sawChallengeBanner);
         Assert.Equal(ending != Ending.Challenge, panel.tryAgainButton!.ActiveSelf);
-        Assert.Equal(ending != Ending.LastLevel, panel.continueButton.GameObject.ActiveSelf);
+        Assert.Equal(ending != Ending.LastLevel, panel.continueButton!.GameObject.ActiveSelf);
         Assert.Equal(ending != Ending.Challenge, panel.leastPossibleScore!.GameObject.ActiveSelf);
         Assert.True(panel.totalMovesText!.GameObject.ActiveSelf);
-        if (ending == Ending.LastLevel)
+        // The card names what was completed.
+        Assert.Equal(ending == Ending.Challenge ? "Challenge 2" : ending == Ending.LastLevel ? "Level 200" : "Level 7", panel.levelTitleText!.Value);
+        Assert.True(panel.levelTitleText.GameObject.ActiveSelf);
+        // After the last level: Try again alone in the middle, the way home, and the word that all is done.
+        var last = ending == Ending.LastLevel;
+        Assert.Equal(last, panel.tryAgainButton.RectTransform.AnchoredPosition.X == 0f);
+        Assert.Equal(last, panel.homeButton!.ActiveSelf);
+        Assert.Equal(last, panel.lastLevelText!.GameObject.ActiveSelf);
+        if (last)
         {
-            Assert.Equal(continuePosition, panel.tryAgainButton.RectTransform.AnchoredPosition);
+            Assert.Equal("You have finished every level!", panel.lastLevelText.Value);
+            Assert.True(panel.homeButton.GetComponent<Button>()!.Interactable);
         }
         // A challenge's coins come with its own banner; its stars send no orbs.
         Assert.Equal(ending != Ending.Challenge, sawOrbs);
@@ -217,9 +226,44 @@ public sealed class GameOverUIPanelTests : IDisposable
     }
 
     [Fact]
-    public void ContinueWithFullChallengeProgressUnlocksTheNextChallengeAndGoesOnWithTheLevels()
+    public void ContinueWithFullChallengeProgressUnlocksTheNextChallengeAndDismissingItsOfferGoesOnWithTheLevels()
     {
-        for (var i = 0; i < ChallengesManager.MaxChallengeProgress; i++)
+        var loads = PressContinueWithFullChallengeProgress();
+        Host.AdvanceSeconds(1f);
+        var offer = Assert.IsType<ChallengeStartPopup>(Assert.Single(PopupsParentChildren()));
+        Assert.Equal(1, offer.challengeLevel);
+        Assert.Equal(0, ChallengesManager.GetCurrentChallengeProgress());
+        Assert.Equal(1, DatabaseManager.GetMaximumUnlockedChallenge());
+        Assert.Equal(loads, scene.SceneLoads);
+
+        Host.PressKey(Key.Escape);
+        scene.RunUntilReloaded(loads);
+        Assert.Equal(-1, DataManager.ChallengeLevel);
+        Assert.Equal(11, DataManager.CurrentLevel);
+        Assert.Equal(1, DatabaseManager.GetMaximumUnlockedChallenge());
+    }
+
+    [Fact]
+    public void WithEveryChallengeUnlockedFullProgressStaysAndContinueGoesOnWithTheLevels()
+    {
+        for (var i = 0; i < RemoteConfigManager.GetTotalChallenges(); i++)
+        {
+            DatabaseManager.UnlockNextChallenge();
+        }
+        var loads = PressContinueWithFullChallengeProgress();
+        scene.RunUntilReloaded(loads);
+
+        Assert.Empty(PopupsParentChildren());
+        Assert.Equal(ChallengesManager.MaxChallengeProgress, ChallengesManager.GetCurrentChallengeProgress());
+        Assert.Equal(22, DatabaseManager.GetMaximumUnlockedChallenge());
+        Assert.Equal(11, DataManager.CurrentLevel);
+    }
+
+    /// <summary>Ten first wins (and one more, which adds nothing), the screen played to its end, continue
+    /// pressed; answers the scene loads before the press.</summary>
+    private int PressContinueWithFullChallengeProgress()
+    {
+        for (var i = 0; i <= ChallengesManager.MaxChallengeProgress; i++)
         {
             ChallengesManager.IncreaseChallengeProgress();
         }
@@ -227,15 +271,15 @@ public sealed class GameOverUIPanelTests : IDisposable
         var panel = scene.Panel;
         panel.ShowBanner(3, 3, 20, false, false, 14);
         scene.RunUntilButtonsUnlock();
-
         var loads = scene.SceneLoads;
         Host.Tap(panel.continueButton!.GameObject);
-        scene.RunUntilReloaded(loads);
+        return loads;
+    }
 
-        Assert.Equal(0, ChallengesManager.GetCurrentChallengeProgress());
-        Assert.Equal(1, DatabaseManager.GetMaximumUnlockedChallenge());
-        Assert.Equal(-1, DataManager.ChallengeLevel);
-        Assert.Equal(11, DataManager.CurrentLevel);
+    private static List<Popup> PopupsParentChildren()
+    {
+        var parent = GameObject.FindWithTag(PopupsParent.TagName)!.Transform;
+        return [.. Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.GetComponent<Popup>()).OfType<Popup>().Where(p => !p.IsDestroyed)];
     }
 
     [Fact]

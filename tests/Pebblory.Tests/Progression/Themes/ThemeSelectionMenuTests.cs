@@ -44,6 +44,10 @@ public sealed class ThemeSelectionMenuTests : IDisposable
         var panels = Open();
 
         Assert.Equal(["Classic", "???", "???", "???", "???"], panels.Select(p => p.titleText!.Value));
+        // A change of language reaches the open list at once.
+        Pebblory.Presentation.Localization.LocalizationManager.SetLanguage("German");
+        Assert.Equal("Klassisch", panels[0].titleText!.Value);
+        Pebblory.Presentation.Localization.LocalizationManager.SetLanguage("English");
         Assert.Equal([4, 2, 2, 2, 2], panels.Select(p => p.buttonsParent!.GameObject.GetComponentsInChildren<ThemeSelectButton>().Count));
         var owned = Button(panels[0], 1);
         Assert.True(owned.GetComponent<Button>()!.Interactable);

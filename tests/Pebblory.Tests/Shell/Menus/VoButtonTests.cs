@@ -37,12 +37,17 @@ public sealed class VoButtonTests
     }
 
     [Fact]
-    public void WithoutAnInterfaceButtonItFailsWhenItStartsNamingItsObject()
+    public void WithoutAnInterfaceButtonItFailsWhenItStartsAndWhenItIsDestroyedNamingItsObject()
     {
         using var game = new MenusHost();
-        new GameObject("Lonely").AddComponent<RecordingButton>();
+        var lonely = new GameObject("Lonely");
+        lonely.AddComponent<RecordingButton>();
 
         var error = Assert.Throws<InvalidOperationException>(() => game.Host.Step());
+        Assert.Equal("Button is missing on Lonely", error.Message);
+
+        EngineObject.Destroy(lonely);
+        error = Assert.Throws<InvalidOperationException>(() => game.Host.Step());
         Assert.Equal("Button is missing on Lonely", error.Message);
     }
 

@@ -26,13 +26,18 @@ public sealed class InitializorTests : IDisposable
         Assert.Equal(["first:False", "second:False"], calls);
         Assert.True(Initializor.IsInitialized);
         Assert.Equal(
-            [Initializor.StepFrameRate, Initializor.StepDependencyCheck, Initializor.StepDatabase, Initializor.StepSceneSwitcher,
-             Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepAnalyticsReady, Initializor.StepCompletion,
-             Initializor.StepExtraTubes],
+            [Initializor.StepFrameRate, Initializor.StepDependencyCheck, Initializor.StepSocialAppEvents, Initializor.StepDatabase,
+             Initializor.StepSceneSwitcher, Initializor.StepRemoteConfig, Initializor.StepStartingCoins, Initializor.StepAnalyticsReady,
+             Initializor.StepRatingAndMail, Initializor.StepSecondaryAnalytics, Initializor.StepCompletion, Initializor.StepExtraTubes],
             Initializor.StepsRun);
         Assert.NotNull(SceneSwitcher.sharedInstance);
         Assert.Equal(500, DataManager.GetCoins());
         Assert.True(Pebblory.Services.Analytics.AnalyticsManager.isAnalyticsServiceReady);
+        Assert.True(Pebblory.Services.Analytics.SocialAppEvents.IsInitialized);
+        Assert.NotNull(Pebblory.Services.Analytics.SecondaryAnalyticsController.Instance);
+        // The default rules are in force: a prompt after the 10th win.
+        Assert.True(Pebblory.Services.Rating.RatePopupController.data.isActiveOnAndroid);
+        Assert.Equal([10, 50, 80], Pebblory.Services.Rating.RatePopupController.data.showRatePopupAfterWinNumber);
 
         // After completion a screen is called back at once, in the same frame, and nothing runs twice.
         var late = false;

@@ -182,6 +182,27 @@ public sealed class TutorialTests
         Assert.False(Prefs.HasKey(TutorialManager.PlayedKey(1)));
     }
 
+    /// <summary>The step after a lift lights the lifted ball; the end of that ball's rise belongs to the step
+    /// that asked for the lift, so the new step waits for the player's tap.</summary>
+    [Fact]
+    public void AStepThatLightsTheBallJustLiftedWaitsForThePlayer()
+    {
+        using var game = OpenOwnTutorial(
+            Step(dependent: true, tubes: [3]),
+            Step(dependent: true, tubes: [4], balls: [new TutorialItem { tubeIndex = 3, itemIndex = 3 }]),
+            Step());
+
+        game.Play(3);
+        Assert.Equal("DDCB|DABB|CBCD|AAA[C]||", game.Board());
+        game.Host.AdvanceSeconds(1f);
+        Assert.Equal(1, Manager.activeTutorialIndex);
+        Assert.True(game.Tube(3).items.Peek().IsHighlighted);
+
+        game.Play(4);
+        Assert.Equal("DDCB|DABB|CBCD|AAA|C|", game.Board());
+        Assert.Equal(2, Manager.activeTutorialIndex);
+    }
+
     [Fact]
     public void AWinInTheMiddleOfATutorialEndsItOnceAndMarksItPlayed()
     {

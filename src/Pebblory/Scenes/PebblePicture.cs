@@ -1,0 +1,29 @@
+using Pebblory.Engine;
+
+namespace Pebblory.Scenes;
+
+/// <summary>A decorative ball's picture, with or without its symbol as the switch says, changing at once.</summary>
+public sealed class PebblePicture : Behaviour
+{
+    private Action? symbolsChanged;
+
+    public int colourIndex;
+
+    protected override void OnEnable()
+    {
+        symbolsChanged ??= Show;
+        GameArt.OnBallSymbolsChanged += symbolsChanged;
+        Show();
+    }
+
+    protected override void OnDisable() => GameArt.OnBallSymbolsChanged -= symbolsChanged;
+
+    public void Show()
+    {
+        if (GetComponent<Image>() is { } body)
+        {
+            var balls = GameArt.Balls();
+            body.Sprite = balls[colourIndex % balls.Count];
+        }
+    }
+}

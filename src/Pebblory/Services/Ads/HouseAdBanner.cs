@@ -1,0 +1,45 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Scenes;
+
+namespace Pebblory.Services.Ads;
+
+/// <summary>The banner strip along the bottom of the window: a house advert for the game's themes, the full
+/// width of the window and <see cref="Height"/> interface units tall, which screens leave free with
+/// <see cref="AdjustYPosForBanner"/>. It takes presses, so nothing under it is pressed by mistake.</summary>
+public sealed class HouseAdBanner : Behaviour
+{
+    public const float Height = 150f;
+
+    public const string PicturePath = "UI/Ads/Banner";
+
+    public static HouseAdBanner Create(Transform overlay)
+    {
+        var canvasObject = GameObject.CreateUI("HouseBannerCanvas", overlay);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = UiKit.ReferenceResolution;
+        canvas.SortingOrder = HouseAdNetwork.BannerSortingOrder;
+
+        var strip = GameObject.CreateUI("Banner", canvasObject.Transform);
+        var rect = strip.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(0f, Height);
+        rect.AnchoredPosition = Vector2.Zero;
+        strip.AddComponent<Image>().Color = Color.FromBytes(0x0C, 0x1A, 0x26);
+
+        var art = GameObject.CreateUI("Picture", strip.Transform);
+        art.RectTransform.SizeDelta = new Vector2(1080f, Height);
+        var picture = art.AddComponent<Image>();
+        picture.Sprite = Content.LoadSprite(PicturePath);
+        picture.Color = picture.Sprite is null ? Color.Clear : Color.White;
+        picture.RaycastTarget = false;
+
+        var line = UiKit.Label(strip.Transform, "Line", new Vector2(110f, 0f), new Vector2(700f, 110f), 46f, Color.White, "HouseAdBanner_Message", UiKit.Bold);
+        line.Alignment = TextAnchor.MiddleLeft;
+        var tag = UiKit.Label(strip.Transform, "AdTag", new Vector2(470f, 45f), new Vector2(120f, 44f), 30f, UiKit.Mist, "Advert_Title");
+        tag.Alignment = TextAnchor.MiddleRight;
+        return canvasObject.AddComponent<HouseAdBanner>();
+    }
+}

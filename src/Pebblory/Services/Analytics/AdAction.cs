@@ -1,0 +1,11 @@
+namespace Pebblory.Services.Analytics;
+
+/// <summary>What happened to an advert, as advert events report it.</summary>
+public enum AdAction
+{
+    kRequest,
+    kLoaded,
+    kShow,
+    kFailedShow,
+    kRewardReceived,
+}

@@ -1,0 +1,11 @@
+using Pebblory.Engine;
+using Pebblory.Services.RemoteConfig;
+using Pebblory.Shell.Menus;
+
+namespace Pebblory.Services.Consent;
+
+/// <summary>Opens the privacy policy (the configured address) in the desktop's browser.</summary>
+public sealed class PrivacyPolicyButton : VoButton
+{
+    protected override void OnButtonPressed() => Application.OpenUrl(RemoteConfigManager.PrivacyPolicyURL);
+}
