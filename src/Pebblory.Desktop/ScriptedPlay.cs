@@ -25,6 +25,9 @@ internal enum AutoplayMode
 /// </summary>
 internal sealed class ScriptedPlay : Behaviour
 {
+    /// <summary>Frames the level list is held at its end after it opens.</summary>
+    private const int ScrollFrames = 60;
+
     /// <summary>Seconds between a lift and its drop, and between moves: about a player's pace, and longer
     /// than a tube ignores taps while a ball leaves it (<see cref="Tube.RemovalGuardSeconds"/>).</summary>
     private const float TapSeconds = Tube.RemovalGuardSeconds + 0.05f;
@@ -35,7 +38,7 @@ internal sealed class ScriptedPlay : Behaviour
     private Tube? lifted;
     private Tube? pendingDestination;
     private float wait;
-    private bool scrolled;
+    private int scrollFrames;
 
     public AutoplayMode Mode { get; set; }
     public bool ScrollToEnd { get; set; }
@@ -60,15 +63,13 @@ internal sealed class ScriptedPlay : Behaviour
 
     protected override void Update()
     {
-        if (ScrollToEnd && !scrolled)
+        if (ScrollToEnd && scrollFrames < ScrollFrames && SceneManager.ActiveSceneName == LevelSelectionScene.Name
+            && GameObject.FindObjectOfType<ScrollRect>() is { } list)
         {
-            var list = GameObject.FindObjectOfType<ScrollRect>();
-            if (list is not null && SceneManager.ActiveSceneName == LevelSelectionScene.Name)
-            {
-                list.VerticalNormalizedPosition = 0f;
-                list.StopMovement();
-                scrolled = true;
-            }
+            // Held for a moment: the list lays itself out and scrolls to the level to play as it opens.
+            list.VerticalNormalizedPosition = 0f;
+            list.StopMovement();
+            scrollFrames++;
         }
         if (Mode == AutoplayMode.kNone)
         {
