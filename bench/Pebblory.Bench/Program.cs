@@ -1,6 +1,6 @@
 namespace Pebblory.Bench;
 
-/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [ui] [save] [solver] [window] [compare] [frames=N] [runs=N]`.
+/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [ui] [save] [solver] [hint] [window] [compare] [frames=N] [runs=N]`.
 /// Each measurement prints one line; nothing here is asserted by tests.</summary>
 internal static class Program
 {
@@ -44,6 +44,10 @@ internal static class Program
         if (all || which.Contains("solver"))
         {
             SolverBench.Run();
+        }
+        if (all || which.Contains("hint"))
+        {
+            HintBench.Run();
         }
         if (which.Contains("window"))
         {

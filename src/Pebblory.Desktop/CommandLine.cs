@@ -30,7 +30,7 @@ internal sealed class CommandLine
           --screenshot-after N    frames before that screenshot (default 60)
           --frames N              quit after N frames
           --scene NAME            open this scene instead of the splash screen (for tooling)
-          --level N               the level GamePlayScene opens (default: the next one to play)
+          --level N               the numbered level the board opens (for tooling)
           --autoplay MODE         play the board by script: "solve" plays the level's stored
                                   solution (ending on the level-complete screen), "shuffle"
                                   keeps moving balls by legal moves
@@ -53,6 +53,9 @@ internal sealed class CommandLine
     public int Width { get; private set; } = HostOptions.DefaultWidth;
     public int Height { get; private set; } = HostOptions.DefaultHeight;
 
+    /// <summary>True when --width or --height was given: that size wins over the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>0: the monitor's refresh rate, else 60.</summary>
     public int FramesPerSecond { get; private set; }
 
@@ -62,11 +65,11 @@ internal sealed class CommandLine
     /// <summary>0: run until the player quits.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>The numbered level the board opens (with --scene GamePlayScene), or 0 for the next one to play.</summary>
+    public int Level { get; private set; }
+
     /// <summary>The scene to open instead of the splash screen, or null.</summary>
     public string? Scene { get; private set; }
-
-    /// <summary>The level GamePlayScene opens; 0 for the next one to play.</summary>
-    public int Level { get; private set; }
 
     public AutoplayMode Autoplay { get; private set; }
 
@@ -105,6 +108,8 @@ internal sealed class CommandLine
     {
         Width = Width,
         Height = Height,
+        // A size on the command line, or a tooling screenshot, wants exactly that window, not the last one.
+        RestoreWindow = !SizeGiven && ScreenshotPath is null,
         TargetFrameRate = FramesPerSecond,
         DataFolder = DataFolders.Resolve(DataDir),
         ContentFolder = ContentLocator.Find(),
@@ -173,9 +178,11 @@ internal sealed class CommandLine
                     break;
                 case "--width":
                     Width = Number(name, value, RaylibPlatform.MinimumWidth, MaximumSize, "pixels", ref problem);
+                    SizeGiven = true;
                     break;
                 case "--height":
                     Height = Number(name, value, RaylibPlatform.MinimumHeight, MaximumSize, "pixels", ref problem);
+                    SizeGiven = true;
                     break;
                 case "--fps":
                     FramesPerSecond = Number(name, value, 1, 1000, "frames per second", ref problem);
@@ -196,7 +203,7 @@ internal sealed class CommandLine
                     problem = Scene is null ? "--scene needs a scene name." : null;
                     break;
                 case "--level":
-                    Level = Number(name, value, 1, int.MaxValue, "level", ref problem);
+                    Level = Number(name, value, 1, State.DataManager.maxLevels, "level number", ref problem);
                     break;
                 case "--autoplay":
                     Autoplay = value switch { "solve" => AutoplayMode.kSolve, "shuffle" => AutoplayMode.kShuffle, _ => AutoplayMode.kNone };

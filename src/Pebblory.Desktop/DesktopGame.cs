@@ -3,8 +3,8 @@ using Pebblory.Engine.Hosting;
 
 namespace Pebblory.Desktop;
 
-/// <summary>The game as the desktop program runs it: the game itself plus what the command line's scripted
-/// switches ask for (a chosen level, the scripted player).</summary>
+/// <summary>The game as the desktop program runs it: the game itself plus the scripted player the command
+/// line's switches ask for.</summary>
 internal sealed class DesktopGame(Game game, CommandLine commandLine) : Game
 {
     public override string FirstScene => game.FirstScene;
@@ -12,7 +12,7 @@ internal sealed class DesktopGame(Game game, CommandLine commandLine) : Game
     public override void Configure(World world)
     {
         game.Configure(world);
-        ScriptedPlay.Install(commandLine.Level, commandLine.Autoplay, commandLine.ScrollToEnd);
+        ScriptedPlay.Install(commandLine.Autoplay, commandLine.ScrollToEnd);
     }
 
     public override void OnQuit(World world) => game.OnQuit(world);

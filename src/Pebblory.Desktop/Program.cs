@@ -26,7 +26,7 @@ internal static class Program
             Directory.CreateDirectory(options.DataFolder);
             Directory.SetCurrentDirectory(options.DataFolder);
             using var host = new WindowHost(options);
-            return host.Run(new DesktopGame(new PebbloryGame(commandLine.Scene), commandLine)) switch
+            return host.Run(new DesktopGame(new PebbloryGame(commandLine.Scene, commandLine.Level), commandLine)) switch
             {
                 RunOutcome.kCrashed => ExitCodes.Crashed,
                 RunOutcome.kScreenshotFailed => ExitCodes.ScreenshotFailed,

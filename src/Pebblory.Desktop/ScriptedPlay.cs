@@ -19,9 +19,9 @@ internal enum AutoplayMode
 }
 
 /// <summary>
-/// The command line's scripted player, for the bench and for looking at busy screens: it opens a chosen
-/// level, plays it by taps through the board's own turn logic, or scrolls the level list to its end. It is
-/// kept across scenes and does nothing unless a switch asked for it.
+/// The command line's scripted player, for the bench and for looking at busy screens: it plays the board
+/// by taps through the board's own turn logic, or scrolls the level list to its end. It is kept across
+/// scenes and does nothing unless a switch asked for it.
 /// </summary>
 internal sealed class ScriptedPlay : Behaviour
 {
@@ -44,12 +44,8 @@ internal sealed class ScriptedPlay : Behaviour
     public bool ScrollToEnd { get; set; }
 
     /// <summary>Puts a scripted player into the world when <paramref name="mode"/> or <paramref name="scrollToEnd"/> asks for one.</summary>
-    public static void Install(int level, AutoplayMode mode, bool scrollToEnd)
+    public static void Install(AutoplayMode mode, bool scrollToEnd)
     {
-        if (level > 0)
-        {
-            DataManager.CurrentLevel = level;
-        }
         if (mode == AutoplayMode.kNone && !scrollToEnd)
         {
             return;

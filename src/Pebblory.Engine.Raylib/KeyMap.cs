@@ -40,6 +40,8 @@ internal static class KeyMap
         KeyboardKey.RightShift => Key.RightShift,
         KeyboardKey.LeftControl => Key.LeftControl,
         KeyboardKey.RightControl => Key.RightControl,
+        KeyboardKey.LeftAlt => Key.LeftAlt,
+        KeyboardKey.RightAlt => Key.RightAlt,
         >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
         >= KeyboardKey.Zero and <= KeyboardKey.Nine => Key.Digit0 + (key - KeyboardKey.Zero),
         _ => Key.None,

@@ -53,8 +53,16 @@ public sealed class RaylibPlatform : IPlatform
         // The host paces frames itself (FramePacer): raylib's own wait spins.
         RL.SetTargetFPS(0);
         var monitor = RL.GetCurrentMonitor();
-        FitDefaultSizeOnMonitor(options, monitor);
+        var stored = options.RestoreWindow ? WindowPlacement.Load(options.DataFolder) : null;
+        if (stored is null)
+        {
+            FitDefaultSizeOnMonitor(options, monitor);
+        }
         var platform = new RaylibPlatform(clock, Math.Max(0, RL.GetMonitorRefreshRate(monitor)));
+        if (stored is not null)
+        {
+            platform.Place(stored);
+        }
         platform.StartupMilliseconds = clock.Elapsed.TotalMilliseconds;
         return platform;
     }
@@ -145,6 +153,57 @@ public sealed class RaylibPlatform : IPlatform
         if (RL.WindowShouldClose())
         {
             closeRequested = true;
+        }
+    }
+
+    /// <summary>True while the window covers its monitor without borders.</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and borderless fullscreen on the monitor the window is on.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowed = WindowedPlacement();
+        }
+        RL.ToggleBorderlessWindowed();
+        if (!IsFullscreen && windowed is { } back)
+        {
+            RL.SetWindowSize(back.Width, back.Height);
+            RL.SetWindowPosition(back.X, back.Y);
+        }
+        Log.Info(IsFullscreen ? "Fullscreen on." : "Fullscreen off.");
+    }
+
+    /// <summary>What to remember of the window: its windowed place and size, and whether it is fullscreen.</summary>
+    public WindowPlacement Placement => IsFullscreen && windowed is { } back
+        ? back with { Fullscreen = true }
+        : WindowedPlacement() with { Fullscreen = IsFullscreen };
+
+    private WindowPlacement? windowed;
+
+    private static WindowPlacement WindowedPlacement()
+    {
+        var position = RL.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    /// <summary>Puts the window where it was, moved onto a monitor that is still there.</summary>
+    private void Place(WindowPlacement stored)
+    {
+        var monitors = new List<Rect>();
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            monitors.Add(new Rect(at.X, at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        var fitted = stored.FitTo(monitors, MinimumWidth, MinimumHeight);
+        RL.SetWindowSize(fitted.Width, fitted.Height);
+        RL.SetWindowPosition(fitted.X, fitted.Y);
+        if (fitted.Fullscreen)
+        {
+            windowed = fitted with { Fullscreen = false };
+            RL.ToggleBorderlessWindowed();
         }
     }
 

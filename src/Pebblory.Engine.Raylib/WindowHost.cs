@@ -7,7 +7,8 @@ namespace Pebblory.Engine.Raylib;
 /// The host players run: the shared frame loop in a desktop window, timed by a monotonic clock, paced by
 /// sleeping to the target rate (the option, else the monitor's refresh rate, else 60), with focus changes
 /// sent to the game. For tooling it can write a screenshot after a number of frames and stop, or stop
-/// after a number of frames; F12 writes a screenshot into the data folder at any time.
+/// after a number of frames; F12 writes a screenshot into the data folder at any time, F11 or Alt+Enter switch
+/// fullscreen, and the window's place is remembered in the data folder when the game ends.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
@@ -75,6 +76,10 @@ public sealed class WindowHost : GameHost
         }
         finally
         {
+            if (platform.Placement != savedPlacement)
+            {
+                platform.Placement.Save(Options.DataFolder);
+            }
             Dispose();
         }
         return outcome;
@@ -106,6 +111,7 @@ public sealed class WindowHost : GameHost
             }
             PrepareScreenshot();
             RunFrame((float)delta);
+            RememberPlacement(now: clock.Elapsed.TotalSeconds);
             framesRun++;
             if (framesRun == 1)
             {
@@ -130,6 +136,32 @@ public sealed class WindowHost : GameHost
             last = now;
         }
     }
+
+    /// <summary>Writes the window's place once it has stayed put for a second after a move, a resize or a
+    /// switch of fullscreen, so even a killed game reopens where the player left it.</summary>
+    private void RememberPlacement(double now)
+    {
+        var placement = platform.Placement;
+        if (placement != lastPlacement)
+        {
+            lastPlacement = placement;
+            placementChangedAt = now;
+            return;
+        }
+        if (placementChangedAt >= 0 && now - placementChangedAt >= 1.0)
+        {
+            placementChangedAt = -1;
+            if (placement != savedPlacement)
+            {
+                placement.Save(Options.DataFolder);
+                savedPlacement = placement;
+            }
+        }
+    }
+
+    private WindowPlacement? lastPlacement;
+    private WindowPlacement? savedPlacement;
+    private double placementChangedAt = -1;
 
     private double SinceProcessStart() => (World.Clock.UtcNow - ProcessStarted).TotalMilliseconds;
 
@@ -162,6 +194,12 @@ public sealed class WindowHost : GameHost
         {
             screenshotFailed = platform.RaylibGraphics.LastCapture is not { Written: true };
             World.QuitRequested = true;
+        }
+        var keys = World.Input;
+        var alt = keys.KeysHeld.Contains(Key.LeftAlt) || keys.KeysHeld.Contains(Key.RightAlt);
+        if (keys.KeysPressed.Contains(Key.F11) || (alt && keys.KeysPressed.Contains(Key.Enter)))
+        {
+            platform.ToggleFullscreen();
         }
         if (World.Input.KeysPressed.Contains(Key.F12))
         {

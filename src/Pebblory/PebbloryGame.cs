@@ -16,9 +16,15 @@ namespace Pebblory;
 public sealed class PebbloryGame : Game
 {
     private readonly string firstScene;
+    private readonly int firstLevel;
 
     /// <param name="firstScene">A scene to open instead of the splash screen (tooling and tests).</param>
-    public PebbloryGame(string? firstScene = null) => this.firstScene = firstScene ?? SplashScene.Name;
+    /// <param name="firstLevel">The numbered level the board opens, 0 for the next one to play (tooling).</param>
+    public PebbloryGame(string? firstScene = null, int firstLevel = 0)
+    {
+        this.firstScene = firstScene ?? SplashScene.Name;
+        this.firstLevel = firstLevel;
+    }
 
     public override string FirstScene => firstScene;
 
@@ -50,6 +56,10 @@ public sealed class PebbloryGame : Game
         GamePlayScene.Register(world);
         LevelSelectionScene.Register(world);
         ThemeSelectionScene.Register(world);
+        if (firstLevel > 0)
+        {
+            DataManager.CurrentLevel = firstLevel;
+        }
         world.Scenes.Register(ChallengesMenuScene.Name, ChallengesMenuScene.Build);
     }
 }

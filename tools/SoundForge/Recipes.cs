@@ -21,6 +21,7 @@ internal static class Recipes
         ("Effects/TubeComplete", TubeComplete),
         ("Effects/PuzzleComplete", PuzzleComplete),
         ("Effects/ChangingBackground", ChangingBackground),
+        ("Effects/Refused", Refused),
     ];
 
     // 96 beats a minute, eight bars of four: a 20-second loop.
@@ -114,6 +115,16 @@ internal static class Recipes
         track.Glide(0, 1500, 1100, 0.04, 0.6f, attack: 0.001);
         track.Glide(0, 700, 560, 0.05, 0.35f, attack: 0.001);
         return Finish(track, 0.45f);
+    }
+
+    // Two soft, low, muffled taps falling a fourth: "not now", quieter than the click.
+    private static Track Refused()
+    {
+        var track = new Track(0.26, loops: false);
+        track.Glide(0, Hz(62), Hz(60), 0.09, 0.5f, attack: 0.005);
+        track.Glide(0.11, Hz(57), Hz(55), 0.13, 0.45f, attack: 0.005);
+        track.LowPass(1800);
+        return Finish(track, 0.3f);
     }
 
     private static Track Swish()

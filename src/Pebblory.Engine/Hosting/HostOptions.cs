@@ -13,6 +13,10 @@ public sealed record HostOptions
     /// <summary>A PNG under the content folder (path without extension) the window shows as its icon; none when null.</summary>
     public string? WindowIcon { get; init; }
 
+    /// <summary>Open the window where and as large as it was when the game last ended (the size was not chosen
+    /// on the command line).</summary>
+    public bool RestoreWindow { get; init; }
+
     /// <summary>Where the database, preferences, log and settings live.</summary>
     public required string DataFolder { get; init; }
 

@@ -25,6 +25,9 @@ internal sealed class EventRouter
     private GameObject? upTarget;
     private bool pressActive;
     private Vector2 lastPosition;
+    private GameObject? hoverTarget;
+    private Vector2 lastHoverPosition = new(float.NaN, float.NaN);
+    private int hoverCheckFrames;
 
     public EventRouter(World world) => this.world = world;
 
@@ -52,7 +55,47 @@ internal sealed class EventRouter
         {
             Scroll(position, input.Wheel);
         }
+        Hover(position, input.PointerDown);
         lastPosition = position;
+    }
+
+    /// <summary>The element the pointer hovers, if it has an enter or exit handler.</summary>
+    public GameObject? Hovered => hoverTarget;
+
+    // Picks again when the pointer moves, and a few times a second while it rests, since the interface can move
+    // under a still pointer (a scene change, a popup). A press keeps the hover where it began.
+    private void Hover(Vector2 position, bool pointerDown)
+    {
+        hoverCheckFrames++;
+        if (position == lastHoverPosition && hoverCheckFrames < 10 && IsLive(hoverTarget) == (hoverTarget is not null))
+        {
+            return;
+        }
+        if (pointerDown && IsLive(hoverTarget))
+        {
+            return;
+        }
+        hoverCheckFrames = 0;
+        lastHoverPosition = position;
+        var inside = position.X >= 0f && position.Y >= 0f && position.X < world.Platform.ScreenWidth && position.Y < world.Platform.ScreenHeight
+            && world.Platform.IsFocused;
+        var hit = inside ? Pick(position, out _, out _) : null;
+        var target = hit is null ? null : FindHandlerObject<IPointerEnterHandler>(hit);
+        if (target == hoverTarget)
+        {
+            return;
+        }
+        var old = hoverTarget;
+        hoverTarget = target;
+        data.Position = position;
+        if (old is not null && !old.IsDestroyed)
+        {
+            FindHandler<IPointerExitHandler>(old, out _)?.OnPointerExit(data);
+        }
+        if (target is not null)
+        {
+            FindHandler<IPointerEnterHandler>(target, out _)?.OnPointerEnter(data);
+        }
     }
 
     /// <summary>What a press at <paramref name="position"/> (interface space) would hit: an interface element, else a tap area.</summary>

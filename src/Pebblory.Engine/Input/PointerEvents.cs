@@ -66,3 +66,15 @@ public interface ISelectHandler
 
     void OnDeselect();
 }
+
+/// <summary>The pointer came over the element (or a child of it) without a press; a mouse's hover.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}
+
+/// <summary>The pointer left the element, or the element stopped being under it.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

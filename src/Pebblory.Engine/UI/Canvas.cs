@@ -26,6 +26,38 @@ public sealed class Canvas : Behaviour
     /// <summary>For a nested canvas: draw as its own batch at <see cref="SortingOrder"/>.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>A root canvas scaled by <see cref="ScreenShape"/>'s rule instead of the width/height blend: its
+    /// reference is the tall one, or the wide one when <see cref="HasWideArrangement"/> and the window is wide
+    /// enough, and it always fits the window whole.</summary>
+    public bool FollowsScreenShape { get; set; }
+
+    /// <summary>A root canvas scaled so that its <see cref="ReferenceResolution"/> fits the window whole, whatever
+    /// the window's shape (for content of one fixed arrangement, such as popups).</summary>
+    public bool FitsWhole { get; set; }
+
+    /// <summary>The screen lays itself out for wide windows too (listen to <see cref="ShapeChanged"/>).</summary>
+    public bool HasWideArrangement { get; set; }
+
+    /// <summary>The window's shape when the canvas was last fitted.</summary>
+    public ScreenShape Shape { get; private set; }
+
+    /// <summary>The wide arrangement is in use (only ever with <see cref="HasWideArrangement"/>).</summary>
+    public bool IsWide { get; private set; }
+
+    /// <summary>Raised when the window's shape changes the arrangement or its <see cref="ScreenShapeKind"/>, before
+    /// the frame is laid out and drawn; the argument is true for the wide arrangement.</summary>
+    public event Action<bool>? ShapeChanged;
+
+    private ScreenShapeKind? lastKind;
+    private bool? lastWide;
+
+    /// <summary>Fits the canvas now and returns the arrangement in use, for a screen building its layout.</summary>
+    public bool ArrangeNow()
+    {
+        FitToScreen();
+        return IsWide;
+    }
+
     /// <summary>Interface units to screen pixels of the root canvas.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -74,9 +106,23 @@ public sealed class Canvas : Behaviour
             return;
         }
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        var logW = MathF.Log2(w / ReferenceResolution.X);
-        var logH = MathF.Log2(h / ReferenceResolution.Y);
-        ScaleFactor = MathF.Pow(2f, Mathf.Lerp(logW, logH, Mathf.Clamp01(MatchWidthOrHeight)));
+        Shape = new ScreenShape((int)w, (int)h);
+        if (FollowsScreenShape)
+        {
+            IsWide = HasWideArrangement && Shape.IsWide;
+            ReferenceResolution = IsWide ? ScreenShape.WideReference : ScreenShape.TallReference;
+            ScaleFactor = Shape.FitScale(ReferenceResolution);
+        }
+        else if (FitsWhole)
+        {
+            ScaleFactor = Shape.FitScale(ReferenceResolution);
+        }
+        else
+        {
+            var logW = MathF.Log2(w / ReferenceResolution.X);
+            var logH = MathF.Log2(h / ReferenceResolution.Y);
+            ScaleFactor = MathF.Pow(2f, Mathf.Lerp(logW, logH, Mathf.Clamp01(MatchWidthOrHeight)));
+        }
         var rt = RectTransform;
         rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0.5f, 0.5f);
@@ -89,6 +135,16 @@ public sealed class Canvas : Behaviour
         rt.AnchoredPosition = new Vector2(w * 0.5f, h * 0.5f);
         rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         rt.LocalRotation = 0f;
+        if (FollowsScreenShape && (lastKind != Shape.Kind || lastWide != IsWide))
+        {
+            var first = lastWide is null;
+            lastKind = Shape.Kind;
+            lastWide = IsWide;
+            if (!first)
+            {
+                ShapeChanged?.Invoke(IsWide);
+            }
+        }
     }
 }
 

@@ -34,6 +34,18 @@ public sealed partial class GameplayManager
         Undo();
     }
 
+    /// <summary>An undo would take a move back now: the paid button asks before it takes any coin.</summary>
+    public bool CanUndo() => CanUndoOrHint() && playedMoves.Count > 0;
+
+    /// <summary>The board is still and playable: nothing flies, the level is neither won nor out of moves.</summary>
+    public bool CanUndoOrHint() => !isLevelComplete && turnsInProgress == 0 && !isOutOfMoves;
+
+    /// <summary>A reset would rebuild the board now.</summary>
+    public bool CanReset() => !isLevelComplete;
+
+    /// <summary>A tube would be added now.</summary>
+    public bool CanAddTube() => !isLevelComplete && currentLevelData is not null && currentLevelData.CanAddTube();
+
     public void Undo()
     {
         if (playedMoves.Count > 0)

@@ -36,6 +36,9 @@ public sealed partial class GameplayManager
     public UpdateGameButton? undoButton;
     public UpdateGameButton? resetButton;
     public UpdateGameButton? addTubeButton;
+
+    /// <summary>The hint button (the desktop's addition), hidden with the paid buttons on a guided level.</summary>
+    public UpdateGameButton? hintButton;
     public MovesText? movesText;
     public Transform? blurTransform;
     public GameplayUIPanel? gameplayUIPanel;
@@ -88,6 +91,7 @@ public sealed partial class GameplayManager
             undoButton?.GameObject.SetActive(false);
             resetButton?.GameObject.SetActive(false);
             addTubeButton?.GameObject.SetActive(false);
+            hintButton?.GameObject.SetActive(false);
             DataManager.CurrentLevel = tutorialLevel;
             gameplayUIPanel?.EnableButtonsInteraction(false);
             tutorialComplete ??= OnTutorialComplete;
@@ -100,14 +104,17 @@ public sealed partial class GameplayManager
         if (undoButton is not null)
         {
             undoButton.OnPressed += undoPressed;
+            undoButton.canAct = CanUndo;
         }
         if (resetButton is not null)
         {
             resetButton.OnPressed += resetPressed;
+            resetButton.canAct = CanReset;
         }
         if (addTubeButton is not null)
         {
             addTubeButton.OnPressed += addTubePressed;
+            addTubeButton.canAct = CanAddTube;
         }
         if (movesText is not null)
         {
@@ -230,6 +237,8 @@ public sealed partial class GameplayManager
             DatabaseManager.SetChallengePlayed(level);
         }
         var panelHeight = twoRows ? 1.075f : 1f;
+        var widestRow = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest));
+        BoardRoom.Current.boardSize = new Vector2(MathF.Max(row.blurScale.X, widestRow.blurScale.X), row.blurScale.Y * panelHeight);
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);

@@ -6,6 +6,7 @@ using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
+using Pebblory.Presentation.Animation;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 using Pebblory.Util;
@@ -60,6 +61,7 @@ public sealed partial class GameplayManager
             }
         }
         var moved = false;
+        var refusedDrop = false;
         foreach (var lifted in inPlayScratch)
         {
             if (SamePlace(lifted.Transform.Position, tappedTube.Transform.Position))
@@ -77,11 +79,17 @@ public sealed partial class GameplayManager
             else
             {
                 lifted.Reset();
+                refusedDrop = true;
             }
         }
         inPlayScratch.Clear();
         if (!moved)
         {
+            if (refusedDrop)
+            {
+                // The ball cannot go there: the tube says so before it lifts its own ball.
+                Refusal.Show(tappedTube.Transform, Refusal.TubeAmplitude);
+            }
             tappedTube.PlayNormalTurn();
             return;
         }

@@ -5,7 +5,10 @@ namespace Pebblory.Board;
 /// <summary>
 /// Zooms the main camera to the window's shape, so the board (laid out for a phone's portrait screen) keeps
 /// its width on tall screens and its height on wide ones. Computed when the component wakes and again
-/// whenever the window changes size.
+/// whenever the window changes size. Once the scene says where its interface stands and the board how big it
+/// is (<see cref="BoardRoom"/>), the board instead fills the room the interface leaves: the board's cameras
+/// draw into that room as large as the board fits, and the backdrop's camera (<see cref="isBackdrop"/>)
+/// keeps the whole window, at the same scale, with the board's pane centred in the room.
 /// </summary>
 /// <remarks>
 /// A phone is never wider than tall, but a desktop window may be: there the phone's rule would zoom in until
@@ -22,6 +25,9 @@ public sealed class ScaleableCamera : Behaviour
 
     /// <summary>Half the visible height never goes below this, in world units.</summary>
     public float minimumOrthographicSize = 9.5f;
+
+    /// <summary>Draws the whole window behind the board (the backdrop and the board's pane).</summary>
+    public bool isBackdrop;
 
     private int lastWidth = -1;
     private int lastHeight = -1;
@@ -41,9 +47,46 @@ public sealed class ScaleableCamera : Behaviour
     {
         lastWidth = Screen.Width;
         lastHeight = Screen.Height;
-        if (myCamera is not null)
+        if (myCamera is null)
+        {
+            return;
+        }
+        if (!BoardRoom.Current.TryFit(out var pixelsPerUnit, out var room))
         {
             myCamera.OrthographicSize = OrthographicSizeFor(lastWidth, lastHeight);
+            return;
+        }
+        float w = Math.Max(1, lastWidth), h = Math.Max(1, lastHeight);
+        if (isBackdrop)
+        {
+            // The whole window at the board's scale, looking so that the world's origin (the pane's centre)
+            // falls on the room's centre.
+            var position = myCamera.Transform.Position;
+            var look = position with
+            {
+                X = (w * 0.5f - room.Center.X) / pixelsPerUnit,
+                Y = (h * 0.5f - room.Center.Y) / pixelsPerUnit,
+            };
+            Apply(new Rect(0f, 0f, 1f, 1f), h / (2f * pixelsPerUnit));
+            if (position != look)
+            {
+                myCamera.Transform.Position = look;
+            }
+            return;
+        }
+        Apply(new Rect(room.X / w, room.Y / h, room.Width / w, room.Height / h), room.Height / (2f * pixelsPerUnit));
+    }
+
+    // Assigns only what changed, so a still board stays still for the drawing.
+    private void Apply(Rect viewport, float orthographicSize)
+    {
+        if (myCamera!.Viewport != viewport)
+        {
+            myCamera.Viewport = viewport;
+        }
+        if (myCamera.OrthographicSize != orthographicSize)
+        {
+            myCamera.OrthographicSize = orthographicSize;
         }
     }
 
@@ -53,11 +96,7 @@ public sealed class ScaleableCamera : Behaviour
         AdjustCamera();
     }
 
-    protected override void LateUpdate()
-    {
-        if (Screen.Width != lastWidth || Screen.Height != lastHeight)
-        {
-            AdjustCamera();
-        }
-    }
+    // The room can change without the window changing (the interface rearranged, a new board), and the fit is
+    // a few multiplications: it runs every frame.
+    protected override void LateUpdate() => AdjustCamera();
 }

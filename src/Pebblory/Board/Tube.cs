@@ -17,7 +17,7 @@ namespace Pebblory.Board;
 /// and fill animations. It decides no move: an accepted tap is reported through <see cref="OnTubeTapped"/>
 /// and the board tells the tubes what to do.
 /// </summary>
-public sealed class Tube : SpriteSet, IPuzzleTube
+public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointerExitHandler
 {
     public const int Capacity = PuzzleRules.TubeCapacity;
 
@@ -378,6 +378,19 @@ public sealed class Tube : SpriteSet, IPuzzleTube
     }
 
     public void OnItemPressed(Item item) => OnTapped();
+
+    /// <summary>The glass under the pointer lights a little (tints above 1 brighten the picture).</summary>
+    public static readonly Color HoverTint = new(1.35f, 1.35f, 1.35f, 1f);
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (!IsGameOver && canInteract)
+        {
+            SpriteRenderer.Color = HoverTint;
+        }
+    }
+
+    public void OnPointerExit(PointerEventData eventData) => SpriteRenderer.Color = Color.White;
 
     /// <summary>Passes a tap on unless the level is over, the tube is closed (entry animation, a popup), a
     /// tutorial points elsewhere, two balls are lifted, or a ball is still leaving this tube.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pebblory.Engine;
+using Pebblory.Presentation.Animation;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.Coins;
 using Pebblory.Shell.Menus;
@@ -20,6 +21,10 @@ public abstract class UpdateGameButton : VoButton
     public Text? countText;
     public int coolDownTime = 1;
     public bool canTap = true;
+
+    /// <summary>Asked before any coin is taken: false when the board would ignore the action now (a ball still
+    /// flying, the level won, out of moves, no room for a tube), so nothing is charged for nothing. Unset: always.</summary>
+    public Func<bool>? canAct;
 
     private Action? pressed;
     private Action? initialized;
@@ -81,10 +86,25 @@ public abstract class UpdateGameButton : VoButton
 
     public void EnableTap() => canTap = true;
 
+    /// <summary>The press came while the board cannot act: a short shake says so, and no coin moves.</summary>
+    protected virtual void OnRefused()
+    {
+        Log.Info($"{GetActionType()} refused: the board cannot act on it now; nothing was charged.");
+        if (Transform is RectTransform rect)
+        {
+            Refusal.Show(rect);
+        }
+    }
+
     protected override void OnButtonPressed()
     {
         if (TutorialManager.IsTutorialActive || !canTap)
         {
+            return;
+        }
+        if (canAct is { } ask && !ask())
+        {
+            OnRefused();
             return;
         }
         if (GetCost() <= DataManager.GetCoins())

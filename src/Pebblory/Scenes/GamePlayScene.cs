@@ -52,6 +52,7 @@ public static class GamePlayScene
     public static void Build()
     {
         BoardLayers.Define();
+        World.Current.ResetLocal<BoardRoom>();
         var themes = ThemeCatalogue.Create();
         var theme = State.DataManager.CurrentThemeNumber;
 
@@ -61,7 +62,7 @@ public static class GamePlayScene
         back.Depth = -1f;
         back.BackgroundColor = UiKit.SkyBottom;
         back.SetCullingLayers(GameObject.DefaultLayer, BoardLayers.Background);
-        backCamera.AddComponent<ScaleableCamera>();
+        backCamera.AddComponent<ScaleableCamera>().isBackdrop = true;
 
         var backdrop = new GameObject("Backdrop", backCamera.Transform) { Layer = BoardLayers.Background };
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ + 1f);
@@ -111,8 +112,19 @@ public static class GamePlayScene
                 GameplayManager.Instance?.OnBackButtonPressed();
             }
         });
+        // Held during a guided level, which cannot be left until it is won: a press says so.
+        homeButton.OnRefused.AddListener(() => Refusal.Show(home.RectTransform));
 
         var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
+
+        var hintObject = UiKit.RoundButton(top.Transform, "HintButton", new Vector2(410f, -100f), new Vector2(220f, 100f), UiKit.Teal);
+        UiKit.Label(hintObject.Transform, "Title", new Vector2(-38f, 0f), new Vector2(130f, 70f), 40f, Color.White, "Hint_Title", UiKit.Bold);
+        Coin(hintObject.Transform, new Vector2(38f, 0f), 36f);
+        var hintPrice = UiKit.Label(hintObject.Transform, "Price", new Vector2(76f, 0f), new Vector2(70f, 60f), 36f, Color.White, font: UiKit.Bold);
+        var hintButton = hintObject.AddComponent<HintButton>();
+        hintButton.countText = hintPrice;
+        var notice = UiKit.Label(top.Transform, "BoardNotice", new Vector2(0f, -180f), new Vector2(1000f, 70f), 42f, UiKit.Mist);
+        notice.GameObject.SetActive(false);
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
         Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
@@ -124,19 +136,27 @@ public static class GamePlayScene
         reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(30f, -42f))?.GameObject;
         var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", PaidButtonSpacing, "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
 
+        ArrangeAroundBoard(canvas, top, bottom, new BoardControls(home, levelText.GameObject, movesLabel.GameObject, coins, hintObject, notice.GameObject,
+            undo.GameObject, reset.GameObject, addTube.GameObject));
+
         var panelObject = canvas.GameObject;
         var panel = panelObject.AddComponent<GameplayUIPanel>();
         panel.childrenTexts = [.. top.GetComponentsInChildren<Text>().Except(coins.GetComponentsInChildren<Text>()), .. bottom.GetComponentsInChildren<Text>()];
         // Everything drawn around the board fades with it at the end of a level, but the coin balance: the
         // level-complete screen's reward flies into it.
         panel.childrenImages = [.. top.GetComponentsInChildren<Image>().Except(coins.GetComponentsInChildren<Image>()), .. bottom.GetComponentsInChildren<Image>()];
-        panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton];
+        panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton, hintObject.GetComponent<Button>()!];
 
         var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
 
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();
         var manager = managerObject.AddComponent<GameplayManager>();
+        var hint = managerObject.AddComponent<BoardHint>();
+        hint.noticeText = notice;
+        hintButton.hint = hint;
+        hintButton.OnPressed += hint.ShowPending;
+        managerObject.AddComponent<BoardKeyboard>().hintButton = hintButton;
         managerObject.AddComponent<BoardShake>().board = manager;
         manager.themesData = themes;
         manager.tubeTemplate = BoardTemplates.TubeTemplate;
@@ -144,6 +164,7 @@ public static class GamePlayScene
         manager.undoButton = undo;
         manager.resetButton = reset;
         manager.addTubeButton = addTube;
+        manager.hintButton = hintButton;
         manager.movesText = moves;
         manager.blurTransform = blur.Transform;
         manager.gameplayUIPanel = panel;
@@ -153,6 +174,78 @@ public static class GamePlayScene
         manager.mainCamera = main;
 
         PopupsParent.Create();
+    }
+
+    /// <summary>The board's interface, which the window's shape arranges around the board.</summary>
+    private sealed record BoardControls(GameObject Home, GameObject Level, GameObject Moves, GameObject Coins, GameObject Hint, GameObject Notice,
+        GameObject Undo, GameObject Reset, GameObject AddTube);
+
+    // Interface units the board's interface keeps for itself: in the tall arrangement a row over the board
+    // (with the notice under it) and a row of paid buttons under it; in the wide one a column on each side.
+    private const float TallTopRoom = 370f;
+    private const float TallBottomRoom = 310f;
+    private const float WideLeftRoom = 400f;
+    private const float WideRightRoom = 390f;
+    private const float WideEdgeRoom = 30f;
+
+    private static readonly Vector2 TallBottomRow = new(0f, 170f);
+
+    private static void ArrangeAroundBoard(Canvas canvas, GameObject top, GameObject bottom, BoardControls c)
+    {
+        // The bottom row may have been lifted over the banner advert: the lift stays whatever the arrangement.
+        var bottomBase = bottom.RectTransform.AnchoredPosition;
+        float Lift() => bottom.RectTransform.AnchoredPosition.Y - bottomBase.Y;
+        UiKit.Arrange(canvas, wide =>
+        {
+            var lift = Lift();
+            if (!wide)
+            {
+                Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1080f, 300f));
+                Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), TallBottomRow + new Vector2(0f, lift), new Vector2(1080f, 260f));
+                bottomBase = TallBottomRow;
+                var middle = new Vector2(0.5f, 0.5f);
+                Anchor(c.Level.RectTransform, middle, new Vector2(0f, 50f), new Vector2(560f, 110f));
+                Anchor(c.Moves.RectTransform, middle, new Vector2(0f, -50f), new Vector2(700f, 80f));
+                Anchor(c.Home.RectTransform, middle, new Vector2(-430f, 20f), new Vector2(130f, 130f));
+                Anchor(c.Coins.RectTransform, middle, new Vector2(380f, 20f), c.Coins.RectTransform.SizeDelta);
+                Anchor(c.Hint.RectTransform, middle, new Vector2(410f, -100f), new Vector2(220f, 100f));
+                Anchor(c.Notice.RectTransform, middle, new Vector2(0f, -180f), new Vector2(1000f, 70f));
+                Anchor(c.Undo.RectTransform, middle, new Vector2(-PaidButtonSpacing, 0f), PaidButtonSize);
+                Anchor(c.Reset.RectTransform, middle, Vector2.Zero, PaidButtonSize);
+                Anchor(c.AddTube.RectTransform, middle, new Vector2(PaidButtonSpacing, 0f), PaidButtonSize);
+                return;
+            }
+            // Both rows cover the whole canvas, so their parts can stand at its corners.
+            foreach (var row in new[] { top, bottom })
+            {
+                row.RectTransform.AnchorMin = Vector2.Zero;
+                row.RectTransform.AnchorMax = Vector2.One;
+                row.RectTransform.AnchoredPosition = row == bottom ? new Vector2(0f, lift) : Vector2.Zero;
+                row.RectTransform.SizeDelta = Vector2.Zero;
+            }
+            bottomBase = Vector2.Zero;
+            var topLeft = new Vector2(0f, 1f);
+            var topRight = new Vector2(1f, 1f);
+            var bottomRight = new Vector2(1f, 0f);
+            Anchor(c.Home.RectTransform, topLeft, new Vector2(105f, -105f), new Vector2(130f, 130f));
+            Anchor(c.Level.RectTransform, topLeft, new Vector2(205f, -250f), new Vector2(360f, 110f));
+            Anchor(c.Moves.RectTransform, topLeft, new Vector2(205f, -345f), new Vector2(360f, 80f));
+            Anchor(c.Notice.RectTransform, topLeft, new Vector2(205f, -500f), new Vector2(360f, 180f));
+            Anchor(c.Coins.RectTransform, topRight, new Vector2(-195f, -90f), c.Coins.RectTransform.SizeDelta);
+            Anchor(c.Hint.RectTransform, topRight, new Vector2(-195f, -220f), new Vector2(220f, 100f));
+            Anchor(c.AddTube.RectTransform, bottomRight, new Vector2(-195f, 125f), PaidButtonSize);
+            Anchor(c.Reset.RectTransform, bottomRight, new Vector2(-195f, 335f), PaidButtonSize);
+            Anchor(c.Undo.RectTransform, bottomRight, new Vector2(-195f, 545f), PaidButtonSize);
+        });
+        BoardRoom.Current.freePixels = () =>
+        {
+            var scale = canvas.ScaleFactor;
+            float w = Screen.Width, h = Screen.Height;
+            var lift = Lift();
+            return canvas.IsWide
+                ? new Rect(WideLeftRoom * scale, (WideEdgeRoom + lift) * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - (2f * WideEdgeRoom + lift) * scale)
+                : new Rect(0f, (TallBottomRoom + lift) * scale, w, h - (TallTopRoom + TallBottomRoom + lift) * scale);
+        };
     }
 
     private static PlacementData Row(int columns, float scale, float spacing)

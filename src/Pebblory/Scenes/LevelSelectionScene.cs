@@ -15,6 +15,7 @@ public static class LevelSelectionScene
     public const string Name = SceneSwitcher.levelSelectionScene;
 
     private const int Columns = 5;
+
     private static readonly Vector2 Cell = new(172f, 196f);
     private static readonly Vector2 Gap = new(22f, 30f);
 

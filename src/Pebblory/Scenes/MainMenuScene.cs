@@ -11,7 +11,8 @@ using Pebblory.Shell.Settings;
 namespace Pebblory.Scenes;
 
 /// <summary>The main menu: the title over three sorted tubes, the play button with the level it opens, and
-/// the level list, challenges, themes and settings buttons. The interface slides out while a popup is open and when the scene changes.</summary>
+/// the level list, challenges, themes and settings buttons. The interface slides out while a popup is open and when the scene changes. In a
+/// wide window the title and tubes stand on the left and the buttons on the right.</summary>
 public static class MainMenuScene
 {
     public static void Build()
@@ -20,17 +21,15 @@ public static class MainMenuScene
         var canvas = UiKit.ScreenCanvas("MainMenuCanvas");
         UiKit.Background(canvas.Transform);
         new GameObject("MainMenu").AddComponent<MainMenu>();
-        // Laid out for portrait; a landscape window shows it whole, smaller.
         var content = GameObject.CreateUI("Content", canvas.Transform);
         content.RectTransform.Stretch();
-        content.AddComponent<FitToScreen>();
 
         var top = GameObject.CreateUI("Top", content.Transform);
         top.RectTransform.Stretch();
         // A soft drop shadow lifts the title off the backdrop.
-        var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(980f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
+        var shadow = UiKit.Label(top.Transform, "TitleShadow", new Vector2(6f, 630f), new Vector2(760f, 220f), 150f, new Color(0.02f, 0.08f, 0.12f, 0.45f), font: UiKit.Bold);
         shadow.Value = "Pebblory";
-        var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(980f, 220f), 150f, Color.White, font: UiKit.Bold);
+        var title = UiKit.Label(top.Transform, "Title", new Vector2(0f, 640f), new Vector2(760f, 220f), 150f, Color.White, font: UiKit.Bold);
         title.Value = "Pebblory";
         var coins = CoinsCounter.Create(top.Transform, new Vector2(-170f, -100f));
         coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = Vector2.One;
@@ -74,7 +73,23 @@ public static class MainMenuScene
         UiKit.ButtonIcon(settings.Transform, "Settings", 100f, new Vector2(0f, 6f));
         // The lowest buttons reach 100 units into the banner's strip; the rest stays clear of it.
         bottom.AddComponent<Services.Ads.AdjustYPosForBanner>().valueToAdd = 110f;
-        SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
+        var bottomAnim = SlidesOut(bottom, MoveDirection.kToBottom, -1100f);
+
+        // Wide: the title sits over the tubes on the left half, the buttons (moved up by the height they stand
+        // below the tubes) on the right; the parts keep their portrait spacing among themselves. The coin
+        // counter keeps its corner.
+        var bottomOffset = Vector2.Zero;
+        UiKit.Arrange(canvas, wide =>
+        {
+            var left = wide ? new Vector2(-400f, -230f) : Vector2.Zero;
+            shadow.RectTransform.AnchoredPosition = new Vector2(6f, 630f) + left;
+            title.RectTransform.AnchoredPosition = new Vector2(0f, 640f) + left;
+            tubes.RectTransform.AnchoredPosition = left;
+            tubes.RectTransform.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
+            var target = wide ? new Vector2(380f, 520f) : Vector2.Zero;
+            Shift(bottom, bottomAnim, target - bottomOffset);
+            bottomOffset = target;
+        });
 
         PopupsParent.Create();
         CheatMenu.AddTo();
@@ -94,13 +109,27 @@ public static class MainMenuScene
         badge.AddComponent<Progression.Challenges.ChallengesBadge>().countText = count;
     }
 
+    /// <summary>Moves a sliding part's resting place by <paramref name="by"/> (keeping the banner's lift); one that is
+    /// out (under a popup) stays out and comes back to the new place.</summary>
+    private static void Shift(GameObject part, ShowHideMoveAnim anim, Vector2 by)
+    {
+        if (anim.currentAnimState == AnimState.kHiding)
+        {
+            anim.DefaultPos += by;
+            part.RectTransform.AnchoredPosition += by with { Y = 0f };
+            return;
+        }
+        part.RectTransform.AnchoredPosition += by;
+    }
+
     /// <summary>The element slides off to <paramref name="hiddenAt"/> on its axis and back to where it rests.</summary>
-    private static void SlidesOut(GameObject element, MoveDirection direction, float hiddenAt)
+    private static ShowHideMoveAnim SlidesOut(GameObject element, MoveDirection direction, float hiddenAt)
     {
         var anim = element.AddComponent<ShowHideMoveAnim>();
         anim.showDirection = direction;
         anim.movementMagnitude = hiddenAt;
         element.AddComponent<PopupMoveOut>().myMoveAnim = anim;
+        return anim;
     }
 }
 

@@ -72,6 +72,17 @@ public static class ShapeArt
         return new Sprite(Texture.FromRgba("Shapes/Gear" + diameter, diameter, diameter, rgba));
     });
 
+    /// <summary>A rounded rectangle's outline, <paramref name="thickness"/> pixels wide (nine-sliced): the
+    /// keyboard's focus ring.</summary>
+    public static Sprite RoundedOutline(int radius = 48, int thickness = 8) => Cached("Shapes/Outline" + radius + "_" + thickness, () =>
+    {
+        var size = radius * 2 + 4;
+        var inner = Math.Max(1, radius - thickness);
+        var rgba = Draw(size, size, (x, y) =>
+            RoundedCoverage(x, y, size, size, radius) * (1f - RoundedCoverage(x - thickness, y - thickness, size - 2 * thickness, size - 2 * thickness, inner)));
+        return new Sprite(Texture.FromRgba("Shapes/Outline" + radius + "_" + thickness, size, size, rgba), border: new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
+    });
+
     private static float RoundedCoverage(float x, float y, int width, int height, int radius)
     {
         // Distance outside the rounded box, measured from its inner (straight-edged) rectangle.

@@ -49,6 +49,8 @@ public static class ThemeSelectionScene
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.Padding = new Padding(0f, 0f, 10f, 60f);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // The one column of theme panels scrolls in a wide window as well; only the scale changes.
+        UiKit.Arrange(canvas, _ => { });
 
         var menu = new GameObject("ThemeSelectionMenu").AddComponent<ThemeSelectionMenu>();
         menu.themesData = themes;
@@ -61,10 +63,10 @@ public static class ThemeSelectionScene
     private static void Backdrop(Transform canvas, Progression.Themes.ThemesData themes)
     {
         var sky = GameObject.CreateUI("Background", canvas);
-        sky.RectTransform.Stretch();
         var image = sky.AddComponent<Image>();
         image.RaycastTarget = false;
         image.PreserveAspect = false;
+        sky.AddComponent<CoverParent>();
         var fade = GameObject.CreateUI("Transition", sky.Transform);
         fade.RectTransform.Stretch();
         var transition = fade.AddComponent<Image>();

@@ -33,24 +33,35 @@ public static class UiKit
         return camera;
     }
 
-    /// <summary>A screen-space canvas scaled from the reference size.</summary>
+    /// <summary>A screen-space canvas that follows the window's shape (<see cref="ScreenShape"/>): its tall
+    /// arrangement fits any window whole; give it a wide one with <see cref="Arrange"/>.</summary>
     public static Canvas ScreenCanvas(string name, int sortingOrder = 0)
     {
         var obj = GameObject.CreateUI(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.SortingOrder = sortingOrder;
+        canvas.FollowsScreenShape = true;
         return canvas;
+    }
+
+    /// <summary>Gives a screen a wide arrangement: <paramref name="arrange"/> places its parts for the tall
+    /// (false) or wide (true) arrangement, now and whenever the window's shape changes it.</summary>
+    public static void Arrange(Canvas canvas, Action<bool> arrange)
+    {
+        canvas.HasWideArrangement = true;
+        canvas.ShapeChanged += arrange;
+        arrange(canvas.ArrangeNow());
     }
 
     /// <summary>The calm backdrop of every screen: the default theme's first background.</summary>
     public static void Background(Transform canvas)
     {
         var sky = GameObject.CreateUI("Background", canvas);
-        sky.RectTransform.Stretch();
         var image = sky.AddComponent<Image>();
         image.Sprite = GameArt.Background(1);
         image.RaycastTarget = false;
+        sky.AddComponent<CoverParent>();
     }
 
     /// <summary>A list screen's top row: its title and a back button that opens <paramref name="backScene"/>.</summary>
@@ -109,6 +120,12 @@ public static class UiKit
         grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Padding = new Padding(0f, 0f, 24f, 48f);
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        // Wide windows take as many columns as the narrowest wide canvas holds.
+        if (canvas.GameObject.GetComponent<Canvas>() is { FollowsScreenShape: true } shaped)
+        {
+            var wideColumns = Math.Max(columns, (int)((ScreenShape.WideReference.X - 2f * margin + gap.X) / (cell.X + gap.X)));
+            Arrange(shaped, wide => grid.ConstraintCount = wide ? wideColumns : columns);
+        }
         return scroll;
     }
 

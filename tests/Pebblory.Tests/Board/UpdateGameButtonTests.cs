@@ -33,6 +33,54 @@ public sealed class UpdateGameButtonTests
     }
 
     [Fact]
+    public void AnUndoPressedWhileTheBallFliesTakesNoCoinAndTheNextOneDoes()
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        game.Move(0, 2);
+        game.Pause();
+        DataManager.SetCoins(100, true);
+        game.TapTube(1);
+        game.Settle();
+        game.TapTube(0);
+        game.Host.Step(); // the ball is on its way
+
+        Assert.NotEqual(0, game.Manager.turnsInProgress);
+        game.Press("UndoButton");
+        Assert.Equal(100, DataManager.GetCoins());
+        game.Settle();
+        Assert.Equal("AA|B|B", game.Board()); // nothing was undone either
+
+        game.Host.AdvanceSeconds(1.2f); // past the button's lock
+        game.Press("UndoButton");
+        game.Settle();
+        Assert.Equal(100 - RemoteConfigManager.UndoMoveCost, DataManager.GetCoins());
+        Assert.Equal("A|BA|B", game.Board());
+    }
+
+    [Fact]
+    public void AddTubeWithNoRoomLeftTakesNoCoin()
+    {
+        using var game = new GameplayBoard(Levels);
+        game.Open(7);
+        DataManager.SetCoins(10_000, true);
+        var tubes = game.Manager.allTubes.Count;
+        for (var i = 0; i < 40 && game.Manager.CanAddTube(); i++)
+        {
+            game.Press("AddTubeButton");
+            game.Host.AdvanceSeconds(1.2f);
+        }
+        Assert.False(game.Manager.CanAddTube());
+        var coins = DataManager.GetCoins();
+        var added = game.Manager.allTubes.Count - tubes;
+        Assert.Equal(10_000 - added * RemoteConfigManager.AddTubeCost, coins);
+
+        game.Press("AddTubeButton");
+        game.Host.AdvanceSeconds(1.2f);
+        Assert.Equal(coins, DataManager.GetCoins());
+    }
+
+    [Fact]
     public void OneCoinShortOpensOneCoinsPopupSayingSoAndChangesNothing()
     {
         using var game = new GameplayBoard(Levels);

@@ -92,6 +92,57 @@ public sealed class ShellFlowTests : IDisposable
         Assert.Contains("Yes", host.DrawnTexts);
     }
 
+    [Fact]
+    public void TabWalksTheMenuWithAVisibleRingEnterPressesAndEnterInThePopupConfirms()
+    {
+        Start(SceneSwitcher.mainMenuScene);
+        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        host.Step(30);
+
+        host.PressKey(Key.Tab);
+        var keyboard = MenuKeyboard.sharedInstance!;
+        var first = keyboard.Focused;
+        Assert.NotNull(first);
+        Assert.True(Find("FocusRing").ActiveInHierarchy);
+        host.PressKey(Key.Tab);
+        Assert.NotSame(first, keyboard.Focused);
+
+        // Walk to the gear and press it with Enter.
+        for (var i = 0; i < 10 && keyboard.Focused?.GameObject.Name != "SettingsButton"; i++)
+        {
+            host.PressKey(Key.Tab);
+        }
+        Assert.Equal("SettingsButton", keyboard.Focused?.GameObject.Name);
+        host.PressKey(Key.Enter);
+        host.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
+        host.Step(40);
+        host.PressKey(Key.Escape);
+        host.StepUntil(() => GameObject.FindObjectOfType<Popup>() is null, 120, "the popup to close");
+        host.Step(40);
+
+        // The quit popup's first button, Yes, is what Enter confirms.
+        host.PressKey(Key.Escape);
+        host.StepUntil(() => PopupManager.IsPopupAlreadyPresent("MessagePopup"), 120, "the quit popup");
+        host.Step(40);
+        host.PressKey(Key.Enter);
+        host.Step(2);
+        Assert.True(Application.IsQuitting);
+    }
+
+    [Fact]
+    public void F1ShowsTheKeysOnce()
+    {
+        Start(SceneSwitcher.mainMenuScene);
+        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        host.Step(30);
+        host.PressKey(Key.F1);
+        host.TypeText("?");
+        host.Step(40);
+        Assert.Single(GameObject.FindObjectOfType<Canvas>() is null ? [] : World.Current.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<Popup>()));
+        var drawn = string.Join(" | ", host.DrawnTexts);
+        Assert.True(drawn.Contains("Ctrl+Z", StringComparison.Ordinal), drawn);
+    }
+
     private static IEnumerable<string> Texts() =>
         GameObject.FindObjectOfType<Canvas>()!.GameObject.GetComponentsInChildren<Text>().Select(t => t.Value);
 }

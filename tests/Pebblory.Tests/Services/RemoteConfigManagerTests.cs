@@ -26,13 +26,13 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void WithNoAddressTheFetchFailsAtOnceAndTheDefaultsWithTheirABReplacementsApply()
+    public void WithNoAddressTheFetchEndsAtOnceWithOneInfoLineAndTheDefaultsWithTheirABReplacementsApply()
     {
         using var t = new RemoteConfigTesting();
         t.Load();
 
         var error = Assert.Single(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
-        Assert.Contains("ERROR", error);
+        Assert.Contains("INFO", error); // a build without a configuration server is normal, not an error
         Assert.Contains("no remote configuration address", error);
 
         Assert.Equal(500, RemoteConfigManager.StartingCoins);

@@ -19,7 +19,8 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The display name (":42").</summary>
     public string Name { get; }
 
-    public static async Task<VirtualDisplay> OpenAsync()
+    /// <summary>The developer's display, else an Xvfb screen of <paramref name="screenSize"/> ("WxHxDepth").</summary>
+    public static async Task<VirtualDisplay> OpenAsync(string screenSize = ScreenSize)
     {
         if (WindowEnvironment.MissingTools(needsXdotool: false) is { } missing)
         {
@@ -36,7 +37,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", ScreenSize, "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screenSize, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }

@@ -48,19 +48,23 @@ public static class Xdotool
     /// <summary>A window's size in pixels.</summary>
     public static async Task<(int Width, int Height)> WindowSizeAsync(string display, string window)
     {
+        var (_, _, width, height) = await WindowGeometryAsync(display, window);
+        return (width, height);
+    }
+
+    /// <summary>A window's position on the screen and its size, in pixels.</summary>
+    public static async Task<(int X, int Y, int Width, int Height)> WindowGeometryAsync(string display, string window)
+    {
         var shell = await RunAsync(display, TimeSpan.FromSeconds(10), "getwindowgeometry", "--shell", window);
-        int width = 0, height = 0;
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var line in shell.Split('\n', StringSplitOptions.TrimEntries))
         {
-            if (line.StartsWith("WIDTH=", StringComparison.Ordinal))
+            var equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0 && int.TryParse(line[(equals + 1)..], System.Globalization.CultureInfo.InvariantCulture, out var value))
             {
-                width = int.Parse(line[6..], System.Globalization.CultureInfo.InvariantCulture);
-            }
-            else if (line.StartsWith("HEIGHT=", StringComparison.Ordinal))
-            {
-                height = int.Parse(line[7..], System.Globalization.CultureInfo.InvariantCulture);
+                values[line[..equals]] = value;
             }
         }
-        return (width, height);
+        return (values.GetValueOrDefault("X"), values.GetValueOrDefault("Y"), values.GetValueOrDefault("WIDTH"), values.GetValueOrDefault("HEIGHT"));
     }
 }

@@ -23,6 +23,9 @@ public sealed class SoundsData
     public AudioClip? puzzleCompleteClip;
     public AudioClip? changingBackgroundClip;
 
+    /// <summary>A soft "not now" under a refused press.</summary>
+    public AudioClip? refusedClip;
+
     /// <summary>Where each clip lives in content/, without extension. tools/SoundForge writes these files.</summary>
     public static readonly IReadOnlyDictionary<string, string> ClipPaths = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -39,6 +42,7 @@ public sealed class SoundsData
         [nameof(tubeCompleteClip)] = "Sounds/Effects/TubeComplete",
         [nameof(puzzleCompleteClip)] = "Sounds/Effects/PuzzleComplete",
         [nameof(changingBackgroundClip)] = "Sounds/Effects/ChangingBackground",
+        [nameof(refusedClip)] = "Sounds/Effects/Refused",
     };
 
     /// <summary>Reads every clip of the table from the current world's content.</summary>

@@ -103,6 +103,8 @@ public sealed class SoundsManager : Behaviour
 
     public static void PlayPuzzleCompleteSound() => PlayShared(static m => m.Clips.puzzleCompleteClip);
 
+    public static void PlayRefusedSound() => PlayShared(static m => m.Clips.refusedClip);
+
     public static void PlayBackgroundChangingSound() => PlayShared(static m => m.Clips.changingBackgroundClip);
 
     /// <summary>Plays <paramref name="clip"/> once over whatever the effects source plays; its length in seconds.

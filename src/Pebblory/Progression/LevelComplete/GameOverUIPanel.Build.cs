@@ -54,8 +54,6 @@ public sealed partial class GameOverUIPanel
         var elements = GameObject.CreateUI("Elements", root.Transform);
         elements.RectTransform.Stretch();
         panel.uiElementsParentObj = elements;
-        // The card, the challenge bar and the end buttons stay whole in a landscape window, smaller.
-        elements.AddComponent<Shell.Menus.FitToScreen>();
         PopupTemplates.Panel(elements, new Vector2(900f, 720f), CardPosition).Name = "Card";
         panel.starsAnim = StarRow(elements.Transform);
         panel.starsAnim.starsEffectTarget = GameObject.FindWithTag(CoinsButtonTag)?.Transform;
@@ -83,7 +81,7 @@ public sealed partial class GameOverUIPanel
         homeScale.animTime = 0.35f;
         home.SetActive(false);
         panel.homeButton = home;
-        panel.lastLevelText = UiKit.Label(elements.Transform, "LastLevelText", LastLevelTextPosition, new Vector2(860f, 90f), 52f, Color.White, font: UiKit.Bold);
+        panel.lastLevelText = UiKit.Label(elements.Transform, "LastLevelText", LastLevelTextPosition, LastLevelTextSize, 52f, Color.White, font: UiKit.Bold);
         panel.lastLevelText.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
         panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!, home.GetComponent<Button>()!];
 
@@ -91,7 +89,75 @@ public sealed partial class GameOverUIPanel
         var challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
         challengeBanner.orbEffect = ChallengeTemplates.CoinOrb(root.Transform);
         panel.challengeBanner = challengeBanner;
+        if (canvas.GameObject.GetComponent<Canvas>() is { FollowsScreenShape: true } shaped)
+        {
+            UiKit.Arrange(shaped, wide => panel.Arrange(wide, root.Transform));
+        }
         return panel;
+    }
+
+    // Wide: the title, the challenge bar and the card (which move together with the elements' parent) on the
+    // left, the end buttons in a column on the right. Positions of the end buttons are the canvas's.
+    private static readonly Vector2 WideElementsOffset = new(-300f, -200f);
+    private static readonly Vector2 WideContinuePosition = new(450f, 40f);
+    private static readonly Vector2 WideTryAgainPosition = new(450f, -180f);
+    private static readonly Vector2 WideLastLevelTextPosition = new(470f, 230f);
+    private static readonly Vector2 LastLevelTextSize = new(860f, 90f);
+    private static readonly Vector2 WideLastLevelTextSize = new(600f, 90f);
+
+    private bool isWide;
+    private bool isLastLevelShown;
+
+    private void Arrange(bool wide, Transform root)
+    {
+        isWide = wide;
+        if (uiElementsParentObj is not null)
+        {
+            uiElementsParentObj.RectTransform.AnchoredPosition = wide ? WideElementsOffset : Vector2.Zero;
+        }
+        PlaceEndButtons(isLastLevelShown);
+        foreach (var name in new[] { "LevelCompleteBanner", "ChallengeCompleteBanner" })
+        {
+            foreach (var part in new[] { root.Find(name), root.Find(name + "Burst") })
+            {
+                if (part is RectTransform rect)
+                {
+                    rect.AnchoredPosition = wide ? BannerPosition + WideElementsOffset : BannerPosition;
+                }
+            }
+        }
+    }
+
+    /// <summary>The end buttons for the arrangement in use; after the last level try again stands alone (in the
+    /// middle, or at the top of the column), the way home beside or under it.</summary>
+    private void PlaceEndButtons(bool lastLevel)
+    {
+        isLastLevelShown = lastLevel;
+        // The end buttons are children of the elements' parent: wide places are given in the canvas's units.
+        var offset = isWide ? WideElementsOffset : Vector2.Zero;
+        if (continueButton is not null)
+        {
+            continueButton.RectTransform.AnchoredPosition = isWide ? WideContinuePosition - offset : ContinuePosition;
+        }
+        if (tryAgainButton is not null)
+        {
+            tryAgainButton.RectTransform.AnchoredPosition = (isWide, lastLevel) switch
+            {
+                (true, true) => WideContinuePosition - offset,
+                (true, false) => WideTryAgainPosition - offset,
+                (false, true) => TryAgainPosition with { X = 0f },
+                _ => TryAgainPosition,
+            };
+        }
+        if (homeButton is not null)
+        {
+            homeButton.RectTransform.AnchoredPosition = isWide ? WideTryAgainPosition - offset : HomePosition;
+        }
+        if (lastLevelText is not null)
+        {
+            lastLevelText.RectTransform.AnchoredPosition = isWide ? WideLastLevelTextPosition - offset : LastLevelTextPosition;
+            lastLevelText.RectTransform.SizeDelta = isWide ? WideLastLevelTextSize : LastLevelTextSize;
+        }
     }
 
 

@@ -294,7 +294,7 @@ public sealed partial class GameOverUIPanel : Behaviour
         }
         // The last level has nowhere to continue to: playing it again stands alone in the middle, with the way
         // home beside it and a word that every level is done.
-        tryAgainButton.RectTransform.AnchoredPosition = tryAgainButton.RectTransform.AnchoredPosition with { X = 0f };
+        PlaceEndButtons(lastLevel: true);
         ScaleIn(lastLevelText);
         if (homeButton is not null)
         {

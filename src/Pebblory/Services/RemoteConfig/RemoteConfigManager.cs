@@ -43,6 +43,10 @@ public static class RemoteConfigManager
     public const string EXTRA_TUBES_LEVELS_KEY = "extra_tubes_levels";
     public const string TUBES_PLACEMENT_DATA_KEY = "tubes_placement_data";
 
+    /// <summary>The desktop's own addition: what a hint (the next move of a shortest solution) costs.</summary>
+    public const string HINT_COST_KEY = "hint_cost";
+    public const int DEFAULT_HINT_COST = 20;
+
     public const string FETCH_ERROR_MESSAGE = "Error in fetching Remote Config";
 
     // The star tables and tolerances are the puzzle's: the level tools prove the levels against the same defaults.
@@ -174,6 +178,7 @@ public static class RemoteConfigManager
     public static bool ShowCustomPopupBeforeAppTrackingPopup { get => S.showCustomPopupBeforeAppTrackingPopup; private set => S.showCustomPopupBeforeAppTrackingPopup = value; }
     public static string ExtraTubesLevelsJson { get => S.extraTubesLevelsJson; private set => S.extraTubesLevelsJson = value; }
     public static string TubesPlacementDataJson { get => S.tubesPlacementDataJson; private set => S.tubesPlacementDataJson = value; }
+    public static int HintCost { get => S.hintCost; private set => S.hintCost = value; }
 
     /// <summary>Three stars for a win within this fraction above the minimum moves. Read only after the load.</summary>
     public static float Stars3Range => StarsRecord.stars3Range;
@@ -219,9 +224,18 @@ public static class RemoteConfigManager
     {
         if (fetch.IsFaulted || fetch.IsCanceled)
         {
-            var reason = fetch.Exception?.GetBaseException().Message ?? "the fetch was cancelled";
-            Log.Error($"{FETCH_ERROR_MESSAGE}: {reason}");
-            if (Debugger.IsAttached)
+            var problem = fetch.Exception?.GetBaseException();
+            var reason = problem?.Message ?? "the fetch was cancelled";
+            if (problem is RemoteConfigNotConfiguredException)
+            {
+                // A desktop build without a configuration server is normal: the built-in values apply.
+                Log.Info($"{FETCH_ERROR_MESSAGE}: {reason}; the built-in values apply.");
+            }
+            else
+            {
+                Log.Error($"{FETCH_ERROR_MESSAGE}: {reason}");
+            }
+            if (problem is not RemoteConfigNotConfiguredException && Debugger.IsAttached)
             {
                 Debugger.Break();
             }
@@ -280,6 +294,7 @@ public static class RemoteConfigManager
         ShowCustomPopupBeforeAppTrackingPopup = ReadBool(SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY, false);
         ExtraTubesLevelsJson = GetStringValue(EXTRA_TUBES_LEVELS_KEY);
         TubesPlacementDataJson = GetStringValue(TUBES_PLACEMENT_DATA_KEY);
+        HintCost = ReadInt(HINT_COST_KEY, DEFAULT_HINT_COST);
 
         // The A/B service answers its default when nothing is published for the player, so these always replace
         // the remote values: with nothing published anywhere undo costs 20 and a win pays 20.
@@ -470,6 +485,7 @@ public static class RemoteConfigManager
             [SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY] = false,
             [EXTRA_TUBES_LEVELS_KEY] = "",
             [TUBES_PLACEMENT_DATA_KEY] = "",
+            [HINT_COST_KEY] = DEFAULT_HINT_COST,
         };
     }
 
@@ -525,6 +541,7 @@ public static class RemoteConfigManager
         public int addTubeCost = 99;
         public int restartLevelCost = 50;
         public int undoMoveCost = 10;
+        public int hintCost = DEFAULT_HINT_COST;
         public int themeUnlockStars = 15;
         public int levelCompleteCoins = 50;
         public string privacyPolicyURL = BeforeLoadPrivacyPolicyURL();

@@ -108,7 +108,7 @@ public sealed class RemoteConfigService : IDisposable
         var address = settings.RemoteConfigAddress.Trim();
         if (address.Length == 0)
         {
-            fetch = Task.FromException<RemoteConfigDocument>(new InvalidOperationException(
+            fetch = Task.FromException<RemoteConfigDocument>(new RemoteConfigNotConfiguredException(
                 $"no remote configuration address is configured ({DeploymentSettings.RemoteConfigAddressMember} in {DeploymentSettings.FileName} or {EnvironmentSettings.RemoteConfig})"));
             return fetch;
         }

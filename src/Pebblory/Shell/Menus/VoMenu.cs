@@ -22,6 +22,7 @@ public class VoMenu : Behaviour
         initialized ??= RunOnInitialized;
         Initializor.Initialize(initialized);
         SoundsManager.CheckForExistence();
+        MenuKeyboard.CheckForExistence();
         new GameObject(SafeAreaObjectName).AddComponent<SafeArea>();
     }
 

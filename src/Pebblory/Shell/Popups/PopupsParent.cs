@@ -12,6 +12,9 @@ public sealed class PopupsParent : Behaviour
 {
     public const string TagName = "PopupsParent";
 
+    /// <summary>The room every popup fits in, in interface units; the canvas shows it whole in any window.</summary>
+    public static readonly Vector2 PopupRoom = new(1080f, 1260f);
+
     /// <summary>The sort order of the popups' canvas: above every screen's own canvas.</summary>
     public const int CanvasSortingOrder = 100;
 
@@ -20,7 +23,9 @@ public sealed class PopupsParent : Behaviour
     {
         var canvasObject = GameObject.CreateUI("PopupsCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        // Popups keep within 1000 x 1200 units, so this room fits whole in a window of any shape.
+        canvas.ReferenceResolution = PopupRoom;
+        canvas.FitsWhole = true;
         canvas.SortingOrder = CanvasSortingOrder;
         var parent = GameObject.CreateUI(TagName, canvasObject.Transform);
         parent.Tag = TagName;

@@ -137,6 +137,7 @@ public sealed class TutorialManager : Behaviour
                 tutorialCamera.Transform.LocalScale = main.Transform.LocalScale;
                 tutorialCamera.Transform.Position = main.Transform.Position;
                 tutorialCamera.OrthographicSize = main.OrthographicSize;
+                tutorialCamera.Viewport = main.Viewport;
             }
             tutorialCamera.GameObject.SetActive(true);
         }

@@ -22,9 +22,10 @@ public static class TutorialScene
     public const int MessagesSortingOrder = 5;
 
     private static readonly Vector2 BoxSize = new(940f, 210f);
-    private static readonly Vector2 SideBoxSize = new(560f, 300f);
+    // Wide: in the columns the board's interface keeps beside the board (see the gameplay scene).
+    private static readonly Vector2 SideBoxSize = new(360f, 360f);
     private static readonly Vector2 TextInset = new(90f, 50f);
-    private const float SideMargin = 60f;
+    private const float SideMargin = 20f;
     private static readonly Vector2 PointerSize = new(TutorialArt.PointerWidth * 0.9f, TutorialArt.PointerHeight * 0.9f);
 
     /// <summary>Builds the pieces and gives them, with the tutorials of levels 1 to 3, to <paramref name="manager"/>.
@@ -61,9 +62,15 @@ public static class TutorialScene
         // Portrait: below the interface's top row, and above where the (hidden) paid buttons stand. Wide windows:
         // beside the board, the top box on the left.
         manager.topTutorialBox = MessageBox(messages.Transform, "TopTutorialBox",
-            new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(0f, 0.5f), new Vector2(SideMargin + SideBoxSize.X / 2f, 0f));
+            new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(0f, 0.5f), new Vector2(SideMargin + SideBoxSize.X / 2f, -60f));
         manager.bottomTutorialBox = MessageBox(messages.Transform, "BottomTutorialBox",
-            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1f, 0.5f), new Vector2(-SideMargin - SideBoxSize.X / 2f, 0f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1f, 0.5f), new Vector2(-SideMargin - SideBoxSize.X / 2f, -60f));
+
+        UiKit.Arrange(messages, _ =>
+        {
+            manager.topTutorialBox.GetComponent<TutorialBoxLayout>()?.Apply();
+            manager.bottomTutorialBox.GetComponent<TutorialBoxLayout>()?.Apply();
+        });
 
         var made = 0;
         manager.tutorials = TutorialLevels.Create(tube => Pointer(filterCanvas.Transform, "TutorialPointer_" + made++, tube));

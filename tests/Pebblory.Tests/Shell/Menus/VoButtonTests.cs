@@ -22,18 +22,28 @@ public sealed class VoButtonTests
     }
 
     [Fact]
-    public void AButtonThatIsNotInteractableNeitherClicksNorActs()
+    public void AButtonThatIsNotInteractableDoesNotActButShakesWithTheRefusedSound()
     {
         using var game = new MenusHost();
         var button = game.AddButton<RecordingButton>();
         button.Game = game;
         button.GetComponent<Button>()!.Interactable = false;
         game.Host.Step();
+        var home = button.RectTransform.AnchoredPosition;
 
         game.Host.Tap(button.GameObject);
+        var swings = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            game.Host.Step();
+            swings.Add(button.RectTransform.AnchoredPosition.X - home.X);
+        }
 
         Assert.Empty(button.PlayingWhenPressed);
-        Assert.Empty(game.Audio.LiveVoices);
+        Assert.Equal(["Sounds/Effects/Refused"], game.PlayingEffects());
+        Assert.Contains(swings, s => MathF.Abs(s) > 1f);
+        game.Host.AdvanceSeconds(1f);
+        Assert.Equal(home, button.RectTransform.AnchoredPosition);
     }
 
     [Fact]

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Engine.Tweening;
+using Pebblory.Scenes;
+using Pebblory.Shell.Popups;
+
+namespace Pebblory.Board;
+
+/// <summary>
+/// Keyboard play on the board, through the same paths a mouse press takes: 1-9 and 0 tap tubes 1 to 10 (with
+/// Shift, 11 to 20); the arrows move a visible focus between tubes and Enter or Space taps the focused one;
+/// Ctrl+Z presses undo, R reset, T add tube and H hint, each with the button's own price and refusal rules.
+/// Nothing happens while a popup is open.
+/// </summary>
+public sealed class BoardKeyboard : Behaviour
+{
+    public UpdateGameButton? hintButton;
+
+    private GameObject? focusRing;
+    private int focus = -1;
+
+    /// <summary>The tube the arrows point at, or -1 before they are first used.</summary>
+    public int FocusedTube => focus;
+
+    protected override void Update()
+    {
+        if (GameplayManager.Instance is not { } manager || manager.isLevelComplete)
+        {
+            HideFocus();
+            return;
+        }
+        if (GameObject.FindObjectOfType<Popup>() is not null)
+        {
+            return;
+        }
+        var tubes = manager.allTubes;
+        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            if (Input.GetKeyDown(Key.Digit0 + digit))
+            {
+                // 1..9 then 0 for the tenth, as on the keyboard's row.
+                var index = (digit == 0 ? 9 : digit - 1) + (shift ? 10 : 0);
+                if (index < tubes.Count)
+                {
+                    Tap(tubes[index]);
+                }
+            }
+        }
+        if (control && Input.GetKeyDown(Key.Z))
+        {
+            Press(manager.undoButton);
+        }
+        else if (!control && Input.GetKeyDown(Key.R))
+        {
+            Press(manager.resetButton);
+        }
+        if (!control && Input.GetKeyDown(Key.T))
+        {
+            Press(manager.addTubeButton);
+        }
+        if (!control && Input.GetKeyDown(Key.H))
+        {
+            Press(hintButton);
+        }
+        if (tubes.Count == 0)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(Key.Right))
+        {
+            MoveFocus(tubes, +1);
+        }
+        if (Input.GetKeyDown(Key.Left))
+        {
+            MoveFocus(tubes, -1);
+        }
+        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down))
+        {
+            OtherRow(tubes, Input.GetKeyDown(Key.Up));
+        }
+        var buttonFocused = Shell.Menus.MenuKeyboard.sharedInstance?.Focused is not null;
+        if (focus >= 0 && focus < tubes.Count && !buttonFocused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        {
+            Tap(tubes[focus]);
+        }
+        if (focus >= tubes.Count)
+        {
+            focus = tubes.Count - 1;
+        }
+        PlaceFocus(tubes);
+    }
+
+    protected override void OnDestroy() => HideFocus();
+
+    /// <summary>The tube's own tap filter decides, as for the mouse (popups, the tutorial, balls still moving).</summary>
+    private static void Tap(Tube tube) => tube.OnTapped();
+
+    /// <summary>Presses a board button as a click would: only while it is shown and interactable.</summary>
+    private static void Press(UpdateGameButton? button)
+    {
+        if (button is null || !button.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        button.GetComponent<Button>()?.Press();
+    }
+
+    private void MoveFocus(IReadOnlyList<Tube> tubes, int step)
+    {
+        focus = focus < 0 ? (step > 0 ? 0 : tubes.Count - 1) : (focus + step + tubes.Count) % tubes.Count;
+    }
+
+    /// <summary>Up and Down jump to the nearest tube of the row above or below.</summary>
+    private void OtherRow(IReadOnlyList<Tube> tubes, bool up)
+    {
+        if (focus < 0)
+        {
+            focus = 0;
+            return;
+        }
+        var here = tubes[focus].Transform.Position;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            var there = tubes[i].Transform.Position;
+            var dy = there.Y - here.Y;
+            if (MathF.Abs(dy) < 0.5f || (up ? dy < 0 : dy > 0))
+            {
+                continue;
+            }
+            var distance = MathF.Abs(there.X - here.X) + MathF.Abs(dy) * 0.1f;
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = i;
+            }
+        }
+        if (best >= 0)
+        {
+            focus = best;
+        }
+    }
+
+    private void PlaceFocus(IReadOnlyList<Tube> tubes)
+    {
+        if (focus < 0 || focus >= tubes.Count)
+        {
+            HideFocus();
+            return;
+        }
+        var tube = tubes[focus];
+        var bounds = tube.GetComponent<SpriteRenderer>()?.Bounds ?? new Rect(tube.Transform.Position.X - 0.5f, tube.Transform.Position.Y - 1.5f, 1f, 3f);
+        if (focusRing is null || !IsAlive(focusRing))
+        {
+            focusRing = new GameObject("KeyboardFocus");
+            var renderer = focusRing.AddComponent<SpriteRenderer>();
+            renderer.Sprite = GameArt.BallGlow();
+            renderer.SortingLayerName = BoardLayers.Tube;
+            renderer.SortingOrder = -4;
+            renderer.Color = new Color(1f, 1f, 1f, 0.55f);
+        }
+        var ring = focusRing.GetComponent<SpriteRenderer>()!;
+        // A soft light under the tube's foot, so the focus reads on every background.
+        ring.Size = new Vector2(bounds.Width * 1.6f, bounds.Width * 0.9f);
+        focusRing.Transform.Position = new Vector3(bounds.Center.X, bounds.Y + bounds.Width * 0.1f, tube.Transform.Position.Z + 0.5f);
+        focusRing.SetActive(true);
+    }
+
+    private void HideFocus()
+    {
+        if (focusRing is not null && IsAlive(focusRing))
+        {
+            focusRing.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Pebblory.Board;
+using Pebblory.Engine;
+using Pebblory.Scenes;
+using Pebblory.Shell.Popups;
+
+namespace Pebblory.Shell.Menus;
+
+/// <summary>
+/// The keyboard on menus and popups: Tab and Shift+Tab walk the buttons in reading order, the arrows move to the
+/// nearest button that way, Enter or Space presses the focused one (a visible ring shows it), and Enter in a
+/// popup with nothing focused presses its first button (Yes, Okay, Play ...). Escape stays the back key. On the
+/// board the arrows, Enter and Space belong to the tubes, until a popup opens. F1 or ? shows the keys.
+/// Kept across scenes.
+/// </summary>
+public sealed class MenuKeyboard : Behaviour
+{
+    public const string ObjectName = "MenuKeyboard";
+
+    private readonly List<Button> candidates = [];
+    private Button? focused;
+    private GameObject? ring;
+    private Vector2 lastPointer;
+
+    /// <summary>The button the keyboard points at, if any.</summary>
+    public Button? Focused => focused is not null && IsAlive(focused.GameObject) ? focused : null;
+
+    public static MenuKeyboard? sharedInstance
+    {
+        get => World.Current.Local<Slot>().instance;
+        private set => World.Current.Local<Slot>().instance = value;
+    }
+
+    public static void CheckForExistence()
+    {
+        if (sharedInstance is { } live && IsAlive(live))
+        {
+            return;
+        }
+        var obj = new GameObject(ObjectName);
+        DontDestroyOnLoad(obj);
+        sharedInstance = obj.AddComponent<MenuKeyboard>();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.F1) || Input.TypedCharacters.Contains('?'))
+        {
+            KeyboardHelp.Show();
+        }
+        // The mouse taking over hides the ring; the next key brings it back where it was.
+        if (Input.PointerPosition != lastPointer || Input.PointerPressed)
+        {
+            lastPointer = Input.PointerPosition;
+            ShowRing(false);
+        }
+        // Message popups do not count themselves as shown, so look for any popup at all.
+        var inPopup = GameObject.FindObjectOfType<Popup>() is not null;
+        var onBoard = GameplayManager.Instance is { } board && !board.isLevelComplete;
+        var tab = Input.GetKeyDown(Key.Tab);
+        var arrows = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down);
+        var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (!tab && !arrows && !enter)
+        {
+            return;
+        }
+        if (onBoard && !inPopup && !tab && !(enter && Focused is not null))
+        {
+            if (arrows)
+            {
+                // The arrows went back to the tubes.
+                focused = null;
+                ShowRing(false);
+            }
+            return;
+        }
+        Gather(inPopup);
+        if (focused is not null && !candidates.Contains(focused))
+        {
+            focused = null;
+        }
+        if (tab)
+        {
+            Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+        }
+        else if (arrows)
+        {
+            Toward(Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0) : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
+                : Input.GetKeyDown(Key.Up) ? new Vector2(0, 1) : new Vector2(0, -1));
+        }
+        else if (focused is not null)
+        {
+            focused.Press();
+            return;
+        }
+        else if (inPopup && Input.GetKeyDown(Key.Enter) && candidates.Count > 0)
+        {
+            candidates[0].Press();
+            return;
+        }
+        ShowRing(focused is not null);
+    }
+
+    /// <summary>The pressable buttons in reach, in reading order: the newest popup's, else the screen's.</summary>
+    private void Gather(bool inPopup)
+    {
+        candidates.Clear();
+        GameObject? scope = null;
+        if (inPopup)
+        {
+            foreach (var root in World.Current.GetRootObjects())
+            {
+                foreach (var popup in root.GetComponentsInChildren<Popup>())
+                {
+                    if (!popup.IsHiding)
+                    {
+                        scope = popup.GameObject;
+                    }
+                }
+            }
+        }
+        foreach (var root in World.Current.GetRootObjects())
+        {
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (!button.IsInteractable() || button.Transform is not Engine.RectTransform)
+                {
+                    continue;
+                }
+                var inside = IsInside(button.Transform, scope);
+                if (scope is null ? !IsInAnyPopup(button.Transform) : inside)
+                {
+                    candidates.Add(button);
+                }
+            }
+        }
+        candidates.Sort(static (a, b) =>
+        {
+            var pa = Centre(a);
+            var pb = Centre(b);
+            // Rows first (top to bottom, with some slack for buttons of a row set a little apart), then left to right.
+            return MathF.Abs(pa.Y - pb.Y) > 24f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+        });
+    }
+
+    private void Step(int direction)
+    {
+        if (candidates.Count == 0)
+        {
+            focused = null;
+            return;
+        }
+        var index = focused is null ? (direction > 0 ? -1 : 0) : candidates.IndexOf(focused);
+        focused = candidates[(index + direction + candidates.Count) % candidates.Count];
+    }
+
+    private void Toward(Vector2 direction)
+    {
+        if (focused is null)
+        {
+            Step(1);
+            return;
+        }
+        var from = Centre(focused);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var offset = Centre(candidate) - from;
+            var along = Vector2.Dot(offset, direction);
+            if (candidate == focused || along <= 1f)
+            {
+                continue;
+            }
+            // Prefer what lies straight that way over what is merely closer.
+            var across = MathF.Abs(Vector2.Dot(offset, new Vector2(-direction.Y, direction.X)));
+            var score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        if (best is not null)
+        {
+            focused = best;
+        }
+    }
+
+    private void ShowRing(bool visible)
+    {
+        if (!visible || focused is null || !IsAlive(focused.GameObject))
+        {
+            if (ring is not null && IsAlive(ring))
+            {
+                ring.SetActive(false);
+            }
+            return;
+        }
+        if (ring is null || !IsAlive(ring))
+        {
+            ring = GameObject.CreateUI("FocusRing");
+            var image = ring.AddComponent<Image>();
+            image.Sprite = ShapeArt.RoundedOutline(48, 10);
+            image.Type = ImageType.Sliced;
+            image.Color = new Color(1f, 0.86f, 0.4f, 0.95f);
+            image.RaycastTarget = false;
+        }
+        // A child of the focused button, so it moves, scales and fades with it and goes when it goes.
+        ring.Transform.SetParent(focused.Transform, false);
+        var rect = ring.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(28f, 28f);
+        ring.SetActive(true);
+    }
+
+    private static Vector2 Centre(Button button) => ((RectTransform)button.Transform).WorldRect.Center;
+
+    private static bool IsInside(Transform transform, GameObject? scope)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == scope)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsInAnyPopup(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Popup>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private sealed class Slot
+    {
+        public MenuKeyboard? instance;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Pebblory.Engine.Raylib;
+
+namespace Pebblory.Tests.Window;
+
+/// <summary>The desktop window's own habits in a real window: F11 switches fullscreen on and off, and the next
+/// start puts the window back where the player left it, fullscreen included.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowHabitsTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string data = Path.Combine(Path.GetTempPath(), "pebblory-habits-" + Guid.NewGuid().ToString("N"));
+
+    public WindowHabitsTests() => Directory.CreateDirectory(data);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public async Task FullscreenTogglesAndTheWindowComesBackWhereItWas()
+    {
+        using var display = await VirtualDisplay.OpenAsync("1280x1024x24");
+        var screen = await ScreenSizeAsync(display.Name);
+
+        // First run: move the window, go fullscreen and back, then end fullscreen.
+        using (var game = GameProcess.Start(display.Name, "--data-dir", data, "--scene", "MainMenuScene", "--frames", "100000"))
+        {
+            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+            await game.WaitForLogAsync("Scene MainMenuScene loaded", Patience);
+            await Xdotool.RunAsync(display.Name, Patience, "windowmove", window, "40", "30", "sleep", "0.5");
+            var windowed = await Xdotool.WindowGeometryAsync(display.Name, window);
+            Assert.Equal((40, 30), (windowed.X, windowed.Y));
+
+            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await game.WaitForLogAsync("Fullscreen on.", Patience);
+            var full = await WaitForGeometryAsync(display.Name, window, g => (g.Width, g.Height) == screen);
+            Assert.Equal(screen, (full.Width, full.Height));
+
+            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await game.WaitForLogAsync("Fullscreen off.", Patience);
+            var back = await WaitForGeometryAsync(display.Name, window, g => g.Width == windowed.Width);
+            Assert.Equal(windowed, back);
+
+            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await game.WaitForLogAsync("Fullscreen on.", Patience);
+            // Remembered once the window has stayed put for a second, so a kill after that loses nothing.
+            await WaitForAsync(() => WindowPlacement.Load(data) is { Fullscreen: true });
+        }
+
+        // Second run, after that kill: fullscreen again, and leaving it returns to the moved window.
+        using (var game = GameProcess.Start(display.Name, "--data-dir", data, "--scene", "MainMenuScene", "--frames", "100000"))
+        {
+            // Looked up once the scene runs, when the killed run's window is surely gone.
+            await game.WaitForLogAsync("Scene MainMenuScene loaded", Patience);
+            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+            var full = await WaitForGeometryAsync(display.Name, window, g => (g.Width, g.Height) == screen);
+            Assert.Equal(screen, (full.Width, full.Height));
+
+            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await game.WaitForLogAsync("Fullscreen off.", Patience);
+            var back = await WaitForGeometryAsync(display.Name, window, g => g.X == 40);
+            Assert.Equal((40, 30), (back.X, back.Y));
+        }
+    }
+
+    [Fact]
+    public void APlacementOffEveryMonitorMovesOntoTheFirst()
+    {
+        var monitors = new[] { new Engine.Rect(0, 0, 1920, 1080) };
+        var lost = new WindowPlacement(2500, 300, 540, 960, false).FitTo(monitors, 270, 480);
+        Assert.Equal(new WindowPlacement(690, 60, 540, 960, false), lost);
+        var tooTall = new WindowPlacement(100, 100, 540, 1400, false).FitTo(monitors, 270, 480);
+        Assert.Equal(new WindowPlacement(100, 0, 540, 1080, false), tooTall);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{ \"x\": 1, \"y\": 2, \"width\": 0, \"height\": 5 }")]
+    [InlineData("[]")]
+    public void AnUnreadablePlacementOpensTheDefaultWindow(string text)
+    {
+        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), text);
+        Assert.Null(WindowPlacement.Load(data));
+    }
+
+    private static async Task WaitForAsync(Func<bool> done)
+    {
+        for (var i = 0; i < 100 && !done(); i++)
+        {
+            await Task.Delay(100);
+        }
+        Assert.True(done(), "the window's place was not written");
+    }
+
+    private static async Task<(int Width, int Height)> ScreenSizeAsync(string display)
+    {
+        var text = await Xdotool.RunAsync(display, Patience, "getdisplaygeometry");
+        var parts = text.Trim().Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static async Task<(int X, int Y, int Width, int Height)> WaitForGeometryAsync(string display, string window,
+        Func<(int X, int Y, int Width, int Height), bool> done)
+    {
+        var geometry = await Xdotool.WindowGeometryAsync(display, window);
+        for (var i = 0; i < 50 && !done(geometry); i++)
+        {
+            await Task.Delay(100);
+            geometry = await Xdotool.WindowGeometryAsync(display, window);
+        }
+        return geometry;
+    }
+}
