@@ -1,6 +1,6 @@
 namespace Pebblory.Bench;
 
-/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [ui] [save] [solver] [hint] [window] [frames=N]`.
+/// <summary>The performance harness: `dotnet run -c Release --project bench/Pebblory.Bench -- [frame] [tween] [ui] [save] [solver] [hint] [window] [compare] [kill] [frames=N] [runs=N] [rounds=N] [seed=N] [display=:N]`.
 /// Each measurement prints one line; nothing here is asserted by tests.</summary>
 internal static class Program
 {
@@ -10,6 +10,7 @@ internal static class Program
         var rounds = 300;
         var seed = 16;
         var display = ":0";
+        var runs = 3;
         var which = new List<string>();
         foreach (var a in args)
         {
@@ -28,6 +29,10 @@ internal static class Program
             else if (a.StartsWith("display=", StringComparison.Ordinal))
             {
                 display = a[8..];
+            }
+            else if (a.StartsWith("runs=", StringComparison.Ordinal) && int.TryParse(a.AsSpan(5), out var runCount) && runCount > 0)
+            {
+                runs = runCount;
             }
             else
             {
@@ -69,6 +74,11 @@ internal static class Program
         {
             // Opens a real window (a display is needed), so only when asked for by name.
             WindowBench.Run(Math.Min(frames, 600));
+        }
+        if (which.Contains("compare"))
+        {
+            // Builds and starts the game and a bare window many times over: only when asked for by name.
+            CompareBench.Run(runs);
         }
         return 0;
     }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Engine.Raylib;
@@ -122,29 +121,13 @@ internal static class WindowBench
             seen++;
             if (seen == WarmUp)
             {
-                cpuStart = ThreadCpuSeconds();
+                cpuStart = ProcessFigures.ThreadCpuSeconds();
                 wallStart = Stopwatch.GetTimestamp();
             }
             else if (seen > WarmUp)
             {
-                Game.Record(seen - WarmUp, ThreadCpuSeconds() - cpuStart, Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
+                Game.Record(seen - WarmUp, ProcessFigures.ThreadCpuSeconds() - cpuStart, Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
             }
-        }
-
-        private static double ThreadCpuSeconds()
-        {
-            const int threadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-            return clock_gettime(threadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0.0;
-        }
-
-        [DllImport("libc")]
-        private static extern int clock_gettime(int clock, out TimeSpec time);
-
-        [StructLayout(LayoutKind.Sequential)]
-        private struct TimeSpec
-        {
-            public long Seconds;
-            public long Nanoseconds;
         }
     }
 }

@@ -31,6 +31,14 @@ internal sealed class CommandLine
           --frames N              quit after N frames
           --scene NAME            open this scene instead of the splash screen (for tooling)
           --level N               the numbered level the board opens (for tooling)
+          --autoplay MODE         play the board by script: "solve" plays the level's stored
+                                  solution (ending on the level-complete screen), "shuffle"
+                                  keeps moving balls by legal moves
+          --scroll-to-end         scroll the level list to its last level once it opens
+          --measure PATH          measure frames (CPU, memory, first frame) and write the
+                                  figures to PATH, then quit (for the bench)
+          --measure-after N       frames before measuring (default 180)
+          --measure-frames N      frames measured (default 300)
           -h, --help              show this help and quit
 
         Exit codes: 0 done, 1 stopped on an error (see the log), 2 bad command line,
@@ -62,6 +70,14 @@ internal sealed class CommandLine
 
     /// <summary>The scene to open instead of the splash screen, or null.</summary>
     public string? Scene { get; private set; }
+
+    public AutoplayMode Autoplay { get; private set; }
+
+    public bool ScrollToEnd { get; private set; }
+
+    public string? MeasurePath { get; private set; }
+    public int MeasureAfter { get; private set; } = 180;
+    public int MeasureFrames { get; private set; } = 300;
 
     /// <summary>Set when the program should end at once with this code (after --help or a mistake).</summary>
     public int? ExitCode { get; private set; }
@@ -101,6 +117,9 @@ internal sealed class CommandLine
         ScreenshotPath = ScreenshotPath is null ? null : Path.GetFullPath(ScreenshotPath),
         ScreenshotAfterFrames = ScreenshotAfter,
         QuitAfterFrames = Frames,
+        MeasurePath = MeasurePath is null ? null : Path.GetFullPath(MeasurePath),
+        MeasureAfterFrames = MeasureAfter,
+        MeasureFrames = MeasureFrames,
     };
 
     /// <summary>Fills the options; the first mistake found, or null.</summary>
@@ -127,7 +146,13 @@ internal sealed class CommandLine
             {
                 return $"unexpected argument \"{arg}\" (options start with --).";
             }
-            if (name is not ("--data-dir" or "--width" or "--height" or "--fps" or "--screenshot" or "--screenshot-after" or "--frames" or "--scene" or "--level"))
+            if (name == "--scroll-to-end" && inlineValue is null)
+            {
+                ScrollToEnd = true;
+                continue;
+            }
+            if (name is not ("--data-dir" or "--width" or "--height" or "--fps" or "--screenshot" or "--screenshot-after" or "--frames" or "--scene"
+                or "--level" or "--autoplay" or "--measure" or "--measure-after" or "--measure-frames"))
             {
                 return $"unknown option \"{name}\".";
             }
@@ -179,6 +204,20 @@ internal sealed class CommandLine
                     break;
                 case "--level":
                     Level = Number(name, value, 1, State.DataManager.maxLevels, "level number", ref problem);
+                    break;
+                case "--autoplay":
+                    Autoplay = value switch { "solve" => AutoplayMode.kSolve, "shuffle" => AutoplayMode.kShuffle, _ => AutoplayMode.kNone };
+                    problem = Autoplay == AutoplayMode.kNone ? $"--autoplay needs \"solve\" or \"shuffle\", not \"{value}\"." : null;
+                    break;
+                case "--measure":
+                    MeasurePath = string.IsNullOrWhiteSpace(value) ? null : value;
+                    problem = MeasurePath is null ? "--measure needs a file name." : null;
+                    break;
+                case "--measure-after":
+                    MeasureAfter = Number(name, value, 1, int.MaxValue, "frames", ref problem);
+                    break;
+                case "--measure-frames":
+                    MeasureFrames = Number(name, value, 1, int.MaxValue, "frames", ref problem);
                     break;
                 default: // --frames
                     Frames = Number(name, value, 1, int.MaxValue, "frames", ref problem);

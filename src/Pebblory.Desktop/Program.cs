@@ -31,7 +31,7 @@ internal static class Program
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => StopGame(context, host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => StopGame(context, host));
             using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => StopGame(context, host));
-            return host.Run(new PebbloryGame(commandLine.Scene, commandLine.Level)) switch
+            return host.Run(new DesktopGame(new PebbloryGame(commandLine.Scene, commandLine.Level), commandLine)) switch
             {
                 RunOutcome.kCrashed => ExitCodes.Crashed,
                 RunOutcome.kScreenshotFailed => ExitCodes.ScreenshotFailed,

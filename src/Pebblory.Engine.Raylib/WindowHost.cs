@@ -16,6 +16,7 @@ public sealed class WindowHost : GameHost
     public const int MinimizedFrameRate = 30;
 
     private readonly RaylibPlatform platform;
+    private readonly FrameMeter? meter;
     private int framesRun;
     private bool screenshotFailed;
     private bool toolingShotThisFrame;
@@ -32,6 +33,7 @@ public sealed class WindowHost : GameHost
         : base(options, platform, new SystemClock())
     {
         this.platform = platform;
+        meter = options.MeasurePath is null ? null : new FrameMeter(options.MeasurePath, options.MeasureAfterFrames, options.MeasureFrames);
         defaultFrameRate = platform.RefreshRate > 0 ? platform.RefreshRate : 60;
     }
 
@@ -95,6 +97,7 @@ public sealed class WindowHost : GameHost
         var clock = platform.Clock;
         var pacer = new FramePacer(clock);
         var focused = platform.IsFocused;
+        var minimized = platform.IsMinimized;
         var last = clock.Elapsed.TotalSeconds;
         // The first frame counts as one frame long, not as the time the scene took to build.
         var delta = 1.0 / TargetFrameRate;
@@ -105,6 +108,13 @@ public sealed class WindowHost : GameHost
             {
                 focused = isFocused;
                 World.SendApplicationFocus(focused);
+                platform.RaylibGraphics.RequestFullRedraw();
+            }
+            if (platform.IsMinimized != minimized)
+            {
+                // Restored windows may have lost their pixels: the next frame is drawn whole.
+                minimized = !minimized;
+                platform.RaylibGraphics.RequestFullRedraw();
             }
             PrepareScreenshot();
             RunFrame((float)delta);
@@ -113,7 +123,15 @@ public sealed class WindowHost : GameHost
             if (framesRun == 1)
             {
                 FirstFrameMilliseconds = SinceProcessStart();
+                if (meter is not null)
+                {
+                    meter.FirstFrameUnixMilliseconds = (World.Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+                }
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {FirstFrameMilliseconds:F0} ms after the process started (window open after {platform.StartupMilliseconds:F0} ms); {TargetFrameRate} frames per second."));
+            }
+            if (meter is not null && meter.AfterFrame(framesRun, World.Scenes.ActiveSceneName, SinceProcessStart(), platform.RaylibGraphics))
+            {
+                break;
             }
             if (Options.QuitAfterFrames > 0 && framesRun >= Options.QuitAfterFrames)
             {
@@ -153,10 +171,14 @@ public sealed class WindowHost : GameHost
     private WindowPlacement? savedPlacement;
     private double placementChangedAt = -1;
 
-    private double SinceProcessStart()
+    private double SinceProcessStart() => (World.Clock.UtcNow - ProcessStarted).TotalMilliseconds;
+
+    private static DateTime ProcessStarted { get; } = StartTime();
+
+    private static DateTime StartTime()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        return (World.Clock.UtcNow - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        return process.StartTime.ToUniversalTime();
     }
 
     /// <summary>Asks the graphics to capture the frame about to be drawn, when a screenshot is due.</summary>

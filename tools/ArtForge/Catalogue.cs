@@ -1,3 +1,5 @@
+using Pebblory.Engine;
+
 namespace ArtForge;
 
 /// <summary>Every picture the tool writes, by its content path without extension.</summary>
@@ -18,10 +20,21 @@ public static class Catalogue
             }
             var picture = make();
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(file));
-            if (w != picture.Width || h != picture.Height || !rgba.AsSpan().SequenceEqual(picture.ToRgba8()))
+            if (w != picture.Width || h != picture.Height || !rgba.AsSpan().SequenceEqual(ShippedPixels(picture)))
             {
                 yield return path + ": differs";
             }
         }
+    }
+
+    /// <summary>The pixels as shipped: transparent pixels take the colour of their visible neighbours (alpha
+    /// unchanged), so filtering never mixes a dark fringe into soft edges. Done here once rather than by the
+    /// game at every start-up.</summary>
+    public static byte[] ShippedPixels(Picture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var rgba = picture.ToRgba8();
+        AlphaBleed.Apply(rgba, picture.Width, picture.Height);
+        return rgba;
     }
 }

@@ -1,4 +1,5 @@
 using Pebblory.Tools;
+using Png = Pebblory.Engine.Png;
 using static Pebblory.Tools.RepositoryRoot;
 
 namespace ArtForge;
@@ -22,7 +23,7 @@ internal static class Program
                     var picture = make();
                     var file = Path.Combine(content, path.Replace('/', Path.DirectorySeparatorChar) + ".png");
                     Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                    var bytes = Png.Encode(picture.Width, picture.Height, picture.ToRgba8());
+                    var bytes = Png.Encode(picture.Width, picture.Height, Catalogue.ShippedPixels(picture));
                     File.WriteAllBytes(file, bytes);
                     Say($"{path}: {picture.Width}x{picture.Height}, {bytes.Length / 1024} KiB");
                 }

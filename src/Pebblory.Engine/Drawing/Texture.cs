@@ -4,7 +4,7 @@ namespace Pebblory.Engine;
 /// is drawn; the headless host only needs its size.</summary>
 public sealed class Texture
 {
-    public Texture(string path, int width, int height, byte[] encoded)
+    public Texture(string path, int width, int height, byte[]? encoded)
     {
         Path = path;
         Width = width;
@@ -17,8 +17,17 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The file's bytes (PNG), kept until the backend has uploaded them.</summary>
+    /// <summary>The file's bytes (PNG): the backend decodes them when the picture is first drawn, and again
+    /// when it is first drawn at a size that needs a smaller copy.</summary>
     internal byte[]? Encoded { get; set; }
+
+    /// <summary>Pixels drawn in code (8-bit RGBA rows from the top), handed to the backend as they are and
+    /// dropped once uploaded at full size.</summary>
+    internal byte[]? Rgba { get; set; }
+
+    /// <summary>True for pictures drawn in code, whose transparent pixels the backend bleeds before upload;
+    /// shipped files were bled by the art tool.</summary>
+    internal bool NeedsBleed { get; private init; }
 
     /// <summary>The backend's own handle once uploaded.</summary>
     internal object? BackendHandle { get; set; }
@@ -27,9 +36,10 @@ public sealed class Texture
     public bool Smooth { get; set; } = true;
 
     /// <summary>A 1x1 white picture: plain rectangles are drawn with it, so they tint and rotate like pictures.</summary>
-    public static Texture White { get; } = new("(white)", 1, 1, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAAC0lEQVR4nGP4DwQACfsD/fteaysAAAAASUVORK5CYII="));
+    public static Texture White { get; } = new("(white)", 1, 1, null) { Rgba = [255, 255, 255, 255] };
 
-    /// <summary>A picture drawn in code: <paramref name="rgba"/> holds 8-bit RGBA rows from the top.</summary>
+    /// <summary>A picture drawn in code: <paramref name="rgba"/> holds 8-bit RGBA rows from the top. The array
+    /// is taken over (the backend bleeds it in place and lets it go once uploaded), so do not change it afterwards.</summary>
     public static Texture FromRgba(string path, int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);
@@ -37,7 +47,7 @@ public sealed class Texture
         {
             throw new ArgumentException($"{path}: {rgba.Length} bytes are not {width}x{height} RGBA pixels.", nameof(rgba));
         }
-        return new Texture(path, width, height, PngEncoder.Encode(width, height, rgba));
+        return new Texture(path, width, height, null) { Rgba = rgba, NeedsBleed = true };
     }
 
     public override string ToString() => $"Texture({Path} {Width}x{Height})";

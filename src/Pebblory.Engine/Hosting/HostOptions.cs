@@ -33,4 +33,13 @@ public sealed record HostOptions
 
     /// <summary>Stops the host after this many frames (0: run until quit).</summary>
     public int QuitAfterFrames { get; init; }
+
+    /// <summary>When set, the window host measures frames <see cref="MeasureAfterFrames"/> to
+    /// <see cref="MeasureAfterFrames"/> + <see cref="MeasureFrames"/> (CPU, memory, first frame), writes the
+    /// figures here as "key=value" lines and quits (the bench reads them).</summary>
+    public string? MeasurePath { get; init; }
+
+    public int MeasureAfterFrames { get; init; } = 180;
+
+    public int MeasureFrames { get; init; } = 300;
 }

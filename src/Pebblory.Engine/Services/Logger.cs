@@ -7,6 +7,12 @@ namespace Pebblory.Engine;
 /// plus the last lines in memory. Safe to call from any thread; a background thread keeps the logger it
 /// was handed (<see cref="Log.Current"/>, taken on the main thread), since it has no current world.
 /// </summary>
+/// <remarks>
+/// A caller never waits for a disk or a terminal: lines are queued in order and a writer thread of the
+/// logger's own writes and flushes them to the operating system, batch by batch. Nothing is lost when the
+/// game stops: closing the logger writes what is queued, and so does an unhandled exception on any
+/// thread or the process's exit; only a kill in the instant between a call and its write can lose a line.
+/// </remarks>
 public sealed class Logger : IDisposable
 {
     public const string FileName = "pebblory.log";
@@ -22,6 +28,12 @@ public sealed class Logger : IDisposable
     private readonly IClock clock;
     private readonly Queue<string> recent = new(RecentCapacity);
     private readonly StringBuilder builder = new(160);
+    private readonly Queue<Pending> pending = new();
+    private readonly UnhandledExceptionEventHandler onCrash;
+    private readonly EventHandler onExit;
+    private Thread? writer;
+    private long queued;
+    private long written;
     private StreamWriter? file;
     private bool disposed;
 
@@ -37,6 +49,23 @@ public sealed class Logger : IDisposable
             if (problem is not null)
             {
                 Warning(problem);
+            }
+        }
+        onCrash = (_, _) => Flush();
+        onExit = (_, _) => Flush();
+        AppDomain.CurrentDomain.UnhandledException += onCrash;
+        AppDomain.CurrentDomain.ProcessExit += onExit;
+    }
+
+    /// <summary>Waits until every line logged so far has reached the console and the file.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            var target = queued;
+            while (written < target && writer is { IsAlive: true } && writer != Thread.CurrentThread)
+            {
+                Monitor.Wait(gate, 100);
             }
         }
     }
@@ -108,38 +137,93 @@ public sealed class Logger : IDisposable
             }
             recent.Enqueue(line);
 
-            if (EchoToConsole)
+            if (disposed && EchoToConsole)
             {
-                Console.Error.WriteLine(line);
+                Console.Error.WriteLine(line); // after closing, as rare as it is: the console only
             }
-
-            if (file is null)
+            if (disposed || (!EchoToConsole && file is null))
             {
                 return;
             }
-            try
+            pending.Enqueue(new Pending(line, detail, EchoToConsole));
+            queued++;
+            if (writer is null)
             {
-                file.WriteLine(line);
-                if (detail is not null)
+                writer = new Thread(WriteQueued) { IsBackground = true, Name = "Log writer" };
+                writer.Start();
+            }
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>The writer thread: takes what is queued, writes it, flushes, until the logger is closed and drained.</summary>
+    private void WriteQueued()
+    {
+        var batch = new List<Pending>();
+        while (true)
+        {
+            StreamWriter? target;
+            lock (gate)
+            {
+                while (pending.Count == 0 && !disposed)
                 {
-                    foreach (var detailLine in detail.Split('\n'))
+                    Monitor.Wait(gate);
+                }
+                if (pending.Count == 0)
+                {
+                    return;
+                }
+                batch.AddRange(pending);
+                pending.Clear();
+                target = file;
+            }
+            var failed = target is not null && !WriteBatch(batch, target);
+            lock (gate)
+            {
+                if (failed && file == target)
+                {
+                    file = null;
+                }
+                written += batch.Count;
+                Monitor.PulseAll(gate);
+            }
+            batch.Clear();
+        }
+    }
+
+    /// <summary>Writes one batch to the console and the file; false when the file could not be written.</summary>
+    private bool WriteBatch(List<Pending> batch, StreamWriter target)
+    {
+        foreach (var entry in batch)
+        {
+            if (entry.ToConsole)
+            {
+                Console.Error.WriteLine(entry.Line);
+            }
+        }
+        try
+        {
+            foreach (var entry in batch)
+            {
+                target.WriteLine(entry.Line);
+                if (entry.Detail is not null)
+                {
+                    foreach (var detailLine in entry.Detail.Split('\n'))
                     {
-                        file.Write("    ");
-                        file.WriteLine(detailLine.TrimEnd('\r'));
+                        target.Write("    ");
+                        target.WriteLine(detailLine.TrimEnd('\r'));
                     }
                 }
-                file.Flush();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-            {
-                // A full disk or a vanished folder must not take the game down: go on with the console only.
-                file.Dispose();
-                file = null;
-                if (EchoToConsole)
-                {
-                    Console.Error.WriteLine($"Log file {FilePath} could not be written ({e.Message}); logging to the console only.");
-                }
-            }
+            target.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk or a vanished folder must not take the game down: go on with the console only.
+            target.Dispose();
+            Console.Error.WriteLine($"Log file {FilePath} could not be written ({e.Message}); logging to the console only.");
+            return false;
         }
     }
 
@@ -196,9 +280,10 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>Closes the file; later lines still reach the console and memory.</summary>
+    /// <summary>Writes what is queued and closes the file; later lines still reach memory.</summary>
     public void Dispose()
     {
+        Thread? running;
         lock (gate)
         {
             if (disposed)
@@ -206,8 +291,18 @@ public sealed class Logger : IDisposable
                 return;
             }
             disposed = true;
+            running = writer;
+            Monitor.PulseAll(gate);
+        }
+        AppDomain.CurrentDomain.UnhandledException -= onCrash;
+        AppDomain.CurrentDomain.ProcessExit -= onExit;
+        running?.Join();
+        lock (gate)
+        {
             file?.Dispose();
             file = null;
         }
     }
+
+    private readonly record struct Pending(string Line, string? Detail, bool ToConsole);
 }

@@ -74,20 +74,20 @@ public sealed class SplashIntro : Behaviour
         if (group is not null)
         {
             group.Alpha = 0f;
-            intro.Append(Tweens.Float(0f, 1f, 0.45f, a => group.Alpha = a));
+            intro.Append(Tweens.Float(0f, 1f, 0.3f, a => group.Alpha = a));
         }
         if (title is not null)
         {
             var rest = title.AnchoredPosition;
             title.AnchoredPosition = rest - new Vector2(0f, 60f);
-            intro.Join(title.TweenAnchoredPosition(rest, 0.6f).SetEase(Ease.OutCubic));
+            intro.Join(title.TweenAnchoredPosition(rest, 0.45f).SetEase(Ease.OutCubic));
         }
         for (var i = 0; i < pebbles.Count; i++)
         {
             var pebble = pebbles[i];
-            intro.Insert(0.35f + i * 0.28f, pebble.TweenAnchoredPosition(new Vector2(0f, Slot(i)), 0.5f).SetEase(Ease.OutBounce));
+            intro.Insert(0.2f + i * 0.16f, pebble.TweenAnchoredPosition(new Vector2(0f, Slot(i)), 0.4f).SetEase(Ease.OutBounce));
         }
-        intro.AppendInterval(0.25f);
+        intro.AppendInterval(0.1f);
         intro.AppendCallback(() => splash?.OnAnimsComplete());
         intro.SetTarget(this);
     }

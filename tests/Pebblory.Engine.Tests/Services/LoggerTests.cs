@@ -123,4 +123,21 @@ public sealed class LoggerTests : IDisposable
         }
         Assert.Contains(FileLines(), l => l.EndsWith("WARN  from the game", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void LinesReachTheFileOffTheCallersThreadAndFlushWaitsForThem()
+    {
+        using var log = Open();
+        for (var i = 0; i < 500; i++)
+        {
+            log.Info($"line {i}");
+        }
+        log.Flush();
+        var lines = FileLines();
+        Assert.Equal(500, lines.Length);
+        Assert.EndsWith("line 499", lines[^1]);
+        log.Info("after the flush");
+        log.Flush();
+        Assert.EndsWith("after the flush", FileLines()[^1]);
+    }
 }

@@ -217,6 +217,7 @@ public sealed class RemoteConfigFetchTests
         t.Load();
 
         Assert.Contains(publishedPassword, RemoteConfigManager.SenderEmailInfoJson);
+        Log.Current.Flush();
         var logFile = File.ReadAllText(Path.Combine(t.DataFolder, Logger.FileName));
         var kept = File.ReadAllText(Path.Combine(t.DataFolder, RemoteConfigService.CacheFileName));
         foreach (var secret in new[] { mailPassword, adsKey, publishedPassword, "unit-interstitial-1" })

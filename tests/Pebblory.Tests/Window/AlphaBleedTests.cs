@@ -1,4 +1,4 @@
-using Pebblory.Engine.Raylib;
+using Pebblory.Engine;
 
 namespace Pebblory.Tests.Window;
 

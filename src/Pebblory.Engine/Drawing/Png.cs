@@ -1,19 +1,23 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace ArtForge;
+namespace Pebblory.Engine;
 
 /// <summary>
-/// Writes and reads the PNG files this tool makes: 8-bit RGB (when fully opaque) or RGBA, each row with the
-/// filter that leaves the smallest residue, one zlib stream. The reader understands exactly that (any filter,
-/// no interlace), which is all the check needs to compare pixels rather than compressor output.
+/// The one PNG codec of the project. It writes 8-bit RGB (when fully opaque) or RGBA, each row with the filter
+/// that leaves the smallest residue, one zlib stream (the art tool's pictures); it reads 8-bit RGB or RGBA
+/// without interlace and with any row filter, which covers those pictures and the window's screenshots (the
+/// art check and the tests compare pixels, not compressor output). The game itself hands pictures drawn in
+/// code to the window as raw pixels and lets the window decode shipped files, so nothing here is on its path.
 /// </summary>
 public static class Png
 {
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>A PNG file of <paramref name="rgba"/> (8-bit RGBA rows, top row first); the same pixels always give the same bytes.</summary>
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
+        ArgumentNullException.ThrowIfNull(rgba);
         var opaque = true;
         for (var i = 3; i < rgba.Length; i += 4)
         {
@@ -69,30 +73,49 @@ public static class Png
         return png.ToArray();
     }
 
-    /// <summary>Width, height and 8-bit RGBA of a PNG written by <see cref="Encode"/>.</summary>
+    /// <summary>Width, height and 8-bit RGBA rows (top row first) of a PNG file.</summary>
+    /// <exception cref="InvalidDataException">Not a PNG, or one this reader does not understand.</exception>
     public static (int Width, int Height, byte[] Rgba) Decode(byte[] file)
     {
-        if (file.Length < 33 || !file.AsSpan(0, 8).SequenceEqual(Signature))
+        ArgumentNullException.ThrowIfNull(file);
+        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature))
         {
             throw new InvalidDataException("not a PNG file");
         }
-        var width = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(16));
-        var height = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(20));
-        var channels = file[25] switch
-        {
-            2 => 3,
-            6 => 4,
-            _ => throw new InvalidDataException($"colour type {file[25]} is not one this tool writes"),
-        };
+        int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();
         for (var at = 8; at + 8 <= file.Length;)
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
-            if (file.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8))
+            if (length < 0 || at + 12 + (long)length > file.Length)
             {
-                compressed.Write(file, at + 8, length);
+                throw new InvalidDataException("a chunk runs past the end of the file");
+            }
+            var type = file.AsSpan(at + 4, 4);
+            var data = file.AsSpan(at + 8, length);
+            if (type.SequenceEqual("IHDR"u8))
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                channels = data[9] switch { 2 => 3, 6 => 4, _ => 0 };
+                if (data[8] != 8 || data[12] != 0 || channels == 0 || width <= 0 || height <= 0)
+                {
+                    throw new InvalidDataException($"unsupported PNG: depth {data[8]}, colour type {data[9]}, interlace {data[12]}");
+                }
+            }
+            else if (type.SequenceEqual("IDAT"u8))
+            {
+                compressed.Write(data);
+            }
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                break;
             }
             at += 12 + length;
+        }
+        if (channels == 0)
+        {
+            throw new InvalidDataException("the file has no header chunk");
         }
         compressed.Position = 0;
         var stride = width * channels;
@@ -114,13 +137,17 @@ public static class Png
                 pixels[y * stride + x] = (byte)(value + Predict(filter, a, b, c));
             }
         }
+        if (channels == 4)
+        {
+            return (width, height, pixels);
+        }
         var rgba = new byte[width * height * 4];
         for (var p = 0; p < width * height; p++)
         {
-            for (var ch = 0; ch < 4; ch++)
-            {
-                rgba[p * 4 + ch] = ch < channels ? pixels[p * channels + ch] : (byte)255;
-            }
+            rgba[p * 4] = pixels[p * 3];
+            rgba[p * 4 + 1] = pixels[p * 3 + 1];
+            rgba[p * 4 + 2] = pixels[p * 3 + 2];
+            rgba[p * 4 + 3] = 255;
         }
         return (width, height, rgba);
     }

@@ -1,4 +1,4 @@
-namespace Pebblory.Engine.Raylib;
+namespace Pebblory.Engine;
 
 /// <summary>
 /// Gives fully transparent pixels the colour of their nearest visible neighbours. raylib blends with
@@ -6,7 +6,7 @@ namespace Pebblory.Engine.Raylib;
 /// (usually black) into soft edges and leave a dark fringe around every ball; after this they mix in the
 /// edge's own colour. Alpha is untouched, so the picture looks the same where it is drawn 1:1.
 /// </summary>
-internal static class AlphaBleed
+public static class AlphaBleed
 {
     /// <summary>Rings of transparent pixels coloured around the visible ones: enough for bilinear filtering
     /// and for mipmaps down to 1/16 of the size; farther pixels are only seen in even smaller mipmaps.</summary>

@@ -1,0 +1,151 @@
+using Pebblory.Board;
+using Pebblory.Engine;
+using Pebblory.Puzzle;
+using Pebblory.Scenes;
+using Pebblory.State;
+
+namespace Pebblory.Desktop;
+
+/// <summary>What the scripted player does on the board (--autoplay).</summary>
+internal enum AutoplayMode
+{
+    kNone,
+
+    /// <summary>Plays the level's proven solution from its manifest, ending on the level-complete screen.</summary>
+    kSolve,
+
+    /// <summary>Keeps moving balls between tubes by legal moves, so one is always in flight.</summary>
+    kShuffle,
+}
+
+/// <summary>
+/// The command line's scripted player, for the bench and for looking at busy screens: it plays the board
+/// by taps through the board's own turn logic, or scrolls the level list to its end. It is kept across
+/// scenes and does nothing unless a switch asked for it.
+/// </summary>
+internal sealed class ScriptedPlay : Behaviour
+{
+    /// <summary>Frames the level list is held at its end after it opens.</summary>
+    private const int ScrollFrames = 60;
+
+    /// <summary>Seconds between a lift and its drop, and between moves: about a player's pace, and longer
+    /// than a tube ignores taps while a ball leaves it (<see cref="Tube.RemovalGuardSeconds"/>).</summary>
+    private const float TapSeconds = Tube.RemovalGuardSeconds + 0.05f;
+
+    private IReadOnlyList<Move>? solution;
+    private int nextMove;
+    private int shuffleTurn;
+    private Tube? lifted;
+    private Tube? pendingDestination;
+    private float wait;
+    private int scrollFrames;
+
+    public AutoplayMode Mode { get; set; }
+    public bool ScrollToEnd { get; set; }
+
+    /// <summary>Puts a scripted player into the world when <paramref name="mode"/> or <paramref name="scrollToEnd"/> asks for one.</summary>
+    public static void Install(AutoplayMode mode, bool scrollToEnd)
+    {
+        if (mode == AutoplayMode.kNone && !scrollToEnd)
+        {
+            return;
+        }
+        var host = new GameObject("Scripted play");
+        DontDestroyOnLoad(host);
+        var play = host.AddComponent<ScriptedPlay>();
+        play.Mode = mode;
+        play.ScrollToEnd = scrollToEnd;
+    }
+
+    protected override void Update()
+    {
+        if (ScrollToEnd && scrollFrames < ScrollFrames && SceneManager.ActiveSceneName == LevelSelectionScene.Name
+            && GameObject.FindObjectOfType<ScrollRect>() is { } list)
+        {
+            // Held for a moment: the list lays itself out and scrolls to the level to play as it opens.
+            list.VerticalNormalizedPosition = 0f;
+            list.StopMovement();
+            scrollFrames++;
+        }
+        if (Mode == AutoplayMode.kNone)
+        {
+            return;
+        }
+        var manager = GameplayManager.Instance;
+        if (manager is null || manager.isLevelComplete || manager.allTubes.Count == 0)
+        {
+            lifted = null;
+            return;
+        }
+        wait -= Time.UnscaledDeltaTime;
+        if (wait > 0f || !manager.CanPlayTurn() || !manager.allTubes.TrueForAll(static t => t.canInteract && !t.IsAnyItemRemoving()))
+        {
+            return;
+        }
+        wait = TapSeconds;
+        if (lifted is not null)
+        {
+            manager.OnTubeTapped(pendingDestination ?? lifted);
+            lifted = null;
+            return;
+        }
+        lifted = Mode == AutoplayMode.kSolve ? NextSolutionSource(manager) : NextShuffleSource(manager);
+        if (lifted is not null)
+        {
+            manager.OnTubeTapped(lifted);
+        }
+    }
+
+    private Tube? NextSolutionSource(GameplayManager manager)
+    {
+        solution ??= LoadSolution();
+        if (solution is null || nextMove >= solution.Count)
+        {
+            return null;
+        }
+        var move = solution[nextMove++];
+        var tubes = manager.allTubes;
+        if (move.From >= tubes.Count || move.To >= tubes.Count)
+        {
+            Log.Warning($"Scripted play: move {move} does not fit a board of {tubes.Count} tubes; stopping.");
+            solution = [];
+            return null;
+        }
+        pendingDestination = tubes[move.To];
+        return tubes[move.From];
+    }
+
+    /// <summary>The next legal move, looked for from a turning start so the balls wander over the board.</summary>
+    private Tube? NextShuffleSource(GameplayManager manager)
+    {
+        var tubes = manager.allTubes;
+        var n = tubes.Count;
+        for (var k = 0; k < n * n; k++)
+        {
+            var step = (shuffleTurn + k) % (n * n);
+            var from = tubes[step / n];
+            var to = tubes[step % n];
+            if (from == to || from.IsEmpty || !to.CanAcceptItems || (!to.IsEmpty && to.PlayableColorIndex != from.PlayableColorIndex))
+            {
+                continue;
+            }
+            shuffleTurn = step + 1;
+            pendingDestination = to;
+            return from;
+        }
+        return null;
+    }
+
+    private static IReadOnlyList<Move>? LoadSolution()
+    {
+        var level = DataManager.CurrentLevel;
+        var text = Content.LoadText("Levels/" + LevelManifest.FileName);
+        var entry = text is null ? null : LevelManifest.Read(text).FirstOrDefault(e => e.Number == level);
+        if (entry is null)
+        {
+            Log.Warning($"Scripted play: no stored solution for level {level}.");
+            return [];
+        }
+        return entry.Solution;
+    }
+}
