@@ -18,6 +18,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.KeysPressed.Contains(key);
     public static bool GetKey(Key key) => State.KeysHeld.Contains(key);
 
+    /// <summary>Some key went down this frame: lets keyboard handlers skip their work on the many frames without one.</summary>
+    public static bool AnyKeyDown => State.KeysPressed.Count > 0;
+
     /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
     public static bool BackPressed => State.KeysPressed.Contains(Key.Escape);
 

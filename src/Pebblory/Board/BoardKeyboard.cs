@@ -29,11 +29,17 @@ public sealed class BoardKeyboard : Behaviour
             HideFocus();
             return;
         }
+        var tubes = manager.allTubes;
+        if (!Input.AnyKeyDown)
+        {
+            // The focus follows its tube (tubes fly in and are rebuilt when one is added).
+            PlaceFocus(tubes);
+            return;
+        }
         if (GameObject.FindObjectOfType<Popup>() is not null)
         {
             return;
         }
-        var tubes = manager.allTubes;
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         for (var digit = 0; digit <= 9; digit++)

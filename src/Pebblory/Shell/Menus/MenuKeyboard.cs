@@ -3,6 +3,7 @@ using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
 
 namespace Pebblory.Shell.Menus;
 
@@ -25,22 +26,19 @@ public sealed class MenuKeyboard : Behaviour
     /// <summary>The button the keyboard points at, if any.</summary>
     public Button? Focused => focused is not null && IsAlive(focused.GameObject) ? focused : null;
 
-    public static MenuKeyboard? sharedInstance
-    {
-        get => World.Current.Local<Slot>().instance;
-        private set => World.Current.Local<Slot>().instance = value;
-    }
+    public static MenuKeyboard? sharedInstance => PersistentInstance<MenuKeyboard>.Current;
 
     public static void CheckForExistence()
     {
-        if (sharedInstance is { } live && IsAlive(live))
+        if (!PersistentInstance<MenuKeyboard>.Exists)
         {
-            return;
+            new GameObject(ObjectName).AddComponent<MenuKeyboard>();
         }
-        var obj = new GameObject(ObjectName);
-        DontDestroyOnLoad(obj);
-        sharedInstance = obj.AddComponent<MenuKeyboard>();
     }
+
+    protected override void Awake() => PersistentInstance<MenuKeyboard>.Claim(this);
+
+    protected override void OnDestroy() => PersistentInstance<MenuKeyboard>.Release(this);
 
     protected override void Update()
     {
@@ -54,9 +52,6 @@ public sealed class MenuKeyboard : Behaviour
             lastPointer = Input.PointerPosition;
             ShowRing(false);
         }
-        // Message popups do not count themselves as shown, so look for any popup at all.
-        var inPopup = GameObject.FindObjectOfType<Popup>() is not null;
-        var onBoard = GameplayManager.Instance is { } board && !board.isLevelComplete;
         var tab = Input.GetKeyDown(Key.Tab);
         var arrows = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down);
         var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
@@ -64,6 +59,9 @@ public sealed class MenuKeyboard : Behaviour
         {
             return;
         }
+        // Message popups do not count themselves as shown, so look for any popup at all (only when a key asks).
+        var inPopup = GameObject.FindObjectOfType<Popup>() is not null;
+        var onBoard = GameplayManager.Instance is { } board && !board.isLevelComplete;
         if (onBoard && !inPopup && !tab && !(enter && Focused is not null))
         {
             if (arrows)
@@ -240,10 +238,5 @@ public sealed class MenuKeyboard : Behaviour
             }
         }
         return false;
-    }
-
-    private sealed class Slot
-    {
-        public MenuKeyboard? instance;
     }
 }
