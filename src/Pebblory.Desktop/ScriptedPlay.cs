@@ -125,7 +125,7 @@ internal sealed class ScriptedPlay : Behaviour
             var step = (shuffleTurn + k) % (n * n);
             var from = tubes[step / n];
             var to = tubes[step % n];
-            if (from == to || from.IsEmpty || !to.CanAcceptItems || (!to.IsEmpty && to.PlayableColorIndex != from.PlayableColorIndex))
+            if (from == to || !PuzzleRules.IsLegalMove(from, to))
             {
                 continue;
             }
