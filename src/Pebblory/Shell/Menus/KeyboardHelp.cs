@@ -24,7 +24,7 @@ public static class KeyboardHelp
         slot.popup = popup;
     }
 
-    /// <summary>The message popup is sized for a sentence; the table of keys gets a taller panel and smaller type.</summary>
+    /// <summary>The message popup is sized for a sentence or two; the table of keys gets a taller card.</summary>
     private static void Enlarge(Popup popup)
     {
         if (popup is not MessagePopup { messageText: { } message } || message.Transform.Parent is not RectTransform panel)
@@ -44,8 +44,7 @@ public static class KeyboardHelp
         var text = message.RectTransform;
         text.SizeDelta = new Vector2(800f, 560f);
         text.AnchoredPosition = new Vector2(0f, 90f);
-        message.BestFit = true;
-        message.MinSize = 22;
+        // The message shrinks to fit by itself; the larger room keeps the table readable.
         message.MaxSize = 42;
         if (popup is MessagePopup { buttonsParent: RectTransform buttons })
         {

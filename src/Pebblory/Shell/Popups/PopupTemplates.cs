@@ -46,6 +46,10 @@ public static class PopupTemplates
 
         var message = Label(Element("Message", panel.Transform, new Vector2(780f, 300f), new Vector2(0f, 95f)), 58f, Ink, null);
         message.LineSpacing = 1.1f;
+        // A long message (a long translation, the table of keys) shrinks to fit instead of running off the card.
+        message.BestFit = true;
+        message.MinSize = 26;
+        message.MaxSize = 58;
         popup.messageText = message;
 
         var buttons = Element("Buttons", panel.Transform, new Vector2(780f, 140f), new Vector2(0f, -175f));
