@@ -24,11 +24,6 @@ public abstract class ChallengePopup : Popup
     public Sprite? timeBadgeSprite;
     public Sprite? movesBadgeSprite;
 
-    /// <summary>The rewarded-advert step: whether one is ready, and playing it (its argument is the reward).
-    /// The advert layer by default; tests put a stand-in here.</summary>
-    public Func<bool> isRewardedVideoAvailable = AdsManager.IsRewardedVideoAvailable;
-    public Func<Action?, bool> showRewardedVideo = AdsManager.ShowRewardedVideo;
-
     public virtual string GetTitleText() => "";
 
     public virtual void PopulateRemainingData()
@@ -64,12 +59,12 @@ public abstract class ChallengePopup : Popup
     protected void PlayBehindRewardedVideo(Action reward)
     {
         AnalyticsManager.LogRewardedVideoRequested();
-        if (!isRewardedVideoAvailable())
+        if (!AdsManager.IsRewardedVideoAvailable())
         {
             PopupManager.ShowRewardedVideoNotAvailablePopup();
             return;
         }
         AnalyticsManager.LogRewardedVideoShown();
-        showRewardedVideo(reward);
+        AdsManager.ShowRewardedVideo(reward);
     }
 }

@@ -2,6 +2,7 @@ using Pebblory.Engine;
 using Pebblory.Progression.Challenges;
 using Pebblory.Progression.LevelComplete;
 using Pebblory.Scenes;
+using Pebblory.Services.Ads;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
@@ -132,10 +133,11 @@ public sealed class ChallengesFlowTests : IDisposable
         game.Open(1, challenge: 1);
         LoseChallengeOne();
         var failed = Assert.IsType<ChallengeFailedPopup>(game.Popups().Single());
-        var adverts = PaidAdvert(failed);
+        var adverts = ReadyAdvert();
 
         Host.AdvanceSeconds(0.8f);
         Host.Tap(Find("TryAgainButton"));
+        WatchTheAdvert();
         Host.StepUntil(GameplayManagerIsFresh, 300, "the challenge again");
         game.WaitUntilPlayable();
 
@@ -256,9 +258,13 @@ public sealed class ChallengesFlowTests : IDisposable
         if (advert)
         {
             Assert.True(popup.videoIconImage!.GameObject.ActiveSelf);
-            PaidAdvert(popup);
+            ReadyAdvert();
         }
         Host.Tap(Find("PlayButton"));
+        if (advert)
+        {
+            WatchTheAdvert();
+        }
         Host.StepUntil(() => DataManager.ChallengeLevel == challenge && GameplayManagerIsFresh(), 300, "challenge " + challenge);
         game.WaitUntilPlayable();
     }
@@ -273,18 +279,30 @@ public sealed class ChallengesFlowTests : IDisposable
     private static ChallengeButton FindButton(int number) =>
         Buttons().Single(b => b.challengeNumber == number);
 
-    /// <summary>An advert that is always ready and pays at once; the list counts the adverts played.</summary>
-    private static List<int> PaidAdvert(ChallengePopup popup)
+    /// <summary>Lets the advert network fill one rewarded advert (the board's network fails every load) and waits
+    /// for it; the list counts the rewarded adverts shown.</summary>
+    private List<int> ReadyAdvert()
     {
+        Host.StepUntil(() => AdsManager.sharedInstance?.Network is { IsInitialized: true }, 120, "the advert network");
+        var ads = AdsManager.sharedInstance!;
+        var network = ads.Network!;
         var played = new List<int>();
-        popup.isRewardedVideoAvailable = () => true;
-        popup.showRewardedVideo = reward =>
-        {
-            played.Add(1);
-            reward?.Invoke();
-            return true;
-        };
+        network.Rewarded.OnDisplayed += _ => played.Add(1);
+        network.FailNextLoads(HouseAdKind.kRewarded, 0);
+        ads.LoadRewardedAd();
+        Host.StepUntil(() => network.Rewarded.IsReady, 60, "a rewarded advert");
         return played;
+    }
+
+    /// <summary>Watches the rewarded advert on screen until it pays, then closes it.</summary>
+    private void WatchTheAdvert()
+    {
+        var network = AdsManager.sharedInstance!.Network!;
+        Host.StepUntil(() => network.OpenScreen is { IsRewarded: true }, 10, "the rewarded advert");
+        var screen = network.OpenScreen!;
+        Host.StepUntil(() => screen.RewardEarned, (int)(HouseAdScreen.RewardedSeconds * 60f) + 30, "the advert's reward");
+        Host.Tap(screen.CloseButton!);
+        Host.StepUntil(() => network.OpenScreen is null, 10, "the advert to close");
     }
 
     private GameOverUIPanel WinAndWaitForTheEndButtons()
@@ -306,7 +324,7 @@ public sealed class ChallengesFlowTests : IDisposable
         panel.interstitialStep = (_, next) =>
         {
             next?.Invoke();
-            return Pebblory.Services.Ads.InterstitialResponse.kNotCached;
+            return InterstitialResponse.kNotCached;
         };
         return panel;
     }
