@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pebblory.Presentation.Localization;
+using Pebblory.Progression.Challenges;
 using Pebblory.Shell.Menus;
 
 namespace Pebblory.Board;
@@ -83,9 +84,8 @@ public sealed class MovesText : VoText
     {
         LevelType.kNormalMoves => Translate("Moves_Title").Replace("{moves}", Number(currentMoves), StringComparison.Ordinal)
             .Replace("{totalMoves}", Number(totalMoves), StringComparison.Ordinal),
-        LevelType.kChallengeMoves => Translate("MovesLeft_Title").Replace("{moves}", Number(currentMoves), StringComparison.Ordinal),
-        LevelType.kChallengeTime => Translate("TimeLeft_Title").Replace("{minutes}", Number(currentMoves / 60), StringComparison.Ordinal)
-            .Replace("{seconds}", Number(currentMoves % 60), StringComparison.Ordinal),
+        LevelType.kChallengeMoves => ChallengeTexts.Moves("MovesLeft_Title", currentMoves),
+        LevelType.kChallengeTime => ChallengeTexts.MinutesAndSeconds("TimeLeft_Title", currentMoves),
         _ => "",
     };
 
