@@ -75,14 +75,7 @@ internal static class Program
             }
             if (frame == after + frames)
             {
-                var text = new StringBuilder()
-                    .Append(CultureInfo.InvariantCulture, $"first_frame_unix_ms={firstFrame:F1}\n")
-                    .Append(CultureInfo.InvariantCulture, $"frames={frames}\n")
-                    .Append(CultureInfo.InvariantCulture, $"wall_s={Stopwatch.GetElapsedTime(wallStart).TotalSeconds:F4}\n")
-                    .Append(CultureInfo.InvariantCulture, $"process_cpu_s={ProcessFigures.ProcessCpuSeconds() - processStart:F5}\n")
-                    .Append(CultureInfo.InvariantCulture, $"main_cpu_s={ProcessFigures.ThreadCpuSeconds() - threadStart:F5}\n")
-                    .Append(CultureInfo.InvariantCulture, $"rss_kb={ProcessFigures.StatusKilobytes("VmRSS:")}\n")
-                    .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={ProcessFigures.StatusKilobytes("VmHWM:")}\n");
+                var text = ProcessFigures.AppendRun(new StringBuilder(), firstFrame, frames, wallStart, processStart, threadStart);
                 File.WriteAllText(path, text.ToString());
                 break;
             }

@@ -53,15 +53,7 @@ internal sealed class FrameMeter
         {
             return false;
         }
-        var wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
-        var text = new StringBuilder()
-            .Append(CultureInfo.InvariantCulture, $"first_frame_unix_ms={FirstFrameUnixMilliseconds:F1}\n")
-            .Append(CultureInfo.InvariantCulture, $"frames={frames}\n")
-            .Append(CultureInfo.InvariantCulture, $"wall_s={wall:F4}\n")
-            .Append(CultureInfo.InvariantCulture, $"process_cpu_s={ProcessFigures.ProcessCpuSeconds() - processStart:F5}\n")
-            .Append(CultureInfo.InvariantCulture, $"main_cpu_s={ProcessFigures.ThreadCpuSeconds() - threadStart:F5}\n")
-            .Append(CultureInfo.InvariantCulture, $"rss_kb={ProcessFigures.StatusKilobytes("VmRSS:")}\n")
-            .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={ProcessFigures.StatusKilobytes("VmHWM:")}\n")
+        var text = ProcessFigures.AppendRun(new StringBuilder(), FirstFrameUnixMilliseconds, frames, wallStart, processStart, threadStart)
             .Append(CultureInfo.InvariantCulture, $"frames_drawn={graphics.FramesDrawn - drawnStart}\n")
             .Append(CultureInfo.InvariantCulture, $"frames_skipped={graphics.FramesSkipped - skippedStart}\n")
             .Append(scenes);

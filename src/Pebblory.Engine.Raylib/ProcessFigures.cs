@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Pebblory.Engine.Raylib;
 
@@ -16,6 +17,24 @@ internal static class ProcessFigures
 
     /// <summary>CPU seconds of the calling thread so far.</summary>
     public static double ThreadCpuSeconds() => CpuSeconds(ThreadCpuClock);
+
+    /// <summary>Appends the figures both the game's --measure and the bare program write, as "key=value" lines
+    /// under the same keys (the bench compares them key by key): when the first frame was shown, and what the
+    /// measured frames cost since <paramref name="processStart"/>, <paramref name="threadStart"/> (CPU seconds)
+    /// and <paramref name="wallStart"/> (a stopwatch timestamp).</summary>
+    public static StringBuilder AppendRun(StringBuilder text, double firstFrameUnixMilliseconds, int frames, long wallStart, double processStart, double threadStart)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var wall = System.Diagnostics.Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+        return text
+            .Append(CultureInfo.InvariantCulture, $"first_frame_unix_ms={firstFrameUnixMilliseconds:F1}\n")
+            .Append(CultureInfo.InvariantCulture, $"frames={frames}\n")
+            .Append(CultureInfo.InvariantCulture, $"wall_s={wall:F4}\n")
+            .Append(CultureInfo.InvariantCulture, $"process_cpu_s={ProcessCpuSeconds() - processStart:F5}\n")
+            .Append(CultureInfo.InvariantCulture, $"main_cpu_s={ThreadCpuSeconds() - threadStart:F5}\n")
+            .Append(CultureInfo.InvariantCulture, $"rss_kb={StatusKilobytes("VmRSS:")}\n")
+            .Append(CultureInfo.InvariantCulture, $"peak_rss_kb={StatusKilobytes("VmHWM:")}\n");
+    }
 
     /// <summary>A "Vm...:" figure of /proc/self/status in kB ("VmRSS:", "VmHWM:"); 0 where there is none.</summary>
     public static long StatusKilobytes(string key)

@@ -61,7 +61,7 @@ public sealed class RaylibPlatform : IPlatform
         var platform = new RaylibPlatform(clock, Math.Max(0, RL.GetMonitorRefreshRate(monitor)));
         if (stored is not null)
         {
-            platform.Place(stored);
+            platform.Place(stored.Value);
         }
         platform.StartupMilliseconds = clock.Elapsed.TotalMilliseconds;
         return platform;
@@ -176,9 +176,14 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     /// <summary>What to remember of the window: its windowed place and size, and whether it is fullscreen.</summary>
-    public WindowPlacement Placement => IsFullscreen && windowed is { } back
-        ? back with { Fullscreen = true }
-        : WindowedPlacement() with { Fullscreen = IsFullscreen };
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var fullscreen = IsFullscreen;
+            return fullscreen && windowed is { } back ? back with { Fullscreen = true } : WindowedPlacement() with { Fullscreen = fullscreen };
+        }
+    }
 
     private WindowPlacement? windowed;
 

@@ -83,9 +83,10 @@ public sealed class WindowHost : GameHost
         }
         finally
         {
-            if (platform.Placement != savedPlacement)
+            var placement = platform.Placement;
+            if (placement != savedPlacement)
             {
-                platform.Placement.Save(Options.DataFolder);
+                placement.Save(Options.DataFolder);
             }
             Dispose();
         }
@@ -146,9 +147,15 @@ public sealed class WindowHost : GameHost
     }
 
     /// <summary>Writes the window's place once it has stayed put for a second after a move, a resize or a
-    /// switch of fullscreen, so even a killed game reopens where the player left it.</summary>
+    /// switch of fullscreen, so even a killed game reopens where the player left it. Looked at a few times a
+    /// second, not every frame: reading the window's position asks the display server.</summary>
     private void RememberPlacement(double now)
     {
+        if (now < nextPlacementCheck)
+        {
+            return;
+        }
+        nextPlacementCheck = now + PlacementCheckSeconds;
         var placement = platform.Placement;
         if (placement != lastPlacement)
         {
@@ -167,9 +174,11 @@ public sealed class WindowHost : GameHost
         }
     }
 
+    private const double PlacementCheckSeconds = 0.25;
     private WindowPlacement? lastPlacement;
     private WindowPlacement? savedPlacement;
     private double placementChangedAt = -1;
+    private double nextPlacementCheck;
 
     private double SinceProcessStart() => (World.Clock.UtcNow - ProcessStarted).TotalMilliseconds;
 

@@ -6,9 +6,10 @@ namespace Pebblory.Engine.Raylib;
 /// <summary>
 /// Where the window was and how large, and whether it was fullscreen: written to the data folder when the
 /// game ends and read at the next start, so the window comes back as the player left it. The size kept while
-/// fullscreen is the windowed one, so leaving fullscreen after a restart returns to it.
+/// fullscreen is the windowed one, so leaving fullscreen after a restart returns to it. A value type: the
+/// host reads and compares it every frame it checks whether the window moved.
 /// </summary>
-public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "window.json";
 

@@ -177,7 +177,7 @@ public sealed class Logger : IDisposable
                 pending.Clear();
                 target = file;
             }
-            var failed = target is not null && !WriteBatch(batch, target);
+            var failed = !WriteBatch(batch, target);
             lock (gate)
             {
                 if (failed && file == target)
@@ -191,8 +191,8 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>Writes one batch to the console and the file; false when the file could not be written.</summary>
-    private bool WriteBatch(List<Pending> batch, StreamWriter target)
+    /// <summary>Writes one batch to the console and to the file, if there is one; false when the file could not be written.</summary>
+    private bool WriteBatch(List<Pending> batch, StreamWriter? target)
     {
         foreach (var entry in batch)
         {
@@ -200,6 +200,10 @@ public sealed class Logger : IDisposable
             {
                 Console.Error.WriteLine(entry.Line);
             }
+        }
+        if (target is null)
+        {
+            return true;
         }
         try
         {
@@ -222,7 +226,10 @@ public sealed class Logger : IDisposable
         {
             // A full disk or a vanished folder must not take the game down: go on with the console only.
             target.Dispose();
-            Console.Error.WriteLine($"Log file {FilePath} could not be written ({e.Message}); logging to the console only.");
+            if (EchoToConsole)
+            {
+                Console.Error.WriteLine($"Log file {FilePath} could not be written ({e.Message}); logging to the console only.");
+            }
             return false;
         }
     }

@@ -95,6 +95,27 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void ALoggerWithoutAFileStillEchoesToTheConsole()
+    {
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using (var log = new Logger(null, clock) { EchoToConsole = true })
+            {
+                log.Info("only on the console");
+                log.Flush();
+            }
+            Assert.Contains("INFO  only on the console", console.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+    }
+
+    [Fact]
     public void LinesFromSeveralThreadsNeverInterleave()
     {
         using (var log = Open())
