@@ -244,10 +244,10 @@ public sealed record DeploymentSettings
 
     private static string? Clean(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
-    /// <summary>The file's members as texts (numbers in their JSON form); empty when there is no usable file.</summary>
     /// <summary>A settings file is a few hundred bytes; anything past this is not one.</summary>
     public const int MaxSettingsFileBytes = 64 * 1024;
 
+    /// <summary>The file's members as texts (numbers in their JSON form); empty when there is no usable file.</summary>
     private static Dictionary<string, string> ReadFile(string path, Logger log)
     {
         var found = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -343,6 +343,8 @@ public sealed class AdsManager : Behaviour
         loadInterstitial ??= LoadInterstitial;
         var delay = RetryDelay(interstitialRetryAttempt);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Interstitial load failed (error {errorCode}); next try in {delay} s."));
+        // One retry waits at a time: a load started meanwhile (a return from the background) replaces it.
+        CancelInvoke(loadInterstitial);
         Invoke(loadInterstitial, delay);
     }
 
@@ -370,6 +372,7 @@ public sealed class AdsManager : Behaviour
         loadRewarded ??= LoadRewardedAd;
         var delay = RetryDelay(rewardedVideoRetryAttempt);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Rewarded advert load failed (error {errorCode}); next try in {delay} s."));
+        CancelInvoke(loadRewarded);
         Invoke(loadRewarded, delay);
         State.rewardedLoaded?.Invoke(IsRewardedAdReady());
     }

@@ -40,6 +40,7 @@ public sealed class HouseAdScreen : Behaviour
     private GameObject? closeButton;
     private RectTransform? picture;
     private Vector2 pictureSize;
+    private int shownSeconds = -1;
 
     /// <summary>The advert on screen is rewarded (false: an interstitial or the debugger).</summary>
     public bool IsRewarded => kind == HouseAdKind.kRewarded;
@@ -170,15 +171,18 @@ public sealed class HouseAdScreen : Behaviour
             picture.SizeDelta = pictureSize * MathF.Max(0.1f, scale);
             picture.AnchoredPosition = new Vector2(0f, 90f);
         }
-        if (status is null)
+        // The line is written when its second changes, not every frame (0: the reward is earned).
+        var seconds = IsRewarded ? SecondsLeft : 0;
+        if (status is null || seconds == shownSeconds)
         {
             return;
         }
+        shownSeconds = seconds;
         status.Value = kind switch
         {
             HouseAdKind.kRewarded when rewardEarned => LocalizationManager.GetTranslation("AdvertRewardEarned_Message", fixForRightToLeft: true),
             HouseAdKind.kRewarded => LocalizationManager.GetTranslation("AdvertRewardIn_Message", fixForRightToLeft: true)
-                .Replace("{seconds}", SecondsLeft.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
+                .Replace("{seconds}", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
             _ => "",
         };
     }

@@ -5,10 +5,11 @@ using Pebblory.Engine;
 namespace Pebblory.Services.Analytics;
 
 /// <summary>
-/// Where a stand-in for an outside service delivers its records: one JSON object a line in a file of the data
-/// folder, each line complete on its own (written in one append) and stamped with the host's wall clock. A
-/// write that fails (a full disk, a file that cannot be written) drops that record; the first failure of
-/// each file is logged, the rest are not, and the game never waits on or stops for a sink.
+/// Where a stand-in for an outside service (analytics, app events, crash reports) delivers its records: one
+/// JSON object a line in a file of the data folder, each line complete on its own (written in one append) and
+/// stamped with the host's wall clock. A write that fails (a full disk, a file that cannot be written) drops
+/// that record; the first failure of each file is logged, the rest are not, and the game never waits on or
+/// stops for a sink.
 /// </summary>
 public static class JsonLinesSink
 {

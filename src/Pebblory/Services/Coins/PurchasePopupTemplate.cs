@@ -9,12 +9,17 @@ namespace Pebblory.Services.Coins;
 /// <summary>
 /// The coins popup's stored template, "Popups/PurchasePopup": a card with the title, the popup's own coin
 /// counter (where rewards fly), the missing-coins line, the list of the two free rewards and a close button.
-/// The card shrinks to fit short windows.
+/// The popups' canvas shows its room whole in any window; the card, taller than the room leaves for one, is
+/// drawn a little smaller so that it keeps the popups' margin.
 /// </summary>
 public static class PurchasePopupTemplate
 {
     private static readonly Vector2 CardSize = new(900f, 1260f);
     private static readonly Vector2 RowSize = new(820f, 290f);
+
+    /// <summary>The card with its margin, in the popups' room.</summary>
+    private static readonly float CardScale = MathF.Min(1f, MathF.Min(
+        PopupsParent.PopupRoom.X / (CardSize.X + 40f), PopupsParent.PopupRoom.Y / (CardSize.Y + 60f)));
 
     public static void Register() => Templates.Register(PopupManager.TemplateFolder + PurchasePopup.TemplateName, Build);
 
@@ -24,7 +29,7 @@ public static class PurchasePopupTemplate
         var popup = root.AddComponent<PurchasePopup>();
         PopupTemplates.Backdrop(root);
         var fit = PopupTemplates.Element("Fit", root.Transform, CardSize, Vector2.Zero);
-        fit.AddComponent<FitToScreen>().size = CardSize + new Vector2(40f, 60f);
+        fit.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
         var panel = PopupTemplates.Panel(fit, CardSize, Vector2.Zero);
         popup.transformsToAnimate.Add(panel.Transform);
         var card = panel.Transform;

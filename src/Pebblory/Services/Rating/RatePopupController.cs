@@ -68,8 +68,7 @@ public static class RatePopupController
             }
             if (rules.showAndroidSystemPopupDirectly)
             {
-                StoreInAppReview.Initialize();
-                PersistRated();
+                ShowSystemRatePopup();
                 Done();
                 return;
             }

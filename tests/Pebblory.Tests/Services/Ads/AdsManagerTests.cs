@@ -139,6 +139,31 @@ public sealed class AdsManagerTests
     }
 
     [Theory]
+    [InlineData(HouseAdKind.kInterstitial)]
+    [InlineData(HouseAdKind.kRewarded)]
+    public void AReturnFromTheBackgroundWhileARetryWaitsKeepsOneChainOfRetries(HouseAdKind kind)
+    {
+        using var game = new AdsGame(loadFailures: 1000);
+        var unit = kind == HouseAdKind.kInterstitial ? game.Network.Interstitial : game.Network.Rewarded;
+        game.Host.StepUntil(() => (kind == HouseAdKind.kInterstitial ? game.Manager.interstitialRetryAttempt : game.Manager.rewardedVideoRetryAttempt) == 1, 120, "the first failed load");
+
+        // Back from the background with the 2 s retry still waiting: the load starts at once and fails too.
+        game.Host.SimulatePause(true);
+        game.Host.SimulatePause(false);
+        var seen = unit.LoadsStarted;
+        game.Host.StepUntil(() => unit.State == HouseAdState.kIdle, 120, "the load after the return to fail");
+        var starts = new List<float> { Time.TimeSinceStart };
+        while (starts.Count < 4)
+        {
+            game.Host.StepUntil(() => unit.LoadsStarted > seen, 1200, "the next load");
+            seen = unit.LoadsStarted;
+            starts.Add(Time.TimeSinceStart);
+        }
+        // The waiting 2 s retry is gone: one back-off goes on, from the fourth second.
+        Assert.Equal([4f, 8f, 16f], starts.Zip(starts.Skip(1), (a, b) => MathF.Round(b - a)));
+    }
+
+    [Theory]
     [InlineData(0, 20)]
     [InlineData(25, 20)]
     [InlineData(26, 30)]
