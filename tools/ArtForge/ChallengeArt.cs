@@ -17,7 +17,7 @@ public static class ChallengeArt
     {
         yield return ("UI/Buttons/Violet", () => Interface.ButtonFace(Violet));
         yield return ("UI/BannerTeal", () => Interface.Banner(Interface.Teal));
-        yield return ("UI/Icons/Challenges", () => Glyph(Interface.IconPixels, p => Trophy(p, new Vector2(64f, 62f), 1f)));
+        yield return ("UI/Icons/Challenges", () => Interface.Glyph(p => Trophy(p, new Vector2(64f, 62f), 1f)));
         yield return ("UI/Challenges/Dot", Dot);
         yield return ("UI/Challenges/DotComplete", DotComplete);
         yield return ("UI/Challenges/EndDot", EndDot);
@@ -27,15 +27,6 @@ public static class ChallengeArt
         yield return ("UI/Challenges/ButtonMoves", () => Tile(Interface.Teal, p => Moves(p, new Vector2(120f, 86f), 0.85f), 1f));
         yield return ("UI/Challenges/TimeBadge", () => Badge(Violet, p => Clock(p, new Vector2(96f, 94f), 1.35f)));
         yield return ("UI/Challenges/MovesBadge", () => Badge(Interface.Teal, p => Moves(p, new Vector2(96f, 94f), 1.35f)));
-    }
-
-    /// <summary>A white glyph with a faint shadow below it, as the interface's icons.</summary>
-    private static Picture Glyph(int n, Func<Vector2, float> shape)
-    {
-        var picture = new Picture(n, n);
-        picture.Fill(p => shape(p - new Vector2(0f, 4f)), Rgba.Hex(0x0A1A26).WithAlpha(0.28f), soft: 4f);
-        picture.Fill(shape, Rgba.White);
-        return picture;
     }
 
     /// <summary>A cup with two handles on a stem and a foot.</summary>

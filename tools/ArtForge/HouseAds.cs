@@ -121,15 +121,12 @@ public static class HouseAds
         picture.Fill(p => MathF.Abs(Sdf.RoundRect(p, centre, half, half.X)) - MathF.Max(1.5f, radius * 0.08f), Rgba.White.WithAlpha(0.7f), within: box);
     }
 
-    private static float StarShape(Vector2 p, Vector2 c, float outer) =>
-        Sdf.Polygon(p, Sdf.StarPoints(c, outer, outer * 0.5f, 5)) - outer * 0.08f;
-
     private static void BigStar(Picture picture, Vector2 c, float outer)
     {
         var box = Picture.Around(c, outer * 1.6f);
-        picture.Fill(p => StarShape(p, c, outer * 1.05f), Interface.Gold.WithAlpha(0.35f), soft: outer * 0.5f, within: box);
-        picture.Fill(p => StarShape(p, c + new Vector2(0f, outer * 0.06f), outer), Rgba.Hex(0xC7862B), within: box);
-        picture.Fill(p => StarShape(p, c, outer * 0.92f), p => Rgba.Mix(Rgba.Hex(0xFFE58C), Rgba.Hex(0xF7B93E), Math.Clamp((p.Y - c.Y + outer) / (2f * outer), 0f, 1f)), within: box);
+        picture.Fill(p => Interface.StarShape(p, c, outer * 1.05f), Interface.Gold.WithAlpha(0.35f), soft: outer * 0.5f, within: box);
+        picture.Fill(p => Interface.StarShape(p, c + new Vector2(0f, outer * 0.06f), outer), Rgba.Hex(0xC7862B), within: box);
+        picture.Fill(p => Interface.StarShape(p, c, outer * 0.92f), p => Rgba.Mix(Rgba.Hex(0xFFE58C), Rgba.Hex(0xF7B93E), Math.Clamp((p.Y - c.Y + outer) / (2f * outer), 0f, 1f)), within: box);
         picture.Fill(p => Sdf.Ellipse(p, c + new Vector2(-outer * 0.24f, -outer * 0.34f), new Vector2(outer * 0.18f, outer * 0.09f)), Rgba.White.WithAlpha(0.7f), soft: outer * 0.08f, within: box);
     }
 

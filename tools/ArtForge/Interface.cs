@@ -135,10 +135,11 @@ public static class Interface
         return picture;
     }
 
-    /// <summary>A white glyph with a faint shadow below it, for any face colour.</summary>
-    private static Picture Glyph(Func<Vector2, float> shape)
+    /// <summary>A white glyph with a faint shadow below it, for any face colour, on a square of <paramref name="n"/>
+    /// pixels (the icons' size unless said).</summary>
+    internal static Picture Glyph(Func<Vector2, float> shape, int n = IconPixels)
     {
-        var picture = new Picture(IconPixels, IconPixels);
+        var picture = new Picture(n, n);
         picture.Fill(p => shape(p - new Vector2(0f, 4f)), Rgba.Hex(0x0A1A26).WithAlpha(0.28f), soft: 4f);
         picture.Fill(shape, Rgba.White);
         return picture;
@@ -254,7 +255,7 @@ public static class Interface
         return picture;
     }
 
-    private static float StarShape(Vector2 p, Vector2 c, float outer) =>
+    internal static float StarShape(Vector2 p, Vector2 c, float outer) =>
         Sdf.Polygon(p, Sdf.StarPoints(c, outer, outer * 0.5f, 5)) - outer * 0.08f;
 
     /// <summary>A gold star: a warm outline, facets lit from the upper left, a glint.</summary>
