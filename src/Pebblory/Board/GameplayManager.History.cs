@@ -1,4 +1,5 @@
 using Pebblory.Engine;
+using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
 using Pebblory.State;
 using Pebblory.Util;
@@ -335,9 +336,10 @@ public sealed partial class GameplayManager
             {
                 return $"move {row.moveNumber} takes {row.itemName}, which is not on top of {row.sourceTubeName}";
             }
-            if (to.Count >= Tube.Capacity || ReferenceEquals(from, to))
+            // The game's own move rule: a save whose move the game would have refused was not written by it.
+            if (ReferenceEquals(from, to) || !PuzzleRules.Accepts(to.Count, to.Count == 0 ? -1 : ColorOf(to[^1]), ColorOf(row.itemName)))
             {
-                return $"move {row.moveNumber} cannot drop into {row.destinationTubeName}";
+                return $"move {row.moveNumber} cannot drop {row.itemName} into {row.destinationTubeName}";
             }
             from.RemoveAt(from.Count - 1);
             to.Add(row.itemName!);
@@ -371,6 +373,9 @@ public sealed partial class GameplayManager
         }
         return null;
     }
+
+    /// <summary>The colour of a ball this board has (the saved names were checked before).</summary>
+    private int ColorOf(string? itemName) => FindItem(itemName)!.ColorIndex;
 
     private Item? FindItem(string? name)
     {
