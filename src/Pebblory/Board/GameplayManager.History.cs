@@ -137,15 +137,7 @@ public sealed partial class GameplayManager
         List<DatabaseManager.MovesHistory>? rows = total > 0 ? new(total) : null;
         for (var k = 0; playedMoves.Count > 0; k++)
         {
-            var move = playedMoves.Pop();
-            rows!.Add(new DatabaseManager.MovesHistory
-            {
-                levelNumber = level,
-                moveNumber = total - k,
-                sourceTubeName = move.sourceTube.Name,
-                destinationTubeName = move.destinationTube.Name,
-                itemName = move.movedItem.Name,
-            });
+            rows!.Add(HistoryRow(level, total - k, playedMoves.Pop()));
         }
         // One transaction: moves that do not belong to the stored board would put a ball in two tubes on undo.
         var json = BoardStateJson();
@@ -172,17 +164,18 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        var move = playedMoves.Peek();
-        var level = PlayedLevel;
-        DatabaseManager.WriteMove(new DatabaseManager.MovesHistory
-        {
-            levelNumber = level,
-            moveNumber = playedMoves.Count,
-            sourceTubeName = move.sourceTube.Name,
-            destinationTubeName = move.destinationTube.Name,
-            itemName = move.movedItem.Name,
-        }, BoardStateJson(), IsChallenge);
+        DatabaseManager.WriteMove(HistoryRow(PlayedLevel, playedMoves.Count, playedMoves.Peek()), BoardStateJson(), IsChallenge);
     }
+
+    /// <summary>A played move as the history stores it; the per-move save and the whole save write the same rows.</summary>
+    private static DatabaseManager.MovesHistory HistoryRow(int level, int moveNumber, MoveData move) => new()
+    {
+        levelNumber = level,
+        moveNumber = moveNumber,
+        sourceTubeName = move.sourceTube.Name,
+        destinationTubeName = move.destinationTube.Name,
+        itemName = move.movedItem.Name,
+    };
 
     /// <summary>The board as stored: every tube in level order with its balls, top first.</summary>
     private string BoardStateJson()
