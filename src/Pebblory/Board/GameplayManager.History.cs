@@ -217,12 +217,14 @@ public sealed partial class GameplayManager
                 return;
             }
         }
-        var problem = CheckSaveFits(state, rows);
+        var problem = CheckSaveFits(state, rows, out var playedOut);
         if (problem is not null)
         {
             DiscardSave(level, problem);
             return;
         }
+        // Moves whose board was never stored: the board they lead to, so that undo walks them back.
+        state = playedOut ?? state;
 
         if (state is not null && state.tubes.Count > 0)
         {
@@ -255,9 +257,11 @@ public sealed partial class GameplayManager
     /// <summary>Why the saved board cannot be put on this board, or null when it fits: every name must be one
     /// of this board's, a saved arrangement must place every ball exactly once with no tube over its capacity,
     /// and the saved moves played from the file's arrangement (the board as just built) must give exactly that
-    /// arrangement, so that undo can walk them back.</summary>
-    private string? CheckSaveFits(LevelState? state, List<DatabaseManager.MovesHistory> rows)
+    /// arrangement, so that undo can walk them back. Moves saved without a board give
+    /// <paramref name="playedOut"/>, the board they lead to; otherwise it is null.</summary>
+    private string? CheckSaveFits(LevelState? state, List<DatabaseManager.MovesHistory> rows, out LevelState? playedOut)
     {
+        playedOut = null;
         var saved = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         if (state is not null && state.tubes.Count > 0)
         {
@@ -301,15 +305,30 @@ public sealed partial class GameplayManager
                 return $"move {row.moveNumber} names a tube or ball the board does not have";
             }
         }
-        return rows.Count == 0 && saved.Count == 0 ? null : CheckMovesGiveSavedBoard(saved, rows);
+        if (rows.Count == 0 && saved.Count == 0)
+        {
+            return null;
+        }
+        var problem = CheckMovesGiveSavedBoard(saved, rows, out var board);
+        if (problem is null && saved.Count == 0)
+        {
+            playedOut = new LevelState();
+            foreach (var tube in allTubes.OrderBy(t => t.Index))
+            {
+                var topFirst = board[tube.Name];
+                topFirst.Reverse();
+                playedOut.tubes.Add(new TubeState { name = tube.Name, itemesNames = topFirst });
+            }
+        }
+        return problem;
     }
 
-    /// <summary>Plays the saved moves on the file's arrangement; null when they end on the saved board (or, with
-    /// no saved board, simply play).</summary>
-    private string? CheckMovesGiveSavedBoard(Dictionary<string, List<string>> saved, List<DatabaseManager.MovesHistory> rows)
+    /// <summary>Plays the saved moves on the file's arrangement into <paramref name="board"/> (each tube bottom
+    /// first); null when they end on the saved board (or, with no saved board, simply play).</summary>
+    private string? CheckMovesGiveSavedBoard(Dictionary<string, List<string>> saved, List<DatabaseManager.MovesHistory> rows, out Dictionary<string, List<string>> board)
     {
         // Each tube bottom first, as the board holds it now.
-        var board = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        board = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var tube in allTubes)
         {
             var names = tube.GetItemsNamesList();

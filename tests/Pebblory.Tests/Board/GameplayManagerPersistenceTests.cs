@@ -178,4 +178,22 @@ public sealed class GameplayManagerPersistenceTests
         Assert.Empty(game.Manager.playedMoves);
         Assert.Single(Log.RecentLines, l => l.Contains("move 1 cannot drop Tube_0_Item_1 into Tube_1", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void SavedMovesWithoutTheirBoardArePlayedOutSoThatUndoWalksThemBack()
+    {
+        using var game = new GameplayBoard(Levels);
+        // The history of a leave whose board write never landed (an older build wrote the two apart).
+        DatabaseManager.WriteHistory(
+            [new DatabaseManager.MovesHistory { levelNumber = 5, moveNumber = 1, sourceTubeName = "Tube_0", destinationTubeName = "Tube_2", itemName = "Tube_0_Item_1" }],
+            5, false);
+
+        game.Open(5);
+
+        Assert.Equal("A|BA|B", game.Board());
+        Assert.Single(game.Manager.playedMoves);
+        game.Manager.UndoLastMove();
+        game.Settle();
+        Assert.Equal("AB|BA|", game.Board());
+    }
 }
