@@ -28,7 +28,7 @@ public sealed partial class GameplayManager
 
     public void UndoLastMove()
     {
-        if (isLevelComplete || turnsInProgress != 0 || isOutOfMoves)
+        if (!CanUndoOrHint())
         {
             return;
         }
@@ -76,7 +76,7 @@ public sealed partial class GameplayManager
 
     public void ResetLevel()
     {
-        if (isLevelComplete)
+        if (!CanReset())
         {
             return;
         }
@@ -93,7 +93,7 @@ public sealed partial class GameplayManager
 
     public void AddTube()
     {
-        if (isLevelComplete || currentLevelData is null || !currentLevelData.CanAddTube())
+        if (!CanAddTube())
         {
             return;
         }
