@@ -198,12 +198,12 @@ internal static class KillBench
                 using var db = new SqliteConnection($"Data Source={dbPath};Mode=ReadOnly;Pooling=False");
                 db.Open();
                 level = Math.Min(200, int.Parse(Scalar(db, "SELECT COALESCE(MAX(levelNumber), 0) FROM LevelStars"), CultureInfo.InvariantCulture) + 1);
-                state = Rows(db, $"SELECT levelNumber, stateJson FROM LevelState WHERE levelNumber = {level}").Select(r => r.Item2).FirstOrDefault();
-                var indexes = Rows(db, $"SELECT levelNumber, indexes FROM RuntimeCreatedTubesData WHERE levelNumber = {level}").Select(r => r.Item2).FirstOrDefault();
+                state = Rows(db, "SELECT levelNumber, stateJson FROM LevelState WHERE levelNumber = $level", level).Select(r => r.Item2).FirstOrDefault();
+                var indexes = Rows(db, "SELECT levelNumber, indexes FROM RuntimeCreatedTubesData WHERE levelNumber = $level", level).Select(r => r.Item2).FirstOrDefault();
                 added = string.IsNullOrEmpty(indexes) ? 0 : indexes.Split('_').Length;
             }
             var lines = File.ReadAllLines(Path.Combine(levels, level + ".txt")).Skip(1).ToList();
-            if (lines.Contains("-") || lines.Count + added > 7)
+            if (lines.Contains("-") || lines.Count + added > Puzzle.LevelLimits.MaxTubesInARow)
             {
                 return null;
             }
@@ -288,7 +288,7 @@ internal static class KillBench
             {
                 for (var b = 0; b < tubes.Count; b++)
                 {
-                    if (a != b && tubes[a].Count > 0 && tubes[b].Count < 4 && (tubes[b].Count == 0 || tubes[b][^1] == tubes[a][^1]))
+                    if (a != b && tubes[a].Count > 0 && Puzzle.PuzzleRules.Accepts(tubes[b].Count, tubes[b].Count == 0 ? -1 : tubes[b][^1], tubes[a][^1]))
                     {
                         moves.Add((a, b, tubes[b].Count > 0));
                     }
@@ -383,7 +383,7 @@ internal static class KillBench
                 {
                     problems.Add(new("lost or duplicated balls", $"level {level}: {names.Count} names ({names.Distinct().Count()} distinct) for {balls} balls"));
                 }
-                var numbers = Rows(db, $"SELECT moveNumber, '' FROM MovesHistory WHERE levelNumber = {level} ORDER BY moveNumber").Select(r => r.Item1).ToList();
+                var numbers = Rows(db, "SELECT moveNumber, '' FROM MovesHistory WHERE levelNumber = $level ORDER BY moveNumber", level).Select(r => r.Item1).ToList();
                 if (!numbers.SequenceEqual(Enumerable.Range(1, numbers.Count)))
                 {
                     problems.Add(new("lost or duplicated balls", $"level {level}: moves numbered {string.Join(",", numbers)}"));
@@ -398,7 +398,7 @@ internal static class KillBench
             }
             foreach (var level in firstWins)
             {
-                if (Scalar(db, $"SELECT COUNT(*) FROM LevelStars WHERE levelNumber = {level}") == "0")
+                if (Scalar(db, "SELECT COUNT(*) FROM LevelStars WHERE levelNumber = $level", level) == "0")
                 {
                     problems.Add(new("lost wins", $"level {level} was won and paid, and has no stars row"));
                 }
@@ -496,17 +496,15 @@ internal static class KillBench
         }
     }
 
-    private static string Scalar(SqliteConnection db, string sql)
+    private static string Scalar(SqliteConnection db, string sql, int? level = null)
     {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
+        using var command = Command(db, sql, level);
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
 
-    private static List<(int, string)> Rows(SqliteConnection db, string sql)
+    private static List<(int, string)> Rows(SqliteConnection db, string sql, int? level = null)
     {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
+        using var command = Command(db, sql, level);
         using var reader = command.ExecuteReader();
         var rows = new List<(int, string)>();
         while (reader.Read())
@@ -514,6 +512,18 @@ internal static class KillBench
             rows.Add((reader.GetInt32(0), reader.GetString(1)));
         }
         return rows;
+    }
+
+    /// <summary>A query whose level number, when it has one, is bound as $level.</summary>
+    private static SqliteCommand Command(SqliteConnection db, string sql, int? level)
+    {
+        var command = db.CreateCommand();
+        command.CommandText = sql;
+        if (level is { } n)
+        {
+            command.Parameters.AddWithValue("$level", n);
+        }
+        return command;
     }
 
     private static string FindRepo()

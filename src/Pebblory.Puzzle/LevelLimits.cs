@@ -7,6 +7,9 @@ public static class LevelLimits
     public const int MaxRowBreaks = 1;
     public const int BallsPerColor = PuzzleRules.TubeCapacity;
 
+    /// <summary>Colours a level may name, one capital letter each, "A" to "Z".</summary>
+    public const int MaxColors = 26;
+
     /// <summary>How far a numbered level's proven optimum may lie under the target it shows: closer, and meeting the
     /// target stays a challenge; above it, a perfect player could never meet the number on the board.</summary>
     public const int MostMovesUnderTarget = 3;
@@ -30,7 +33,7 @@ public static class LevelLimits
             {
                 problems.Add($"tube {i} holds {tube.Count} balls, more than {PuzzleRules.TubeCapacity}");
             }
-            foreach (var color in tube.Where(c => c < 0 || c >= 26).Distinct())
+            foreach (var color in tube.Where(c => c < 0 || c >= MaxColors).Distinct())
             {
                 problems.Add($"tube {i} has '{(char)('A' + color)}', not a capital letter");
             }

@@ -1,4 +1,5 @@
 using Pebblory.Engine;
+using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
 using Pebblory.State;
 using Pebblory.Util;
@@ -27,7 +28,7 @@ public sealed partial class GameplayManager
 
     public void UndoLastMove()
     {
-        if (isLevelComplete || turnsInProgress != 0 || isOutOfMoves)
+        if (!CanUndoOrHint())
         {
             return;
         }
@@ -75,7 +76,7 @@ public sealed partial class GameplayManager
 
     public void ResetLevel()
     {
-        if (isLevelComplete)
+        if (!CanReset())
         {
             return;
         }
@@ -92,7 +93,7 @@ public sealed partial class GameplayManager
 
     public void AddTube()
     {
-        if (isLevelComplete || currentLevelData is null || !currentLevelData.CanAddTube())
+        if (!CanAddTube())
         {
             return;
         }
@@ -136,15 +137,7 @@ public sealed partial class GameplayManager
         List<DatabaseManager.MovesHistory>? rows = total > 0 ? new(total) : null;
         for (var k = 0; playedMoves.Count > 0; k++)
         {
-            var move = playedMoves.Pop();
-            rows!.Add(new DatabaseManager.MovesHistory
-            {
-                levelNumber = level,
-                moveNumber = total - k,
-                sourceTubeName = move.sourceTube.Name,
-                destinationTubeName = move.destinationTube.Name,
-                itemName = move.movedItem.Name,
-            });
+            rows!.Add(HistoryRow(level, total - k, playedMoves.Pop()));
         }
         // One transaction: moves that do not belong to the stored board would put a ball in two tubes on undo.
         var json = BoardStateJson();
@@ -171,17 +164,18 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        var move = playedMoves.Peek();
-        var level = PlayedLevel;
-        DatabaseManager.WriteMove(new DatabaseManager.MovesHistory
-        {
-            levelNumber = level,
-            moveNumber = playedMoves.Count,
-            sourceTubeName = move.sourceTube.Name,
-            destinationTubeName = move.destinationTube.Name,
-            itemName = move.movedItem.Name,
-        }, BoardStateJson(), IsChallenge);
+        DatabaseManager.WriteMove(HistoryRow(PlayedLevel, playedMoves.Count, playedMoves.Peek()), BoardStateJson(), IsChallenge);
     }
+
+    /// <summary>A played move as the history stores it; the per-move save and the whole save write the same rows.</summary>
+    private static DatabaseManager.MovesHistory HistoryRow(int level, int moveNumber, MoveData move) => new()
+    {
+        levelNumber = level,
+        moveNumber = moveNumber,
+        sourceTubeName = move.sourceTube.Name,
+        destinationTubeName = move.destinationTube.Name,
+        itemName = move.movedItem.Name,
+    };
 
     /// <summary>The board as stored: every tube in level order with its balls, top first.</summary>
     private string BoardStateJson()
@@ -223,12 +217,14 @@ public sealed partial class GameplayManager
                 return;
             }
         }
-        var problem = CheckSaveFits(state, rows);
+        var problem = CheckSaveFits(state, rows, out var playedOut);
         if (problem is not null)
         {
             DiscardSave(level, problem);
             return;
         }
+        // Moves whose board was never stored: the board they lead to, so that undo walks them back.
+        state = playedOut ?? state;
 
         if (state is not null && state.tubes.Count > 0)
         {
@@ -261,9 +257,11 @@ public sealed partial class GameplayManager
     /// <summary>Why the saved board cannot be put on this board, or null when it fits: every name must be one
     /// of this board's, a saved arrangement must place every ball exactly once with no tube over its capacity,
     /// and the saved moves played from the file's arrangement (the board as just built) must give exactly that
-    /// arrangement, so that undo can walk them back.</summary>
-    private string? CheckSaveFits(LevelState? state, List<DatabaseManager.MovesHistory> rows)
+    /// arrangement, so that undo can walk them back. Moves saved without a board give
+    /// <paramref name="playedOut"/>, the board they lead to; otherwise it is null.</summary>
+    private string? CheckSaveFits(LevelState? state, List<DatabaseManager.MovesHistory> rows, out LevelState? playedOut)
     {
+        playedOut = null;
         var saved = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         if (state is not null && state.tubes.Count > 0)
         {
@@ -307,15 +305,30 @@ public sealed partial class GameplayManager
                 return $"move {row.moveNumber} names a tube or ball the board does not have";
             }
         }
-        return rows.Count == 0 && saved.Count == 0 ? null : CheckMovesGiveSavedBoard(saved, rows);
+        if (rows.Count == 0 && saved.Count == 0)
+        {
+            return null;
+        }
+        var problem = CheckMovesGiveSavedBoard(saved, rows, out var board);
+        if (problem is null && saved.Count == 0)
+        {
+            playedOut = new LevelState();
+            foreach (var tube in allTubes.OrderBy(t => t.Index))
+            {
+                var topFirst = board[tube.Name];
+                topFirst.Reverse();
+                playedOut.tubes.Add(new TubeState { name = tube.Name, itemesNames = topFirst });
+            }
+        }
+        return problem;
     }
 
-    /// <summary>Plays the saved moves on the file's arrangement; null when they end on the saved board (or, with
-    /// no saved board, simply play).</summary>
-    private string? CheckMovesGiveSavedBoard(Dictionary<string, List<string>> saved, List<DatabaseManager.MovesHistory> rows)
+    /// <summary>Plays the saved moves on the file's arrangement into <paramref name="board"/> (each tube bottom
+    /// first); null when they end on the saved board (or, with no saved board, simply play).</summary>
+    private string? CheckMovesGiveSavedBoard(Dictionary<string, List<string>> saved, List<DatabaseManager.MovesHistory> rows, out Dictionary<string, List<string>> board)
     {
         // Each tube bottom first, as the board holds it now.
-        var board = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        board = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var tube in allTubes)
         {
             var names = tube.GetItemsNamesList();
@@ -335,9 +348,10 @@ public sealed partial class GameplayManager
             {
                 return $"move {row.moveNumber} takes {row.itemName}, which is not on top of {row.sourceTubeName}";
             }
-            if (to.Count >= Tube.Capacity || ReferenceEquals(from, to))
+            // The game's own move rule: a save whose move the game would have refused was not written by it.
+            if (ReferenceEquals(from, to) || !PuzzleRules.Accepts(to.Count, to.Count == 0 ? -1 : ColorOf(to[^1]), ColorOf(row.itemName)))
             {
-                return $"move {row.moveNumber} cannot drop into {row.destinationTubeName}";
+                return $"move {row.moveNumber} cannot drop {row.itemName} into {row.destinationTubeName}";
             }
             from.RemoveAt(from.Count - 1);
             to.Add(row.itemName!);
@@ -371,6 +385,9 @@ public sealed partial class GameplayManager
         }
         return null;
     }
+
+    /// <summary>The colour of a ball this board has (the saved names were checked before).</summary>
+    private int ColorOf(string? itemName) => FindItem(itemName)!.ColorIndex;
 
     private Item? FindItem(string? name)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pebblory.Engine;
 using Pebblory.Progression;
 using Pebblory.Progression.Challenges;
+using Pebblory.Puzzle;
 
 namespace Pebblory.Board;
 
@@ -20,14 +21,16 @@ public static class LevelReader
     public const string RowBreakLine = "-";
     public const string EmptyTubeLine = "[]";
 
+    // The format's limits are the puzzle library's, so that the game refuses exactly what the level tools do.
+
     /// <summary>Rows a level may have (one row-break line at most).</summary>
-    public const int MaxRows = 2;
+    public const int MaxRows = LevelLimits.MaxRowBreaks + 1;
 
     /// <summary>Tubes one row of a file may hold: the widest row the board lays out.</summary>
-    public const int MaxTubesInARow = 7;
+    public const int MaxTubesInARow = LevelLimits.MaxTubesInARow;
 
     /// <summary>Colours a level may name, "A" to "Z".</summary>
-    public const int MaxColors = 26;
+    public const int MaxColors = LevelLimits.MaxColors;
 
     /// <summary>Longer texts are refused before they are split: a real level is some 100 characters.</summary>
     public const int MaxFileLength = 4096;
@@ -132,9 +135,9 @@ public static class LevelReader
                 {
                     throw Refused(source, $"line {line} holds a character that is not a capital letter (U+{color + 'A':X4})");
                 }
-                if (++perColor[color] > Tube.Capacity)
+                if (++perColor[color] > LevelLimits.BallsPerColor)
                 {
-                    throw Refused(source, $"colour {(char)('A' + color)} has more than {Tube.Capacity} balls");
+                    throw Refused(source, $"colour {(char)('A' + color)} has more than {LevelLimits.BallsPerColor} balls");
                 }
             }
         }

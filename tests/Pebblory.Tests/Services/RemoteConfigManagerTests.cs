@@ -250,6 +250,7 @@ public sealed class RemoteConfigManagerTests
     [InlineData("""{ "abVariables": { "I_INITIAL_AVAILABLE_COINS": -1 } }""", "starting_coins", 0)]
     [InlineData("""{ "values": { "theme_unlock_stars": 0 } }""", "theme_unlock_stars", 1)]
     [InlineData("""{ "values": { "completed_challenge_coins": -50 } }""", "completed_challenge_coins", 0)]
+    [InlineData("""{ "values": { "hint_cost": -20 } }""", "hint_cost", 0)]
     public void PublishedNumbersStayInTheirRangeWithOneLogLine(string document, string key, int expected)
     {
         using var t = new RemoteConfigTesting();
@@ -263,6 +264,7 @@ public sealed class RemoteConfigManagerTests
             "restart_level_cost" => RemoteConfigManager.RestartLevelCost,
             "level_complete_coins" => RemoteConfigManager.LevelCompleteCoins,
             "starting_coins" => RemoteConfigManager.StartingCoins,
+            "hint_cost" => RemoteConfigManager.HintCost,
             _ => RemoteConfigManager.CompletedChallengeCoins,
         };
         Assert.Equal(expected, value);

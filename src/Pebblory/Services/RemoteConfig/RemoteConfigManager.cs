@@ -331,6 +331,7 @@ public static class RemoteConfigManager
         AddTubeCost = Clamp(ADD_TUBE_COST_KEY, AddTubeCost, 0, MaxPrice);
         RestartLevelCost = Clamp(RESTART_LEVEL_COST_KEY, RestartLevelCost, 0, MaxPrice);
         UndoMoveCost = Clamp(UNDO_MOVE_COST_KEY, UndoMoveCost, 0, MaxPrice);
+        HintCost = Clamp(HINT_COST_KEY, HintCost, 0, MaxPrice);
         ThemeUnlockStars = Clamp(THEME_UNLOCK_STARS_KEY, ThemeUnlockStars, 1, MaxLimit);
         LevelCompleteCoins = Clamp(LEVEL_COMPLETE_COINS_KEY, LevelCompleteCoins, 0, MaxReward);
         MinLevelsClearedBeforeInterstitial = Clamp(MIN_LEVELS_CLEARED_FOR_INTERSTITIAL_KEY, MinLevelsClearedBeforeInterstitial, 0, MaxLevelCount);
