@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Pebblory.Engine.Raylib;
 using Raylib_cs;

@@ -1,14 +1,16 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
+using Pebblory.Progression.Challenges;
 using Pebblory.Scenes;
+using Pebblory.Services.Coins;
 using Pebblory.Services.Consent;
 using Pebblory.Services.Rating;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
+using Pebblory.Shell.Cheats;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Settings;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
-using Pebblory.Shell.Settings;
-using Pebblory.Services.Coins;
 
 namespace Pebblory;
 

@@ -1,6 +1,6 @@
 using Pebblory.Tools;
-using Png = Pebblory.Engine.Png;
 using static Pebblory.Tools.RepositoryRoot;
+using Png = Pebblory.Engine.Png;
 
 namespace ArtForge;
 

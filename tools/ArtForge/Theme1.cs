@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 
 namespace ArtForge;
 

@@ -2,10 +2,9 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
+using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
 using Pebblory.Puzzle;
-using Pebblory.Scenes;
-using Pebblory.Shell.Popups;
 using Pebblory.Shell.Tutorial;
 
 namespace Pebblory.Board;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Tweening;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 using Pebblory.Shell.Popups;
 
 namespace Pebblory.Board;

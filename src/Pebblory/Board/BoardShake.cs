@@ -1,5 +1,4 @@
 using Pebblory.Engine;
-using Pebblory.Presentation.Animation;
 
 namespace Pebblory.Board;
 

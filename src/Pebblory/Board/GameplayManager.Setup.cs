@@ -2,19 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
-using Pebblory.Presentation.Animation;
-using Pebblory.Progression;
+using Pebblory.Presentation.Localization;
+using Pebblory.Progression.Challenges;
+using Pebblory.Progression.Themes;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
-using Pebblory.Presentation.Localization;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
-using Pebblory.Util;
-using Pebblory.Progression.Themes;
-using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Board;
 

@@ -2,15 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Progression;
+using Pebblory.Progression.Challenges;
 using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
-using Pebblory.Presentation.Animation;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 using Pebblory.Util;
-using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Board;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
-using Pebblory.Presentation.Sound;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Tutorial;
 using Pebblory.Util;
 

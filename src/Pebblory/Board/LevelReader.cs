@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pebblory.Engine;
-using Pebblory.Progression;
 using Pebblory.Progression.Challenges;
 using Pebblory.Puzzle;
 

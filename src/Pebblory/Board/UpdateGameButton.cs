@@ -1,8 +1,8 @@
 using System.Globalization;
 using Pebblory.Engine;
-using Pebblory.Presentation.Animation;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.Coins;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;

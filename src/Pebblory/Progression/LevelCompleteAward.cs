@@ -1,9 +1,9 @@
 using Pebblory.Board;
 using Pebblory.Engine;
+using Pebblory.Progression.Challenges;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
-using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Progression;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Progression.Challenges;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -24,7 +25,9 @@ public static class ChallengesMenuScene
         var canvas = UiKit.ScreenCanvas("ChallengesCanvas");
         UiKit.Background(canvas.Transform);
 
-        UiKit.TitleRow(canvas.Transform, "Challenges_Title", SceneSwitcher.mainMenuScene);
+        UiKit.TitleRow(canvas.Transform, "Challenges_Title", out var back);
+
+        back.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
         var scroll = UiKit.ScrollGrid(canvas.Transform, 20f, ChallengeTemplates.ButtonSize, Gap, Columns);
 
         var menu = new GameObject("ChallengesMenu").AddComponent<ChallengesMenu>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Progression.LevelSelection;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -33,7 +34,9 @@ public static class LevelSelectionScene
         var canvas = UiKit.ScreenCanvas("LevelSelectionCanvas");
         UiKit.Background(canvas.Transform);
 
-        UiKit.TitleRow(canvas.Transform, "Levels_Title", SceneSwitcher.mainMenuScene);
+        UiKit.TitleRow(canvas.Transform, "Levels_Title", out var back);
+
+        back.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
         var scroll = UiKit.ScrollGrid(canvas.Transform, 30f, Cell, Gap, Columns);
 
         var menu = new GameObject("LevelSelectionMenu").AddComponent<LevelSelectionMenu>();

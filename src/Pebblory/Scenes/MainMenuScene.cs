@@ -1,12 +1,14 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
+using Pebblory.Presentation.Kit;
+using Pebblory.Services.Coins;
+using Pebblory.Shell.Cheats;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Settings;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
-using Pebblory.Progression.Themes;
-using Pebblory.Shell.Settings;
 
 namespace Pebblory.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
+using Pebblory.Presentation.Kit;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.Notifications;
 using Pebblory.Shell.Popups;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Progression.Themes;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -40,7 +41,9 @@ public static class ThemeSelectionScene
         var canvas = UiKit.ScreenCanvas("ThemeSelectionCanvas");
         Backdrop(canvas.Transform, themes);
 
-        UiKit.TitleRow(canvas.Transform, "Themes_Title", SceneSwitcher.mainMenuScene);
+        UiKit.TitleRow(canvas.Transform, "Themes_Title", out var back);
+
+        back.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
         var scroll = UiKit.ScrollList(canvas.Transform, 20f);
         var content = scroll.Content!;
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();

@@ -266,7 +266,7 @@ public static class DataManager
     {
         var theme = ReadNumber(currentThemeKey);
         var background = ReadNumber(currentBackgroundKey);
-        if (Scenes.ThemeCatalogue.Has(theme, background))
+        if (ThemeNumbers.Has(theme, background))
         {
             return (theme, background);
         }
@@ -276,7 +276,7 @@ public static class DataManager
             state.warnedAboutTheme = true;
             Log.Warning($"Preferences: theme {theme} background {background} is not one the game has; showing the classic theme's first background.");
         }
-        return (Scenes.ThemeCatalogue.ClassicThemeNumber, 1);
+        return (ThemeNumbers.Classic, 1);
     }
 
     private static int ClampedSum(int balance, int change) => (int)Math.Clamp((long)balance + change, 0, int.MaxValue);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Shell.Startup;
 
 namespace Pebblory.Util;
 

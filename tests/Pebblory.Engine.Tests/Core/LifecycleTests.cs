@@ -1,4 +1,3 @@
-using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 
 namespace Pebblory.Engine.Tests.Core;

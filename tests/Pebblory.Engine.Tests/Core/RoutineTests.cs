@@ -1,5 +1,4 @@
 using System.Collections;
-using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 
 namespace Pebblory.Engine.Tests.Core;

@@ -1,7 +1,7 @@
 using ArtForge;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 
 namespace Pebblory.Tests.Art;
 

@@ -1,7 +1,6 @@
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services.RemoteConfig;
-using Pebblory.Shell.Startup;
 using Pebblory.State;
 
 namespace Pebblory.Tests.Board;

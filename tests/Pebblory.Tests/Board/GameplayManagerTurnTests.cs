@@ -1,6 +1,3 @@
-using Pebblory.Board;
-using Pebblory.Engine;
-using Pebblory.Progression;
 using Pebblory.State;
 
 namespace Pebblory.Tests.Board;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Progression;
-using Pebblory.Scenes;
 using Pebblory.Progression.Themes;
 using Pebblory.Tests.Testing;
 

@@ -3,7 +3,6 @@ using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Progression.LevelComplete;
 using Pebblory.Shell.Popups;
-using Pebblory.Shell.Tutorial;
 
 namespace Pebblory.Tests.Scenes;
 

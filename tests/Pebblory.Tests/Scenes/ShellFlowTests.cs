@@ -1,7 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Presentation.Sound;
 using Pebblory.Scenes;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;

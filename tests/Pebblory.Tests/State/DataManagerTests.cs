@@ -1,5 +1,4 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.State;
 using Pebblory.Tests.Testing;
 

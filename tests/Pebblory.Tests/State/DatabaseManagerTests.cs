@@ -1,8 +1,8 @@
 using Microsoft.Data.Sqlite;
 using Pebblory.Engine;
 using Pebblory.State;
-using static Pebblory.State.DatabaseManager;
 using Pebblory.Tests.Testing;
+using static Pebblory.State.DatabaseManager;
 
 namespace Pebblory.Tests.State;
 

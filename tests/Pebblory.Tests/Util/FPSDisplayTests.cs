@@ -1,6 +1,6 @@
 using Pebblory.Engine;
-using Pebblory.Util;
 using Pebblory.Tests.Testing;
+using Pebblory.Util;
 
 namespace Pebblory.Tests.Util;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Util;
 using Pebblory.Tests.Testing;
+using Pebblory.Util;
 
 namespace Pebblory.Tests.Util;
 

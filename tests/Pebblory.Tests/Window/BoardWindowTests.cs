@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Engine.Raylib;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 
@@ -12,7 +11,6 @@ namespace Pebblory.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class BoardWindowTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pebblory-board-" + Guid.NewGuid().ToString("N"));
 

@@ -1,5 +1,4 @@
 using Pebblory.Desktop;
-using Pebblory.Engine.Raylib;
 
 namespace Pebblory.Tests.Window;
 

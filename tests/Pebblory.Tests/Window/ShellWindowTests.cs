@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pebblory.Desktop;
 using Pebblory.Engine;
-using Pebblory.Engine.Raylib;
 using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Startup;

@@ -4,7 +4,6 @@ using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
-using Pebblory.State;
 using Pebblory.Tests.Scenes;
 using Pebblory.Tests.Testing;
 

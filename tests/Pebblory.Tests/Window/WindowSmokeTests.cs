@@ -1,6 +1,5 @@
 using Pebblory.Desktop;
 using Pebblory.Engine;
-using Pebblory.Engine.Raylib;
 
 namespace Pebblory.Tests.Window;
 

@@ -1,6 +1,5 @@
-using Pebblory.Engine;
 using Pebblory.Presentation.Localization;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 

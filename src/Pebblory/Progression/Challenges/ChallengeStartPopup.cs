@@ -1,6 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.Presentation.Localization;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 
 namespace Pebblory.Progression.Challenges;
 

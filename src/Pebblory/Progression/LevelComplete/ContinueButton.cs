@@ -2,10 +2,10 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
+using Pebblory.Progression.Challenges;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
-using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Progression.LevelComplete;
 

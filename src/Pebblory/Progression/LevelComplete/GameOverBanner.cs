@@ -2,7 +2,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 
 namespace Pebblory.Progression.LevelComplete;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
+using Pebblory.Progression.Challenges;
+using Pebblory.Progression.Themes;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
-using Pebblory.Progression.Themes;
-using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Progression.LevelComplete;
 

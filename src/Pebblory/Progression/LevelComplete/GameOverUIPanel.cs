@@ -3,15 +3,15 @@ using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
 using Pebblory.Presentation.Localization;
-using Pebblory.Presentation.Sound;
+using Pebblory.Progression.Challenges;
+using Pebblory.Progression.Themes;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.Rating;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
-using Pebblory.Progression.Challenges;
-using Pebblory.Progression.Themes;
 
 namespace Pebblory.Progression.LevelComplete;
 

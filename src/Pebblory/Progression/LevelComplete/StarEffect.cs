@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 
 namespace Pebblory.Progression.LevelComplete;
 

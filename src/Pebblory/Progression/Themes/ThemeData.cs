@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 
 namespace Pebblory.Progression.Themes;
 

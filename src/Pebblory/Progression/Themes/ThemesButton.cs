@@ -2,9 +2,9 @@ using System.Globalization;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
-using Pebblory.Presentation.Sound;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Services.Sound;
 using Pebblory.State;
 
 namespace Pebblory.Progression.Themes;

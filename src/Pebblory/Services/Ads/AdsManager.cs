@@ -1,9 +1,8 @@
 using System.Globalization;
 using Pebblory.Engine;
-using Pebblory.Presentation.Sound;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
-using Pebblory.Shell.Startup;
+using Pebblory.Services.Sound;
 using Pebblory.State;
 using Pebblory.Util;
 

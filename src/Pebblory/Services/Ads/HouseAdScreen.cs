@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
-using Pebblory.Scenes;
 
 namespace Pebblory.Services.Ads;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Localization;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.State;
 using Pebblory.Util;

@@ -1,8 +1,8 @@
 using Pebblory.Engine;
 using Pebblory.Services.Analytics;
 using Pebblory.Shell.Popups;
-using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Util;
 
 namespace Pebblory.Services.Consent;
 

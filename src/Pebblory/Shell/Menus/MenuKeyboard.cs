@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 using Pebblory.Shell.Popups;
-using Pebblory.Shell.Startup;
+using Pebblory.Util;
 
 namespace Pebblory.Shell.Menus;
 

@@ -1,6 +1,5 @@
 using Pebblory.Engine;
-using Pebblory.Presentation.Animation;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 
 namespace Pebblory.Shell.Menus;
 

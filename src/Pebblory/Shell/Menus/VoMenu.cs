@@ -1,5 +1,5 @@
 using Pebblory.Engine;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 

@@ -1,4 +1,5 @@
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 
 namespace Pebblory.Shell.Popups;
 
@@ -25,7 +26,7 @@ public sealed class MessagePopup : Popup
             button.Init(data, OnClosePressed);
             // Beside a plain dismissal, the button that acts wears the warm face, so the two choices differ.
             if (data.ButtonAction is not null && buttonsInfo.Count > 1 && obj.GetComponent<Image>() is { } face
-                && Scenes.GameArt.Face(Scenes.UiKit.Coral) is { } coral)
+                && GameArt.Face(UiKit.Coral) is { } coral)
             {
                 face.Sprite = coral;
             }

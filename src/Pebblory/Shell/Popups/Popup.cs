@@ -1,7 +1,7 @@
 using System.Collections;
 using Pebblory.Engine;
 using Pebblory.Engine.Tweening;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Startup;
 
 namespace Pebblory.Shell.Popups;

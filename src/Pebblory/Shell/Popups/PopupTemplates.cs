@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
-using Pebblory.Scenes;
 
 namespace Pebblory.Shell.Popups;
 

@@ -1,5 +1,4 @@
-using Pebblory.Scenes;
-using Pebblory.Presentation.Sound;
+using Pebblory.Presentation.Kit;
 
 namespace Pebblory.Shell.Settings;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Languages;
-using Pebblory.Presentation.Sound;
 using Pebblory.Services.Consent;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;

@@ -1,4 +1,5 @@
 using Pebblory.Engine;
+using Pebblory.Util;
 
 namespace Pebblory.Shell.Startup;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
-using Pebblory.Scenes;
+using Pebblory.Presentation.Kit;
 using Pebblory.Shell.Popups;
 
 namespace Pebblory.Shell.Tutorial;

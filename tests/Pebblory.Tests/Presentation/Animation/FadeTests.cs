@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Animation;
 
 namespace Pebblory.Tests.Presentation.Animation;

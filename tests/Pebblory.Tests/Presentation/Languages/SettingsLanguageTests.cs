@@ -1,9 +1,9 @@
-using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Localization;
 using Pebblory.Shell.Popups;
+using Pebblory.Shell.Settings;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 
@@ -151,7 +151,7 @@ public sealed class SettingsLanguageTests : IDisposable
     public void TheMenuBehindTheSettingsFollowsTheLanguageAndTheBallSymbolsAtOnce()
     {
         var levelText = Find("LevelText").GetComponent<Text>()!;
-        var pebble = Find("Tubes").GetComponentInChildren<Pebblory.Scenes.PebblePicture>()!.GetComponent<Image>()!;
+        var pebble = Find("Tubes").GetComponentInChildren<Pebblory.Presentation.Kit.PebblePicture>()!.GetComponent<Image>()!;
         var plain = pebble.Sprite;
         Assert.Equal("Level 1", levelText.Value);
         OpenSettings();
@@ -223,7 +223,7 @@ public sealed class SettingsLanguageTests : IDisposable
         OpenList();
         Assert.Equal(9, Rows().Count);
         Assert.Same(regular, Rows()[1].languageText!.Font);
-        Assert.Same(Pebblory.Scenes.UiKit.Bold, Rows()[2].languageText!.Font);
+        Assert.Same(Pebblory.Presentation.Kit.UiKit.Bold, Rows()[2].languageText!.Font);
         Assert.Contains(Log.RecentLines, l => l.Contains("2 fonts for 9 languages", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
+using Pebblory.Shell.Settings;
 using Pebblory.State;
 using Pebblory.Tests.Shell.Menus;
 

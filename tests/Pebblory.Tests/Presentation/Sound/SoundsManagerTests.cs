@@ -1,6 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.State;
 using Pebblory.Tests.Shell.Menus;
 

@@ -1,4 +1,5 @@
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Progression.Challenges;
 using Pebblory.Progression.LevelComplete;
 using Pebblory.Scenes;

@@ -1,17 +1,14 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Engine.Tweening;
-using Pebblory.Progression;
+using Pebblory.Progression.Challenges;
 using Pebblory.Progression.LevelComplete;
-using Pebblory.Scenes;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Popups;
-using Pebblory.State;
-using Pebblory.Progression.Challenges;
 using Pebblory.Shell.Settings;
+using Pebblory.State;
 
 namespace Pebblory.Tests.Progression.LevelComplete;
 

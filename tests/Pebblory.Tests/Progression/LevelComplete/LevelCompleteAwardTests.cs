@@ -1,11 +1,9 @@
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Progression;
-using Pebblory.Progression.LevelComplete;
+using Pebblory.Progression.Challenges;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
 using Pebblory.Tests.Board;
-using Pebblory.Progression.Challenges;
 
 namespace Pebblory.Tests.Progression.LevelComplete;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
+using Pebblory.Presentation.Kit;
 using Pebblory.Progression.LevelComplete;
-using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;

@@ -1,5 +1,4 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Progression.LevelSelection;
 using Pebblory.Scenes;
 using Pebblory.State;

@@ -1,11 +1,10 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Progression.LevelSelection;
 using Pebblory.Scenes;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
-using Pebblory.Util;
 using Pebblory.Tests.Testing;
+using Pebblory.Util;
 
 namespace Pebblory.Tests.Progression.LevelSelection;
 

@@ -1,5 +1,5 @@
 using Pebblory.Engine.Hosting;
-using Pebblory.Scenes;
+using Pebblory.Progression.Themes;
 
 namespace Pebblory.Tests.Progression.Themes;
 

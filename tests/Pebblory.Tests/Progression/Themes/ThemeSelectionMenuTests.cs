@@ -1,5 +1,4 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Themes;
 using Pebblory.Scenes;
 using Pebblory.Shell.Startup;

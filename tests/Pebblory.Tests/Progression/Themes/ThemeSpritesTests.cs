@@ -2,7 +2,6 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Themes;
-using Pebblory.Scenes;
 using Pebblory.State;
 
 namespace Pebblory.Tests.Progression.Themes;

@@ -1,10 +1,8 @@
 using Pebblory.Engine;
-using Pebblory.Progression;
-using Pebblory.Scenes;
+using Pebblory.Progression.Themes;
 using Pebblory.Services.Analytics;
 using Pebblory.State;
 using Pebblory.Tests.Progression.LevelComplete;
-using Pebblory.Progression.Themes;
 
 namespace Pebblory.Tests.Progression.Themes;
 

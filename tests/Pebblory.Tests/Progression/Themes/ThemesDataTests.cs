@@ -1,9 +1,7 @@
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Progression;
-using Pebblory.Scenes;
-using Pebblory.Tests.Services;
 using Pebblory.Progression.Themes;
+using Pebblory.Tests.Services;
 
 namespace Pebblory.Tests.Progression.Themes;
 

@@ -1,4 +1,3 @@
-using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Services;
 using Pebblory.Services.Ads;

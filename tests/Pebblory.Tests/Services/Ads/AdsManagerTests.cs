@@ -1,7 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Presentation.Sound;
 using Pebblory.Services.Ads;
+using Pebblory.Services.Sound;
 using Pebblory.State;
 
 namespace Pebblory.Tests.Services.Ads;

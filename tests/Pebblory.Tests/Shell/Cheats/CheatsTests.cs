@@ -3,7 +3,6 @@ using System.Text.Json;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Challenges;
-using Pebblory.Scenes;
 using Pebblory.Services;
 using Pebblory.Services.Ads;
 using Pebblory.Services.RemoteConfig;

@@ -2,7 +2,6 @@ using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Progression.LevelSelection;
-using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;

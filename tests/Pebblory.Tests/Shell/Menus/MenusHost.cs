@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Tests.Testing;
 

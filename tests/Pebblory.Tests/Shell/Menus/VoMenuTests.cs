@@ -1,5 +1,5 @@
 using Pebblory.Engine;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
@@ -17,8 +17,8 @@ public sealed class VoMenuTests
     public void ScreensInitialiseOnceAfterStartUpTheLaterOneInTheFrameItStarts()
     {
         using var game = new MenusHost();
-        var first = AddScreen(game, "First");
-        var second = AddScreen(game, "Second");
+        var first = AddScreen("First");
+        var second = AddScreen("Second");
         game.Host.Step();
         Assert.Equal((0, 0), (first.Initialized, second.Initialized));
         Assert.NotNull(SoundsManager.sharedInstance);
@@ -26,7 +26,7 @@ public sealed class VoMenuTests
         game.Host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
         Assert.Equal((1, 1), (first.Initialized, second.Initialized));
 
-        var late = AddScreen(game, "Late");
+        var late = AddScreen("Late");
         game.Host.Step();
         Assert.Equal(1, late.Initialized);
         game.Host.Step(5);
@@ -37,8 +37,8 @@ public sealed class VoMenuTests
     public void EachScreenStartMakesASafeAreaObjectThatGoesWithTheScene()
     {
         using var game = new MenusHost();
-        AddScreen(game, "First");
-        AddScreen(game, "Second");
+        AddScreen("First");
+        AddScreen("Second");
         game.Host.Step();
         Assert.Equal(2, SafeAreaHelpers(game));
 
@@ -54,7 +54,7 @@ public sealed class VoMenuTests
     {
         using var game = new MenusHost();
         Assert.Empty(game.Popups());
-        AddScreen(game, "Menu");
+        AddScreen("Menu");
         game.Host.Step();
 
         game.Host.PressKey(Key.Escape);
@@ -75,7 +75,7 @@ public sealed class VoMenuTests
     {
         using var game = new MenusHost();
         Assert.Empty(game.Popups());
-        AddScreen(game, "Menu");
+        AddScreen("Menu");
         game.Host.Step();
         for (var i = 0; i < open; i++)
         {
@@ -100,7 +100,7 @@ public sealed class VoMenuTests
     {
         using var game = new MenusHost();
         Assert.Empty(game.Popups());
-        var screen = AddScreen(game, "Board");
+        var screen = AddScreen("Board");
         screen.OwnBack = true;
         game.Host.Step();
 
@@ -110,7 +110,7 @@ public sealed class VoMenuTests
         Assert.Empty(game.Popups());
     }
 
-    private static TestScreen AddScreen(MenusHost game, string name) => new GameObject(name).AddComponent<TestScreen>();
+    private static TestScreen AddScreen(string name) => new GameObject(name).AddComponent<TestScreen>();
 
     private static int SafeAreaHelpers(MenusHost game) =>
         game.Host.World.GetRootObjects().Count(o => o.Name == VoMenu.SafeAreaObjectName && o.GetComponent<SafeArea>() is not null && !o.IsDestroyed);

@@ -1,4 +1,3 @@
-using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.State;

@@ -1,6 +1,6 @@
 using Pebblory.Engine;
-using Pebblory.Shell.Startup;
 using Pebblory.Tests.Testing;
+using Pebblory.Util;
 
 namespace Pebblory.Tests.Shell.Startup;
 

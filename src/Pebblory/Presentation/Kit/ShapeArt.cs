@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>
 /// Interface shapes drawn in code (white, so an image's colour tints them): rounded panels that stretch as

@@ -1,4 +1,6 @@
-namespace Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
+
+namespace Pebblory.Shell.Settings;
 
 /// <summary>The music switch of the settings.</summary>
 public sealed class MusicToggle : SettingToggle

@@ -1,7 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Presentation.Localization;
 
-namespace Pebblory.Presentation.Languages;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>
 /// One row of the language list: shows a language under its own name ("Deutsch", "Русский") and makes it the

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
-using Pebblory.Scenes;
 using Pebblory.Shell.Popups;
 
-namespace Pebblory.Presentation.Languages;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>
 /// Builds the language choice of the settings: the row template of the list, the list itself (a cream card laid

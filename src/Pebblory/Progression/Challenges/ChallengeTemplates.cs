@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Progression.Challenges;
+using Pebblory.Presentation.Kit;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Settings;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Progression.Challenges;
 
 /// <summary>
 /// The stored templates of the challenges: the start and failed popups (cream cards with the challenge's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>Sizes a backdrop sprite to cover a camera's whole view while keeping the picture's shape, so a
 /// tall background never stretches when the window is wide or the camera zooms.</summary>

@@ -3,7 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Localization;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>
 /// The screens' shared look and the few building steps every screen repeats: a camera, a canvas at the
@@ -64,16 +64,16 @@ public static class UiKit
         sky.AddComponent<CoverParent>();
     }
 
-    /// <summary>A list screen's top row: its title and a back button that opens <paramref name="backScene"/>.</summary>
-    public static GameObject TitleRow(Transform canvas, string titleTerm, string backScene)
+    /// <summary>A list screen's top row: its title and a back button, <paramref name="back"/>, for the scene to
+    /// give its destination.</summary>
+    public static GameObject TitleRow(Transform canvas, string titleTerm, out GameObject back)
     {
         var top = GameObject.CreateUI("Top", canvas);
         top.RectTransform.AnchorMin = top.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         top.RectTransform.AnchoredPosition = new Vector2(0f, -130f);
         top.RectTransform.SizeDelta = new Vector2(ReferenceResolution.X, 200f);
         Label(top.Transform, "Title", Vector2.Zero, new Vector2(640f, 160f), 104f, Color.White, titleTerm, Bold);
-        var back = RoundButton(top.Transform, "BackButton", new Vector2(-420f, 0f), new Vector2(140f, 140f), Teal);
-        back.AddComponent<Shell.Startup.SceneChangeButton>().sceneToLoad = backScene;
+        back = RoundButton(top.Transform, "BackButton", new Vector2(-420f, 0f), new Vector2(140f, 140f), Teal);
         ButtonIcon(back.Transform, "Back", 92f, new Vector2(0f, 6f));
         return top;
     }

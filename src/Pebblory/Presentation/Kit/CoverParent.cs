@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>Sizes an interface picture to cover its parent whole while keeping the picture's shape, standing on
 /// the parent's lower edge (the backdrops' floor stays in view), so a tall backdrop never stretches in a wide

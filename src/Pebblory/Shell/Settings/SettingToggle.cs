@@ -1,7 +1,7 @@
 using Pebblory.Engine;
 using Pebblory.Shell.Menus;
 
-namespace Pebblory.Presentation.Sound;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>
 /// Base of the settings switches: sits beside a <see cref="VoToggle"/>, shows the stored value whenever it

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Services.Coins;
+using Pebblory.Presentation.Kit;
 using Pebblory.Shell.Popups;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Services.Coins;
 
 /// <summary>The coin balance of a screen: a dark pill with the coin and the balance, tagged "CoinsButton" (coin
 /// rewards fly to it); pressing it opens the coins popup.</summary>

@@ -1,7 +1,7 @@
 using Pebblory.Engine;
-using Pebblory.Presentation.Sound;
+using Pebblory.Presentation.Animation;
 
-namespace Pebblory.Presentation.Animation;
+namespace Pebblory.Services.Sound;
 
 /// <summary>How a control says "not now": a short shake and a soft sound, so a refused press never looks like a
 /// press the game missed.</summary>

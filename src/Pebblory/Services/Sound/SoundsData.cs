@@ -1,6 +1,6 @@
 using Pebblory.Engine;
 
-namespace Pebblory.Presentation.Sound;
+namespace Pebblory.Services.Sound;
 
 /// <summary>
 /// The clips the sound manager plays, each read from content/ by the path in <see cref="ClipPaths"/>. A file

@@ -1,4 +1,4 @@
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>
 /// The board's art measured once: the tube's shape and the ball's size in world units, the pixel density the

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Progression;
-using Pebblory.Progression.Themes;
+using Pebblory.Presentation.Kit;
+using Pebblory.State;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Progression.Themes;
 
 /// <summary>The theme catalogue the game ships: "Classic" (the default, four backgrounds, the shipped balls
 /// with symbols when the player chose them) and four more themes of two backgrounds each, with their own glass.
@@ -12,33 +12,10 @@ namespace Pebblory.Scenes;
 /// unlock the classic backgrounds first, then each theme in turn.</summary>
 public static class ThemeCatalogue
 {
-    public const int ClassicThemeNumber = 1;
-
-    /// <summary>The themes after the classic one, in menu order: number, name key, backgrounds.</summary>
-    private static readonly (int Number, string Name, int Backgrounds)[] More =
-    [
-        (2, "Underwater", 2),
-        (3, "Meadow", 2),
-        (4, "Sunset", 2),
-        (5, "Space", 2),
-    ];
+    public const int ClassicThemeNumber = ThemeNumbers.Classic;
 
     /// <summary>Whether the catalogue has this theme with this background.</summary>
-    public static bool Has(int themeNumber, int backgroundNumber)
-    {
-        if (themeNumber == ClassicThemeNumber)
-        {
-            return backgroundNumber >= 1 && backgroundNumber <= GameArt.BackgroundCount;
-        }
-        foreach (var (number, _, backgrounds) in More)
-        {
-            if (number == themeNumber)
-            {
-                return backgroundNumber >= 1 && backgroundNumber <= backgrounds;
-            }
-        }
-        return false;
-    }
+    public static bool Has(int themeNumber, int backgroundNumber) => ThemeNumbers.Has(themeNumber, backgroundNumber);
 
     public static ThemesData Create()
     {
@@ -60,7 +37,7 @@ public static class ThemeCatalogue
         List<ThemeData> themes = [classic];
         // The classic theme's first background is owned from the start; its other three come first.
         List<ThemeUnlockInfoViaStars> order = [new() { themeNumber = ClassicThemeNumber, backgroundsToUnlock = [2, 3, 4] }];
-        foreach (var (number, name, count) in More)
+        foreach (var (number, name, count) in ThemeNumbers.More)
         {
             themes.Add(Theme(number, name, count));
             order.Add(new ThemeUnlockInfoViaStars { themeNumber = number, backgroundsToUnlock = [.. Enumerable.Range(1, count)] });

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.State;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>
 /// The shipped pictures (content/Themes/1 and content/UI, written by tools/ArtForge) with how each one is cut
@@ -25,7 +25,7 @@ public static class GameArt
     public static int BallColourCount => BoardDesign.BallColors.Length;
 
     /// <summary>How many backgrounds (with their blurred copies and thumbnails) the default theme has.</summary>
-    public const int BackgroundCount = 4;
+    public const int BackgroundCount = ThemeNumbers.ClassicBackgrounds;
 
     /// <summary>The nine-slice border of a button face: half its height, so any height stays a pill.</summary>
     private const float FaceBorder = 100f;

@@ -1,10 +1,10 @@
 using System.Collections;
 using Pebblory.Engine;
 using Pebblory.Presentation.Localization;
-using Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
 using Pebblory.Util;
 
-namespace Pebblory.Presentation.Languages;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>
 /// The language list inside the settings: one row per language the game offers, in the localisation's order,

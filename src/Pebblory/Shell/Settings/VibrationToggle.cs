@@ -1,6 +1,6 @@
 using Pebblory.State;
 
-namespace Pebblory.Presentation.Sound;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>The vibration switch of the settings; the board vibrates on a completed tube only while it is on.</summary>
 public sealed class VibrationToggle : SettingToggle

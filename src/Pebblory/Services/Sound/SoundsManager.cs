@@ -1,9 +1,9 @@
 using Pebblory.Engine;
-using Pebblory.State;
 using Pebblory.Services.Ads;
-using Pebblory.Shell.Startup;
+using Pebblory.State;
+using Pebblory.Util;
 
-namespace Pebblory.Presentation.Sound;
+namespace Pebblory.Services.Sound;
 
 /// <summary>
 /// Plays the background music (one looping source) and the effects (overlapping one-shots on a second

@@ -1,6 +1,6 @@
 using Pebblory.Engine;
 
-namespace Pebblory.Shell.Startup;
+namespace Pebblory.Util;
 
 /// <summary>
 /// The one live instance of a persistent component (the scene switcher, the sound manager, the adverts ...)

@@ -1,6 +1,6 @@
 using Pebblory.Shell.Menus;
 
-namespace Pebblory.Presentation.Languages;
+namespace Pebblory.Shell.Settings;
 
 /// <summary>The settings' language button: opens the language list.</summary>
 public sealed class LanguageButton : VoButton

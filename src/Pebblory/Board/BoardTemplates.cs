@@ -1,9 +1,9 @@
 using System.Numerics;
-using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Presentation.Animation;
+using Pebblory.Presentation.Kit;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Board;
 
 /// <summary>
 /// The stored templates of the board: a tube (glass picture, tap area reaching above the mouth for the lifted

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
 using Pebblory.Progression.Themes;
 using Pebblory.Services;
-using Pebblory.Shell.Cheats;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Shell.Cheats;
 
 /// <summary>
 /// The testers' hidden menu on the main menu: the tap sequence, the password prompt, and which configured

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>
 /// The default theme's board pictures, drawn in code with soft edges: the glass tube, a shaded ball per colour,

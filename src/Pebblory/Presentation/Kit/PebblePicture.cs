@@ -1,6 +1,6 @@
 using Pebblory.Engine;
 
-namespace Pebblory.Scenes;
+namespace Pebblory.Presentation.Kit;
 
 /// <summary>A decorative ball's picture, with or without its symbol as the switch says, changing at once.</summary>
 public sealed class PebblePicture : Behaviour

@@ -1,4 +1,6 @@
-namespace Pebblory.Presentation.Sound;
+using Pebblory.Services.Sound;
+
+namespace Pebblory.Shell.Settings;
 
 /// <summary>The sound-effects switch of the settings.</summary>
 public sealed class SoundEffectsToggle : SettingToggle
