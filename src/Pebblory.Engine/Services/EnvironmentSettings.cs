@@ -44,6 +44,10 @@ public static class EnvironmentSettings
     /// for test runs whose output should be only the results.</summary>
     public const string LogConsole = "PEBBLORY_LOG_CONSOLE";
 
+    /// <summary>"1" checks every frame the window redraws in part against the same frame drawn whole and logs
+    /// any difference (slow: for tests and for chasing stray pixels).</summary>
+    public const string CheckRedraw = "PEBBLORY_CHECK_REDRAW";
+
     /// <summary>A variable's value, or null when it is unset or empty.</summary>
     public static string? Get(string name)
     {

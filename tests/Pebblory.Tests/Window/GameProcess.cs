@@ -50,7 +50,10 @@ public sealed class GameProcess : IDisposable
     /// <summary>Everything it printed, for failure messages.</summary>
     public string Transcript => $"--- stdout ---\n{Output}--- stderr ---\n{Errors}";
 
-    public static GameProcess Start(string display, params string[] args)
+    public static GameProcess Start(string display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with the game's own <paramref name="environment"/> settings (PEBBLORY_...) and no others.</summary>
+    public static GameProcess Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var beside = AppContext.BaseDirectory;
         var dll = Path.Combine(beside, "Pebblory.Desktop.dll");
@@ -79,6 +82,10 @@ public sealed class GameProcess : IDisposable
         foreach (var name in start.Environment.Keys.Where(k => k.StartsWith(Engine.EnvironmentSettings.Prefix, StringComparison.Ordinal)).ToList())
         {
             start.Environment.Remove(name);
+        }
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }
