@@ -34,8 +34,6 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
     private static readonly WaitForFrames ThreeFrames = new(3);
 
     private Action<Tube>? onTubeTapped;
-    private Action<string>? popupShown;
-    private Action<string>? popupsRemoved;
 
     public Transform tubeBottom = null!;
     public Transform tubeTop = null!;
@@ -413,11 +411,13 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
 
     protected override void Start()
     {
-        popupShown ??= _ => canInteract = false;
-        popupsRemoved ??= _ => canInteract = true;
-        Popup.OnPopupShown += popupShown;
-        Popup.OnPopupsRemoved += popupsRemoved;
+        Popup.OnPopupShown += BlockTaps;
+        Popup.OnPopupsRemoved += AllowTaps;
     }
+
+    private void BlockTaps(string _) => canInteract = false;
+
+    private void AllowTaps(string _) => canInteract = true;
 
     protected override void OnDestroy()
     {
@@ -425,10 +425,10 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
         OnTurnStart = null;
         OnTurnEnd = null;
         TutorialCallback = null;
-        if (popupShown is not null)
+        if (World.HasCurrent)
         {
-            Popup.OnPopupShown -= popupShown;
-            Popup.OnPopupsRemoved -= popupsRemoved;
+            Popup.OnPopupShown -= BlockTaps;
+            Popup.OnPopupsRemoved -= AllowTaps;
         }
         base.OnDestroy();
     }

@@ -26,8 +26,6 @@ public sealed class ContinueButton : OncePressButton
 
     private PopupMoveOut? popupMoveOut;
     private Tween? pulse;
-    private Action? popupShown;
-    private Action? popupHidden;
 
     public void Show(Action? CompletionCallback)
     {
@@ -89,10 +87,8 @@ public sealed class ContinueButton : OncePressButton
         popupMoveOut = GetComponent<PopupMoveOut>();
         if (popupMoveOut is not null)
         {
-            popupShown ??= OnPopupShown;
-            popupHidden ??= OnPopupsHidden;
-            popupMoveOut.OnPopupIsShown += popupShown;
-            popupMoveOut.OnPopupIsHidden += popupHidden;
+            popupMoveOut.OnPopupIsShown += OnPopupShown;
+            popupMoveOut.OnPopupIsHidden += OnPopupsHidden;
         }
     }
 
@@ -100,8 +96,8 @@ public sealed class ContinueButton : OncePressButton
     {
         if (popupMoveOut is not null)
         {
-            popupMoveOut.OnPopupIsShown -= popupShown;
-            popupMoveOut.OnPopupIsHidden -= popupHidden;
+            popupMoveOut.OnPopupIsShown -= OnPopupShown;
+            popupMoveOut.OnPopupIsHidden -= OnPopupsHidden;
         }
         base.OnDestroy();
     }

@@ -31,8 +31,6 @@ public sealed class ThemesButton : Behaviour
     /// <summary>The count on display, which the level-complete screen counts up star by star.</summary>
     public int currentStarsCount;
 
-    private Action<int>? starsUpdated;
-
     public void Show(int starsCount)
     {
         GameObject.SetActive(true);
@@ -59,15 +57,14 @@ public sealed class ThemesButton : Behaviour
     {
         // With every listed background unlocked there is nothing to count towards.
         countText?.GameObject.SetActive(showCounter && (themesData?.IsThemeAvailableToBeUnlockedViaStars() ?? true));
-        starsUpdated ??= OnStarsUpdated;
-        DataManager.OnStarsUpdated += starsUpdated;
+        DataManager.OnStarsUpdated += OnStarsUpdated;
     }
 
     protected override void OnDisable()
     {
         if (World.HasCurrent)
         {
-            DataManager.OnStarsUpdated -= starsUpdated;
+            DataManager.OnStarsUpdated -= OnStarsUpdated;
         }
     }
 

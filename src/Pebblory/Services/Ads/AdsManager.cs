@@ -27,9 +27,6 @@ public sealed class AdsManager : Behaviour
     public DateTime interstitialLastShownTime = DateTime.MinValue;
 
     private HouseAdNetwork? network;
-    private Action<bool>? musicMuted;
-    private Action? loadInterstitial;
-    private Action? loadRewarded;
 
     public static AdsManager? sharedInstance => PersistentInstance<AdsManager>.Current;
 
@@ -262,8 +259,7 @@ public sealed class AdsManager : Behaviour
         {
             return;
         }
-        musicMuted = SetMute;
-        SoundsManager.OnMusicMuted += musicMuted;
+        SoundsManager.OnMusicMuted += SetMute;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -281,10 +277,7 @@ public sealed class AdsManager : Behaviour
         {
             return;
         }
-        if (musicMuted is not null)
-        {
-            SoundsManager.OnMusicMuted -= musicMuted;
-        }
+        SoundsManager.OnMusicMuted -= SetMute;
         network?.Interstitial.ClearListeners();
         network?.Rewarded.ClearListeners();
         var state = State;
@@ -339,12 +332,11 @@ public sealed class AdsManager : Behaviour
     private void InterstitialLoadFailed(string unit, int errorCode)
     {
         interstitialRetryAttempt++;
-        loadInterstitial ??= LoadInterstitial;
         var delay = RetryDelay(interstitialRetryAttempt);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Interstitial load failed (error {errorCode}); next try in {delay} s."));
         // One retry waits at a time: a load started meanwhile (a return from the background) replaces it.
-        CancelInvoke(loadInterstitial);
-        Invoke(loadInterstitial, delay);
+        CancelInvoke(LoadInterstitial);
+        Invoke(LoadInterstitial, delay);
     }
 
     private void InterstitialDisplayed(string unit) => State.interstitialShown?.Invoke();
@@ -368,11 +360,10 @@ public sealed class AdsManager : Behaviour
     private void RewardedLoadFailed(string unit, int errorCode)
     {
         rewardedVideoRetryAttempt++;
-        loadRewarded ??= LoadRewardedAd;
         var delay = RetryDelay(rewardedVideoRetryAttempt);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Rewarded advert load failed (error {errorCode}); next try in {delay} s."));
-        CancelInvoke(loadRewarded);
-        Invoke(loadRewarded, delay);
+        CancelInvoke(LoadRewardedAd);
+        Invoke(LoadRewardedAd, delay);
         State.rewardedLoaded?.Invoke(IsRewardedAdReady());
     }
 
