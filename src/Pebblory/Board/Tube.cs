@@ -57,6 +57,7 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
 
     /// <summary>Lifted balls on the board; more than one blocks every tube. Not clamped: restores and undos lower
     /// it without having raised it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static int itemsAtTopCount
     {
         get => World.Current.Local<TubesState>().itemsAtTopCount;

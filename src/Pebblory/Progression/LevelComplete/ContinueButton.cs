@@ -27,6 +27,7 @@ public sealed class ContinueButton : OncePressButton
     private PopupMoveOut? popupMoveOut;
     private Tween? pulse;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Show(Action? CompletionCallback)
     {
         GameObject.SetActive(true);

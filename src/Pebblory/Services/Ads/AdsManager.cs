@@ -28,8 +28,10 @@ public sealed class AdsManager : Behaviour
 
     private HouseAdNetwork? network;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static AdsManager? sharedInstance => PersistentInstance<AdsManager>.Current;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool isSdkInitialized
     {
         get => State.sdkInitialized;
@@ -83,6 +85,7 @@ public sealed class AdsManager : Behaviour
     /// last show was started. <paramref name="InterstitialDismissCallback"/> is called exactly once: at once
     /// when nothing is shown, else when the shown interstitial closes.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static InterstitialResponse ShowInterstitialAd(bool usingAsRewardedAd, Action? InterstitialDismissCallback)
     {
         var manager = sharedInstance;
@@ -136,6 +139,7 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>Shows the interstitial if one is ready, without the rules; when none is, calls
     /// <paramref name="DismissCallback"/> at once and answers false.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool ShowInterstitial(Action? DismissCallback)
     {
         var manager = sharedInstance;
@@ -160,6 +164,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>Shows a rewarded advert; false, and <paramref name="RewardCallback"/> is never called, when none
     /// is available. The callback runs once, when the player has earned the reward (it may come before the
     /// advert closes); an advert closed early never calls it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool ShowRewardedVideo(Action? RewardCallback)
     {
         if (!IsRewardedVideoAvailable())

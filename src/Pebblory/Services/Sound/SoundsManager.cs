@@ -27,6 +27,7 @@ public sealed class SoundsManager : Behaviour
     public bool isSeaTheme;
 
     /// <summary>The one live sound manager.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static SoundsManager? sharedInstance => PersistentInstance<SoundsManager>.Current;
 
     /// <summary>Raised when the music setting changes; true when the music is now off.</summary>

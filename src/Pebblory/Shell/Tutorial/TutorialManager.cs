@@ -53,6 +53,7 @@ public sealed class TutorialManager : Behaviour
         private set => World.Current.Local<TutorialState>().active = value;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static TutorialManager? sharedInstance
     {
         get => World.Current.Local<TutorialState>().instance;
