@@ -9,15 +9,17 @@ namespace Pebblory.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's calls with raylib, in logical screen pixels (origin top-left). Pictures are uploaded
-/// the first time they are drawn; text is drawn glyph by glyph from per-size atlases (<see cref="FontFace"/>);
+/// the first time they are drawn (<see cref="TextureUploader"/>); text is drawn glyph by glyph from per-size atlases (<see cref="FontFace"/>);
 /// clip rectangles nest by intersection, since raylib's scissor holds only one. Every call must come from
 /// the thread that opened the window.
 /// </summary>
 /// <remarks>
 /// Work is done only where something changed. A frame's calls are recorded, not drawn, and compared with
-/// the last frame's: a frame that matches is not drawn or presented at all (the window keeps showing the
-/// last one), and one that differs redraws only the rectangle around what changed, into a kept picture of
-/// the whole window, which is then shown. Under llvmpipe the renderer's threads cost ~25 ms a frame for a
+/// the last frame's (<see cref="FrameComparison"/>): a frame that matches is not drawn or presented at all
+/// (the window keeps showing the last one), and one that differs redraws only the rectangles around what
+/// changed, into a kept picture of the whole window. Where the driver can show part of the window
+/// (<see cref="RectanglePresenter"/>) only those rectangles are copied and shown; elsewhere the whole
+/// picture is copied and the window swapped. Under llvmpipe the renderer's threads cost ~25 ms a frame for a
 /// full redraw of the main menu and nothing for a skipped one (re-run: `dotnet run -c Release --project
 /// bench/Pebblory.Bench -- compare`).
 /// </remarks>
@@ -39,6 +41,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private Color shownClear;
     private RenderTexture2D canvas;
     private RenderTexture2D whole;
+    private RectanglePresenter? presenter;
+    private bool presenterChosen;
     private readonly bool checkRedraw = EnvironmentSettings.GetSwitch(EnvironmentSettings.CheckRedraw, whenUnset: false);
     private int canvasWidth;
     private int canvasHeight;
@@ -158,26 +162,76 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                 CheckAgainstWhole();
             }
         }
+        if (!presenterChosen)
+        {
+            presenterChosen = true;
+            presenter = RectanglePresenter.TryCreate();
+        }
+        var partly = presenter is not null && !full;
         RL.BeginDrawing();
         // The kept picture is opaque wherever it was drawn; copied as it is, without blending.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(canvas.Texture, new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, RColor.White);
+        if (partly)
+        {
+            // The back buffer still holds the last frame (it is never swapped): only the changed rectangles.
+            foreach (var r in dirtyRects)
+            {
+                var (x, y, w, h) = DevicePixels(r);
+                RL.DrawTexturePro(canvas.Texture, new Rectangle(x, canvasHeight - y - h, w, -h), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, RColor.White);
+            }
+        }
+        else
+        {
+            RL.DrawTexturePro(canvas.Texture, new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
+                new Rectangle(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, RColor.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (partly && checkRedraw)
+        {
+            CheckBackBuffer();
+        }
         if (capturePath is not null)
         {
             var path = capturePath;
             capturePath = null;
             LastCapture = (path, Capture(path));
         }
-        RL.EndDrawing();
+        if (presenter is null)
+        {
+            RL.EndDrawing();
+        }
+        else
+        {
+            if (partly)
+            {
+                foreach (var r in dirtyRects)
+                {
+                    var (x, y, w, h) = DevicePixels(r);
+                    presenter.Show(x, canvasHeight - y - h, w, h);
+                }
+            }
+            else
+            {
+                presenter.Show(0, 0, canvasWidth, canvasHeight);
+            }
+            presenter.Flush();
+            RL.PollInputEvents();
+        }
         FramesDrawn++;
         sinceShown.Restart();
         redrawAll = false;
         shownClear = clearColor;
         (frame, shown) = (shown, frame);
+    }
+
+    /// <summary>A redrawn rectangle (on whole device pixels) in device pixels from the top-left corner.</summary>
+    private (int X, int Y, int Width, int Height) DevicePixels(Rect r)
+    {
+        var x = (int)MathF.Round(r.X * dpiScale);
+        var y = (int)MathF.Round(r.Y * dpiScale);
+        return (x, y, (int)MathF.Round(r.XMax * dpiScale) - x, (int)MathF.Round(r.YMax * dpiScale) - y);
     }
 
     /// <summary>A rectangle that holds everything the call draws (generous for rotated calls and text).</summary>
@@ -385,6 +439,51 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         {
             RL.UnloadImage(partly);
             RL.UnloadImage(entire);
+        }
+    }
+
+    /// <summary>
+    /// With the redraw check on and only changed rectangles shown: the back buffer, which is never swapped,
+    /// must now hold exactly the kept picture. A difference means it did not keep its pixels.
+    /// </summary>
+    private void CheckBackBuffer()
+    {
+        var screen = RL.LoadImageFromScreen();
+        var kept = RL.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            if (screen.Data == null || kept.Data == null || screen.Width != kept.Width || screen.Height != kept.Height
+                || screen.Format != PixelFormat.UncompressedR8G8B8A8 || kept.Format != screen.Format)
+            {
+                return;
+            }
+            var (width, height) = (screen.Width, screen.Height);
+            var a = new ReadOnlySpan<uint>(screen.Data, width * height);
+            var b = new ReadOnlySpan<uint>(kept.Data, width * height);
+            var differing = 0;
+            for (var y = 0; y < height; y++)
+            {
+                // The screen is read top row first, the kept picture bottom row first.
+                var row = a.Slice(y * width, width);
+                var other = b.Slice((height - 1 - y) * width, width);
+                for (var x = 0; x < width; x++)
+                {
+                    if (((row[x] ^ other[x]) & 0x00FFFFFFu) != 0)
+                    {
+                        differing++;
+                    }
+                }
+            }
+            if (differing > 0)
+            {
+                RedrawsDiffering++;
+                Log.Warning($"Redraw check: frame {FramesDrawn}: the back buffer differs from the kept picture in {differing} pixels; it did not keep its pixels.");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(screen);
+            RL.UnloadImage(kept);
         }
     }
 

@@ -48,6 +48,10 @@ public static class EnvironmentSettings
     /// any difference (slow: for tests and for chasing stray pixels).</summary>
     public const string CheckRedraw = "PEBBLORY_CHECK_REDRAW";
 
+    /// <summary>"whole" makes the window swap whole frames even where it could show only what changed (for
+    /// comparing the two, and for a driver that shows the partial way wrongly).</summary>
+    public const string Present = "PEBBLORY_PRESENT";
+
     /// <summary>A variable's value, or null when it is unset or empty.</summary>
     public static string? Get(string name)
     {

@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+
+namespace Pebblory.Engine.Raylib;
+
+/// <summary>
+/// Shows only the changed rectangles of the back buffer instead of swapping the whole window, where the GLX
+/// driver offers GLX_MESA_copy_sub_buffer (Mesa's, software rendering included). The back buffer is then
+/// never swapped, so it keeps every pixel drawn into it: a frame copies only its changed rectangles from the
+/// kept picture into it and shows those. Where the extension is missing (another driver, another platform)
+/// or PEBBLORY_PRESENT is "whole", the window swaps whole frames as before. Every call on the window's thread.
+/// </summary>
+internal sealed unsafe class RectanglePresenter
+{
+    private const string Gl = "libGL.so.1";
+    private const string X11 = "libX11.so.6";
+
+    private readonly nint display;
+    private readonly nuint drawable;
+    private readonly delegate* unmanaged[Cdecl]<nint, nuint, int, int, int, int, void> copySubBuffer;
+
+    private RectanglePresenter(nint display, nuint drawable, delegate* unmanaged[Cdecl]<nint, nuint, int, int, int, int, void> copySubBuffer)
+    {
+        this.display = display;
+        this.drawable = drawable;
+        this.copySubBuffer = copySubBuffer;
+    }
+
+    /// <summary>The presenter for the window's current GL context, or null (with the reason logged) when whole
+    /// frames are to be swapped.</summary>
+    public static RectanglePresenter? TryCreate()
+    {
+        if (EnvironmentSettings.Get(EnvironmentSettings.Present) is { } choice && choice.Trim().Equals("whole", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Info($"Presenting whole frames ({EnvironmentSettings.Present}=whole).");
+            return null;
+        }
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        try
+        {
+            var display = glXGetCurrentDisplay();
+            var drawable = glXGetCurrentDrawable();
+            if (display == 0 || drawable == 0)
+            {
+                Log.Info("Presenting whole frames: the window's GL context is not a GLX one.");
+                return null;
+            }
+            var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+            if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer"))
+            {
+                Log.Info("Presenting whole frames: the GLX driver cannot show part of the window (no GLX_MESA_copy_sub_buffer).");
+                return null;
+            }
+            var name = "glXCopySubBufferMESA"u8;
+            nint function;
+            fixed (byte* p = name)
+            {
+                function = glXGetProcAddressARB(p);
+            }
+            if (function == 0)
+            {
+                Log.Info("Presenting whole frames: glXCopySubBufferMESA is not there.");
+                return null;
+            }
+            Log.Info("Presenting only the changed rectangles of each frame (GLX_MESA_copy_sub_buffer).");
+            return new RectanglePresenter(display, drawable, (delegate* unmanaged[Cdecl]<nint, nuint, int, int, int, int, void>)function);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Info($"Presenting whole frames: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Shows one rectangle of the back buffer, in device pixels from the window's bottom-left corner.</summary>
+    public void Show(int x, int y, int width, int height)
+    {
+        if (width > 0 && height > 0)
+        {
+            copySubBuffer(display, drawable, x, y, width, height);
+        }
+    }
+
+    /// <summary>Sends what was shown to the display server now, as a swap would.</summary>
+    public void Flush() => glFlush();
+
+    [DllImport(Gl)]
+    private static extern nint glXGetCurrentDisplay();
+
+    [DllImport(Gl)]
+    private static extern nuint glXGetCurrentDrawable();
+
+    [DllImport(Gl)]
+    private static extern nint glXQueryExtensionsString(nint display, int screen);
+
+    [DllImport(Gl)]
+    private static extern nint glXGetProcAddressARB(byte* name);
+
+    [DllImport(Gl)]
+    private static extern void glFlush();
+
+    [DllImport(X11)]
+    private static extern int XDefaultScreen(nint display);
+}
