@@ -49,6 +49,15 @@ public static class PreferenceKeys
     /// between a win and the moment its stars row is written, so a kill in between finishes it at the next start.</summary>
     public const string PendingAward = "pendingAward";
 
+    /// <summary>Hints shown on the board, counted for the statistics.</summary>
+    public const string HintsUsed = "hintsUsed";
+
+    /// <summary>Moves taken back with undo, counted for the statistics.</summary>
+    public const string UndosUsed = "undosUsed";
+
+    /// <summary>Whole seconds spent on a board, counted for the statistics.</summary>
+    public const string SecondsPlayed = "secondsPlayed";
+
     /// <summary>The played-tutorial key of one tutorial level.</summary>
     public static string TutorialPlayed(int levelNumber) =>
         TutorialPlayedPrefix + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
