@@ -21,8 +21,11 @@ public sealed partial class GameplayManager
         public List<string> itemesNames = [];
     }
 
-    /// <summary>The level being played: the challenge's number on a challenge.</summary>
-    private static int PlayedLevel => IsChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+    /// <summary>The level being played: the challenge's number on a challenge, the daily board's key on the
+    /// daily puzzle.</summary>
+    private static int PlayedLevel => IsChallenge ? DataManager.ChallengeLevel
+        : IsDaily ? DatabaseManager.DailyBoardKey(DataManager.DailyDay)
+        : DataManager.CurrentLevel;
 
     private static bool IsChallenge => DataManager.ChallengeLevel != -1;
 
@@ -66,6 +69,7 @@ public sealed partial class GameplayManager
             {
                 DatabaseManager.WriteUndo(PlayedLevel, playedMoves.Count, BoardStateJson(), IsChallenge);
             }
+            PlayerCounters.CountUndo();
             AnalyticsManager.LogUndidMove();
         }
         if (undoButton is not null)
@@ -99,7 +103,7 @@ public sealed partial class GameplayManager
         }
         var level = PlayedLevel;
         var indexes = GetRuntimeTubeIndexes();
-        currentLevelData = LevelReader.GetLevel(level, IsChallenge, true);
+        currentLevelData = ReadPlayedLevel();
         currentLevelData.IncludeRuntimeCreatedTubes(indexes);
         indexes.Add(currentLevelData.GetIndexToAddRuntimeTube());
         DatabaseManager.WriteRuntimeCreatedTubes(level, indexes, IsChallenge);

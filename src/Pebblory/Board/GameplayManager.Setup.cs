@@ -73,7 +73,7 @@ public sealed partial class GameplayManager
 
     private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
 
-    private bool IsTutorialLevel => tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
+    private bool IsTutorialLevel => !IsDaily && tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
 
     protected override void Start()
     {
@@ -125,7 +125,7 @@ public sealed partial class GameplayManager
         }
         levelStartTime = Clock.Now;
 
-        if (!LevelReader.TryGetLevel(PlayedLevel, IsChallenge, out _, out var problem))
+        if (!TryReadPlayedLevel(out var problem))
         {
             RefuseLevel(problem!);
             return;
@@ -162,19 +162,21 @@ public sealed partial class GameplayManager
         var level = PlayedLevel;
         var isChallenge = IsChallenge;
         var isTutorialLevel = IsTutorialLevel;
-        var levelData = LevelReader.GetLevel(level, isChallenge, true);
+        var levelData = ReadPlayedLevel();
         currentLevelData = levelData;
         isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
 
         var startCountdown = false;
         if (canUpdateMoves)
         {
-            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
+            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit
+                : IsDaily ? DailyBoard.Target
+                : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
             minMovesToCompleteLevel = limit;
             movesText?.Init(limit, levelData.levelType);
             startCountdown = isTimedLevel;
         }
-        if (!isTutorialLevel)
+        if (!isTutorialLevel && !isReplaying)
         {
             levelData.IncludeRuntimeCreatedTubes(DatabaseManager.GetRuntimeCreatedTubeIndexes(level, isChallenge));
         }
@@ -220,7 +222,7 @@ public sealed partial class GameplayManager
             x += spacing;
         }
 
-        if (!isTutorialLevel)
+        if (!isTutorialLevel && !isReplaying)
         {
             RestoreLevel(level);
             if (isChallenge)
@@ -236,7 +238,7 @@ public sealed partial class GameplayManager
         {
             addTubeButton.Interactable = allTubes.Count < 2 * widest;
         }
-        if (isChallenge)
+        if (isChallenge && !isReplaying)
         {
             DatabaseManager.SetChallengePlayed(level);
         }

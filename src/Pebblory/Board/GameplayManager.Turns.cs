@@ -205,7 +205,9 @@ public sealed partial class GameplayManager
 
     public override void OnBackButtonPressed()
     {
-        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive)
+        // The replay after a win takes the back key itself.
+        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive
+            || Progression.Replay.SolutionReplay.Active is not null)
         {
             return;
         }

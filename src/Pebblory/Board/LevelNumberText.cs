@@ -10,6 +10,10 @@ public sealed class LevelNumberText : VoText
 {
     protected override string GetText()
     {
+        if (GameplayManager.IsDaily)
+        {
+            return Progression.Daily.DailyTexts.Title(GameplayManager.DailyBoard.Day);
+        }
         var level = DataManager.ChallengeLevel != -1 ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
         return LocalizationManager.GetTranslation("LevelNumber_Title")
             .Replace("{levelNumber}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

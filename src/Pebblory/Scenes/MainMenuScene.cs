@@ -35,6 +35,8 @@ public static class MainMenuScene
         title.Value = "Pebblory";
         var coins = CoinsCounter.Create(top.Transform, new Vector2(-170f, -100f));
         coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = Vector2.One;
+        var statistics = Progression.Statistics.StatisticsButton.Create(top.Transform, new Vector2(130f, -100f));
+        statistics.RectTransform.AnchorMin = statistics.RectTransform.AnchorMax = Vector2.UnitY;
         SlidesOut(top, MoveDirection.kToTop, 1100f);
 
         var tubes = GameObject.CreateUI("Tubes", content.Transform);
@@ -54,6 +56,7 @@ public static class MainMenuScene
         play.AddComponent<PlayButton>();
         UiKit.ButtonIcon(play.Transform, "Play", 100f, new Vector2(-180f, 8f));
         UiKit.Label(play.Transform, "Title", new Vector2(40f, 8f), new Vector2(380f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
+        Progression.Daily.DailyButton.Create(bottom.Transform, new Vector2(0f, -215f), canvas.Transform);
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Pebblory.Progression.Daily;
+using Pebblory.State;
+
+namespace Pebblory.Board;
+
+// Where the played board comes from (a level file, or the day's generated board) and the starting board again
+// for watching a solution after the win.
+public sealed partial class GameplayManager
+{
+    private bool isReplaying;
+
+    /// <summary>True while the day's daily puzzle is played.</summary>
+    public static bool IsDaily => DataManager.DailyDay != -1;
+
+    /// <summary>The daily puzzle being played.</summary>
+    public static DailyBoard DailyBoard => DailyPreparation.Get(DailyDayDate);
+
+    private static DateOnly DailyDayDate =>
+        DailyPuzzle.DayOf(DataManager.DailyDay) ?? throw new InvalidOperationException($"The daily day {DataManager.DailyDay} is not a date.");
+
+    /// <summary>The level being played, read afresh: its file, or the day's board.</summary>
+    public LevelData ReadPlayedLevel()
+    {
+        if (!IsDaily)
+        {
+            return LevelReader.GetLevel(PlayedLevel, IsChallenge, true);
+        }
+        var board = DailyBoard;
+        var source = string.Create(CultureInfo.InvariantCulture, $"of the daily puzzle {board.Day:yyyy-MM-dd}");
+        var level = LevelReader.Parse(board.LevelText, source);
+        LevelReader.CheckPlayable(level, source);
+        level.levelType = LevelType.kNormalMoves;
+        return level;
+    }
+
+    private bool TryReadPlayedLevel(out string? problem)
+    {
+        try
+        {
+            _ = ReadPlayedLevel();
+            problem = null;
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Builds the level's starting board again after the win, as its file (or the day) gives it: no added tubes,
+    /// no saved board, nothing stored. Answers the tubes in level order, the order a solution names them in.
+    /// </summary>
+    public IReadOnlyList<Tube> BuildStartingBoard()
+    {
+        if (!isLevelComplete)
+        {
+            throw new InvalidOperationException("The starting board is built again only after the win.");
+        }
+        StopAllRoutines();
+        Util.VoExtensions.DestroyAllChildren(BoardContainer);
+        isReplaying = true;
+        try
+        {
+            SetupThemeAndLevel(false, false);
+        }
+        finally
+        {
+            isReplaying = false;
+        }
+        mainCamera?.GameObject.SetActive(true);
+        BoardContainer.LocalScale = new System.Numerics.Vector3(BoardScale);
+        blurTransform?.GameObject.SetActive(false);
+        foreach (var tube in allTubes)
+        {
+            tube.IsGameOver = true;
+            tube.canInteract = false;
+        }
+        return allTubes;
+    }
+
+    /// <summary>Takes the replayed board away again, as the level-complete screen had it.</summary>
+    public void ClearBoard()
+    {
+        Util.VoExtensions.DestroyAllChildren(BoardContainer);
+        allTubes.Clear();
+        allItems.Clear();
+    }
+}

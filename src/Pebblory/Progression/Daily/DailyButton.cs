@@ -1,0 +1,126 @@
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Presentation.Kit;
+using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Menus;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+
+namespace Pebblory.Progression.Daily;
+
+/// <summary>
+/// The main menu's daily puzzle button: its title, today's state (new, solved, solved perfectly) and the streak.
+/// A press makes today's board off the frame thread behind a "preparing" card with a turning ring of pebbles
+/// (the board of a big day takes a few seconds), then opens it.
+/// </summary>
+public sealed class DailyButton : VoButton
+{
+    public Text? stateText;
+    public Text? streakText;
+    public GameObject? preparingCard;
+    public Transform? spinner;
+
+    private Action? languageChanged;
+
+    /// <summary>True from the press until the board opens.</summary>
+    public bool IsPreparing { get; private set; }
+
+    /// <summary>The button, with its state lines, centred at <paramref name="position"/> on <paramref name="parent"/>;
+    /// the preparing card goes over <paramref name="overlayParent"/>.</summary>
+    public static DailyButton Create(Transform parent, Vector2 position, Transform overlayParent)
+    {
+        var obj = UiKit.RoundButton(parent, "DailyButton", position, new Vector2(600f, 150f), UiKit.Violet);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 28f), new Vector2(540f, 70f), 54f, Color.White, "Daily_Title", UiKit.Bold);
+        var button = obj.AddComponent<DailyButton>();
+        button.stateText = UiKit.Label(obj.Transform, "State", new Vector2(0f, -34f), new Vector2(540f, 50f), 38f, UiKit.Mist, font: UiKit.Bold);
+        button.streakText = UiKit.Label(obj.Transform, "Streak", new Vector2(0f, -105f), new Vector2(560f, 50f), 36f, UiKit.Mist);
+        button.BuildPreparingCard(overlayParent);
+        return button;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        languageChanged ??= Refresh;
+        LocalizationManager.OnLocalizeEvent += languageChanged;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent)
+        {
+            LocalizationManager.OnLocalizeEvent -= languageChanged;
+        }
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        if (IsPreparing && spinner is not null)
+        {
+            spinner.LocalRotation -= 180f * Time.UnscaledDeltaTime;
+        }
+    }
+
+    protected override void OnButtonPressed()
+    {
+        if (IsPreparing)
+        {
+            return;
+        }
+        IsPreparing = true;
+        var today = DailyProgress.Today;
+        if (DailyPreparation.Ready(today) is null)
+        {
+            preparingCard?.SetActive(true);
+        }
+        DailyPreparation.Prepare(today, board =>
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+            DataManager.DailyDay = board.DayNumber;
+            DatabaseManager.DeleteOtherDailyBoards(board.DayNumber);
+            SceneSwitcher.LoadScene(SceneSwitcher.gamePlayScene, 0f);
+        });
+    }
+
+    /// <summary>Today's state and the streak, as stored now.</summary>
+    public void Refresh()
+    {
+        var today = DailyProgress.Today;
+        if (stateText is not null)
+        {
+            stateText.Value = DailyTexts.State(DailyProgress.StateOf(today));
+        }
+        if (streakText is not null)
+        {
+            var streak = DailyProgress.CurrentStreak();
+            streakText.Value = streak > 0 ? DailyTexts.Streak(streak) : "";
+        }
+    }
+
+    private void BuildPreparingCard(Transform overlayParent)
+    {
+        var card = GameObject.CreateUI("DailyPreparing", overlayParent);
+        card.RectTransform.Stretch();
+        var shade = card.AddComponent<Image>();
+        shade.Sprite = ShapeArt.RoundedPanel(8);
+        shade.Color = new Color(0f, 0f, 0f, 0.6f); // takes the presses while the board is made
+        var ring = GameObject.CreateUI("Spinner", card.Transform);
+        ring.RectTransform.AnchoredPosition = new Vector2(0f, 80f);
+        ring.RectTransform.SizeDelta = new Vector2(220f, 220f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i / 8f * MathF.Tau;
+            var pebble = UiKit.Pebble(ring.Transform, new Vector2(MathF.Cos(angle) * 90f, MathF.Sin(angle) * 90f), 30f + i * 3f, i % 7);
+            pebble.Name = "Pebble_" + i;
+        }
+        spinner = ring.Transform;
+        UiKit.Label(card.Transform, "Text", new Vector2(0f, -110f), new Vector2(900f, 90f), 56f, Color.White, "Daily_Preparing_Text", UiKit.Bold);
+        card.SetActive(false);
+        preparingCard = card;
+    }
+}
