@@ -12,7 +12,7 @@ public sealed class LevelNumberText : VoText
     {
         if (GameplayManager.IsDaily)
         {
-            return Progression.Daily.DailyTexts.Title(GameplayManager.DailyBoard.Day);
+            return LocalizationManager.GetTranslation("Daily_Title");
         }
         var level = DataManager.ChallengeLevel != -1 ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
         return LocalizationManager.GetTranslation("LevelNumber_Title")

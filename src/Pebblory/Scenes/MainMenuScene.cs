@@ -37,6 +37,8 @@ public static class MainMenuScene
         coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = Vector2.One;
         var statistics = Progression.Statistics.StatisticsButton.Create(top.Transform, new Vector2(130f, -100f));
         statistics.RectTransform.AnchorMin = statistics.RectTransform.AnchorMax = Vector2.UnitY;
+        var daily = Progression.Daily.DailyButton.Create(top.Transform, new Vector2(0f, -100f), canvas.Transform);
+        daily.RectTransform.AnchorMin = daily.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         SlidesOut(top, MoveDirection.kToTop, 1100f);
 
         var tubes = GameObject.CreateUI("Tubes", content.Transform);
@@ -56,7 +58,6 @@ public static class MainMenuScene
         play.AddComponent<PlayButton>();
         UiKit.ButtonIcon(play.Transform, "Play", 100f, new Vector2(-180f, 8f));
         UiKit.Label(play.Transform, "Title", new Vector2(40f, 8f), new Vector2(380f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
-        Progression.Daily.DailyButton.Create(bottom.Transform, new Vector2(0f, -215f), canvas.Transform);
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
         level.GameObject.AddComponent<NextLevelText>();
 
@@ -89,6 +90,8 @@ public static class MainMenuScene
             var left = wide ? new Vector2(-400f, -230f) : Vector2.Zero;
             shadow.RectTransform.AnchoredPosition = new Vector2(6f, 630f) + left;
             title.RectTransform.AnchoredPosition = new Vector2(0f, 640f) + left;
+            // Wide: the daily button moves off the title, between it and the coin counter.
+            daily.RectTransform.AnchoredPosition = new Vector2(wide ? 300f : 0f, -100f);
             tubes.RectTransform.AnchoredPosition = left;
             tubes.RectTransform.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             var target = wide ? new Vector2(380f, 520f) : Vector2.Zero;

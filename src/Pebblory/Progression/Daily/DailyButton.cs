@@ -17,6 +17,7 @@ public sealed class DailyButton : VoButton
 {
     public Text? stateText;
     public Text? streakText;
+    public GameObject? streakBadge;
     public GameObject? preparingCard;
     public Transform? spinner;
 
@@ -25,17 +26,26 @@ public sealed class DailyButton : VoButton
     /// <summary>True from the press until the board opens.</summary>
     public bool IsPreparing { get; private set; }
 
-    /// <summary>The button, with its state lines, centred at <paramref name="position"/> on <paramref name="parent"/>;
+    /// <summary>The button, with its state line and streak, centred at <paramref name="position"/> on <paramref name="parent"/>;
     /// the preparing card goes over <paramref name="overlayParent"/>.</summary>
-    public static DailyButton Create(Transform parent, Vector2 position, Transform overlayParent)
+    public static GameObject Create(Transform parent, Vector2 position, Transform overlayParent)
     {
-        var obj = UiKit.RoundButton(parent, "DailyButton", position, new Vector2(600f, 150f), UiKit.Violet);
-        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 28f), new Vector2(540f, 70f), 54f, Color.White, "Daily_Title", UiKit.Bold);
+        var obj = UiKit.RoundButton(parent, "DailyButton", position, new Vector2(440f, 130f), UiKit.Violet);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 24f), new Vector2(380f, 56f), 44f, Color.White, "Daily_Title", UiKit.Bold);
         var button = obj.AddComponent<DailyButton>();
-        button.stateText = UiKit.Label(obj.Transform, "State", new Vector2(0f, -34f), new Vector2(540f, 50f), 38f, UiKit.Mist, font: UiKit.Bold);
-        button.streakText = UiKit.Label(obj.Transform, "Streak", new Vector2(0f, -105f), new Vector2(560f, 50f), 36f, UiKit.Mist);
+        button.stateText = UiKit.Label(obj.Transform, "State", new Vector2(0f, -28f), new Vector2(390f, 44f), 30f, UiKit.Mist, font: UiKit.Bold);
+        // The streak in a gold disc on the corner, shown from one day on.
+        var badge = GameObject.CreateUI("StreakBadge", obj.Transform);
+        badge.RectTransform.AnchoredPosition = new Vector2(205f, 52f);
+        badge.RectTransform.SizeDelta = new Vector2(70f, 70f);
+        var disc = badge.AddComponent<Image>();
+        disc.Sprite = ShapeArt.Circle(128);
+        disc.Color = UiKit.Gold;
+        disc.RaycastTarget = false;
+        button.streakText = UiKit.Label(badge.Transform, "Streak", new Vector2(0f, 2f), new Vector2(60f, 50f), 38f, Color.White, font: UiKit.Bold);
+        button.streakBadge = badge;
         button.BuildPreparingCard(overlayParent);
-        return button;
+        return obj;
     }
 
     protected override void Start()
@@ -98,7 +108,8 @@ public sealed class DailyButton : VoButton
         if (streakText is not null)
         {
             var streak = DailyProgress.CurrentStreak();
-            streakText.Value = streak > 0 ? DailyTexts.Streak(streak) : "";
+            streakText.Value = streak.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            streakBadge?.SetActive(streak > 0);
         }
     }
 

@@ -3,7 +3,7 @@ using Pebblory.Presentation.Localization;
 
 namespace Pebblory.Progression.Daily;
 
-/// <summary>The daily puzzle's texts in the current language: its title with the date, today's state, the streak.</summary>
+/// <summary>The daily puzzle's texts in the current language: its title with the date, today's state.</summary>
 public static class DailyTexts
 {
     /// <summary>"Daily puzzle 04.01.2027": the date in the language's own numeric form (digits only, so every
@@ -35,7 +35,4 @@ public static class DailyTexts
         DailyState.kSolved => "Daily_Solved_Text",
         _ => "Daily_New_Text",
     });
-
-    public static string Streak(int days) =>
-        LocalizationManager.GetTranslation("Daily_Streak_Text").Replace("{days}", days.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }

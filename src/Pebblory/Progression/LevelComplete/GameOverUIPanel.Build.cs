@@ -32,9 +32,9 @@ public sealed partial class GameOverUIPanel
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
     private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
     private static readonly Vector2 ContinuePosition = new(215f, -520f);
-    // Under the end buttons (tall) or the end-button column (wide), on the screen's own root.
+    // Under the end buttons (tall) or atop the end-button column (wide), clear of the banner; on the screen's root.
     private static readonly Vector2 WatchPosition = new(0f, -700f);
-    private static readonly Vector2 WideWatchPosition = new(450f, -360f);
+    private static readonly Vector2 WideWatchPosition = new(450f, 250f);
 
     /// <summary>
     /// Builds the level-complete screen over the whole of <paramref name="canvas"/>, hidden until a win. The

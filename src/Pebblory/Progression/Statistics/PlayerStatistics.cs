@@ -17,6 +17,7 @@ public sealed record PlayerStatistics(
     int HintsUsed,
     int UndosUsed,
     int SecondsPlayed,
+    int DailiesSolved,
     int DailyStreak,
     int BestDailyStreak)
 {
@@ -39,6 +40,7 @@ public sealed record PlayerStatistics(
             PlayerCounters.HintsUsed,
             PlayerCounters.UndosUsed,
             PlayerCounters.SecondsPlayed,
+            DatabaseManager.GetDailyResults().Count,
             DailyProgress.CurrentStreak(),
             DailyProgress.BestStreak());
     }

@@ -29,6 +29,7 @@ public sealed class StatisticsMenu : VoMenu
         ("Stats_Stars_Text", static s => Number(s.Stars)),
         ("Stats_LevelsInMinimum_Text", static s => Number(s.LevelsInMinimum)),
         ("Stats_ChallengesWon_Text", static s => Number(s.ChallengesWon)),
+        ("Stats_DailiesSolved_Text", static s => Number(s.DailiesSolved)),
         ("Stats_DailyStreak_Text", static s => Number(s.DailyStreak)),
         ("Stats_BestDailyStreak_Text", static s => Number(s.BestDailyStreak)),
         ("Stats_HintsUsed_Text", static s => Number(s.HintsUsed)),
