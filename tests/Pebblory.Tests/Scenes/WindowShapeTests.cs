@@ -65,6 +65,13 @@ public sealed class WindowShapeTests
         problems.AddRange(LayoutCheck.Problems("level list", width, height));
         Open(host, SceneSwitcher.themeSelectionScene);
         problems.AddRange(LayoutCheck.Problems("themes", width, height));
+        Open(host, StatisticsScene.Name);
+        problems.AddRange(LayoutCheck.Problems("statistics", width, height));
+
+        // Sunday's daily board is the largest.
+        DataManager.DailyDay = 20270110;
+        OpenBoard(host);
+        problems.AddRange(LayoutCheck.Problems("daily board", width, height));
 
         DataManager.CurrentLevel = TwoRowLevel;
         OpenBoard(host);
