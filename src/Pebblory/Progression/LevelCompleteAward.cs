@@ -114,7 +114,10 @@ public static class LevelCompleteAward
     {
         ArgumentNullException.ThrowIfNull(board);
         var isChallenge = DataManager.ChallengeLevel != -1;
-        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        // The daily puzzle is reported under its board's key, as its start was.
+        var level = isChallenge ? DataManager.ChallengeLevel
+            : GameplayManager.IsDaily ? DatabaseManager.DailyBoardKey(DataManager.DailyDay)
+            : DataManager.CurrentLevel;
         var recorded = World.Current.Local<Recorded>();
         var result = recorded.result ?? Record(board, movesPlayed);
         recorded.result = null;

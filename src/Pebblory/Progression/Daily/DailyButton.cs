@@ -3,6 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
 using Pebblory.Shell.Menus;
+using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 
@@ -89,6 +90,14 @@ public sealed class DailyButton : VoButton
         {
             if (IsDestroyed)
             {
+                return;
+            }
+            if (board is null)
+            {
+                IsPreparing = false;
+                preparingCard?.SetActive(false);
+                PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation("Daily_Failed_Message"),
+                    [new MessagePopupButtonData(LocalizationManager.GetTranslation("Okay_Title"), null, destroyOnPress: true)]);
                 return;
             }
             DataManager.DailyDay = board.DayNumber;

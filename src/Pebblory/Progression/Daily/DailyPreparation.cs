@@ -17,8 +17,8 @@ public static class DailyPreparation
     public static DailyBoard? Ready(DateOnly day) => State.board is { } b && b.Day == day ? b : null;
 
     /// <summary>Calls <paramref name="onReady"/> on the frame thread with the day's board: at once when it is
-    /// ready, else once the generator has made it.</summary>
-    public static void Prepare(DateOnly day, Action<DailyBoard> onReady)
+    /// ready, else once the generator has made it; with null when the generator failed (logged).</summary>
+    public static void Prepare(DateOnly day, Action<DailyBoard?> onReady)
     {
         ArgumentNullException.ThrowIfNull(onReady);
         var state = State;
@@ -38,13 +38,31 @@ public static class DailyPreparation
         _ = Task.Run(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var board = DailyPuzzle.Generate(day);
+            DailyBoard? board = null;
+            string? failure = null;
+            try
+            {
+                board = DailyPuzzle.Generate(day);
+            }
+#pragma warning disable CA1031 // a failed generation is reported to the player, never a crash of the frame thread
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                failure = e.Message;
+            }
             var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             world.Post(() =>
             {
                 var s = State;
-                Log.Info($"Daily puzzle of {day:yyyy-MM-dd}: {board.Target} moves, made in {seconds:0.00} s.");
-                s.board = board;
+                if (board is null)
+                {
+                    Log.Error($"Daily puzzle of {day:yyyy-MM-dd} could not be made: {failure}");
+                }
+                else
+                {
+                    Log.Info($"Daily puzzle of {day:yyyy-MM-dd}: {board.Target} moves, made in {seconds:0.00} s.");
+                    s.board = board;
+                }
                 var listeners = s.listeners;
                 s.listeners = null;
                 s.preparing = null;
@@ -70,6 +88,6 @@ public static class DailyPreparation
     {
         public DailyBoard? board;
         public DateOnly? preparing;
-        public Action<DailyBoard>? listeners;
+        public Action<DailyBoard?>? listeners;
     }
 }

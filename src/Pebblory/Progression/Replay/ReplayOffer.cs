@@ -54,7 +54,7 @@ public sealed class ReplayOffer : Behaviour
         UiKit.Label(obj.Transform, "Title", new Vector2(35f, 4f), new Vector2(520f, 90f), 46f, Color.White, "Replay_Watch_Title", UiKit.Bold);
         var offer = obj.AddComponent<ReplayOffer>();
         offer.screen = screen;
-        obj.GetComponent<Button>()!.OnClick.AddListener(offer.Open);
+        Clicks(obj, offer.Open);
         obj.SetActive(false);
         return obj;
     }
@@ -102,16 +102,22 @@ public sealed class ReplayOffer : Behaviour
 
         var pause = UiKit.RoundButton(bar.Transform, "PauseButton", new Vector2(-250f, 0f), new Vector2(380f, 140f), UiKit.Coral);
         replay.pauseText = UiKit.Label(pause.Transform, "Title", new Vector2(0f, 6f), new Vector2(340f, 100f), 52f, Color.White, font: UiKit.Bold);
-        pause.GetComponent<Button>()!.OnClick.AddListener(replay.TogglePause);
+        Clicks(pause, replay.TogglePause);
 
         var step = UiKit.RoundButton(bar.Transform, "StepButton", new Vector2(150f, 0f), new Vector2(300f, 140f), UiKit.Gold);
         UiKit.Label(step.Transform, "Title", new Vector2(0f, 6f), new Vector2(260f, 100f), 52f, Color.White, "Replay_Step_Title", UiKit.Bold);
         replay.stepButton = step.GetComponent<Button>();
-        replay.stepButton!.OnClick.AddListener(replay.Step);
+        Clicks(step, replay.Step);
 
         var close = UiKit.RoundButton(bar.Transform, "CloseButton", new Vector2(400f, 0f), new Vector2(140f, 140f), UiKit.Teal);
         UiKit.ButtonIcon(close.Transform, "Close", 70f, new Vector2(0f, 4f));
-        close.GetComponent<Button>()!.OnClick.AddListener(replay.Close);
+        Clicks(close, replay.Close);
         return replay;
     }
+
+    private static void Clicks(GameObject button, Action action) => button.GetComponent<Button>()!.OnClick.AddListener(() =>
+    {
+        Services.Sound.SoundsManager.PlayButtonClickSound();
+        action();
+    });
 }
