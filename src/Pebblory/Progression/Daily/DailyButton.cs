@@ -22,7 +22,6 @@ public sealed class DailyButton : VoButton
     public GameObject? preparingCard;
     public Transform? spinner;
 
-    private Action? languageChanged;
 
     /// <summary>True from the press until the board opens.</summary>
     public bool IsPreparing { get; private set; }
@@ -52,8 +51,7 @@ public sealed class DailyButton : VoButton
     protected override void Start()
     {
         base.Start();
-        languageChanged ??= Refresh;
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += Refresh;
         Refresh();
     }
 
@@ -61,7 +59,7 @@ public sealed class DailyButton : VoButton
     {
         if (World.HasCurrent)
         {
-            LocalizationManager.OnLocalizeEvent -= languageChanged;
+            LocalizationManager.OnLocalizeEvent -= Refresh;
         }
         base.OnDestroy();
     }

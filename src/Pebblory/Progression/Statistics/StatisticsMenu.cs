@@ -17,7 +17,6 @@ public sealed class StatisticsMenu : VoMenu
     public Transform? tilesParent;
 
     private readonly List<(Text value, Text name, Func<PlayerStatistics, string> figure, string term)> tiles = [];
-    private Action? languageChanged;
 
     /// <summary>What the tiles show, read when the screen opened.</summary>
     public PlayerStatistics? Shown { get; private set; }
@@ -63,8 +62,7 @@ public sealed class StatisticsMenu : VoMenu
                 AddTile(tilesParent, term, figure);
             }
         }
-        languageChanged ??= Fill;
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += Fill;
         Fill();
     }
 
@@ -72,7 +70,7 @@ public sealed class StatisticsMenu : VoMenu
     {
         if (World.HasCurrent)
         {
-            LocalizationManager.OnLocalizeEvent -= languageChanged;
+            LocalizationManager.OnLocalizeEvent -= Fill;
         }
         base.OnDestroy();
     }
