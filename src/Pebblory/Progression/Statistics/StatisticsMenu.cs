@@ -36,18 +36,30 @@ public sealed class StatisticsMenu : VoMenu
         ("Stats_TimePlayed_Text", static s => Duration(s.SecondsPlayed)),
     ];
 
-    /// <summary>"3 h 05 min", "12 min", "40 s": hours and minutes once past a minute.</summary>
-    public static string Duration(int seconds)
+    /// <summary>The words of a duration, each with its placeholders: "{h} h {m} min", "{m} min", "{s} s".</summary>
+    public readonly record struct DurationForms(string Hours, string Minutes, string Seconds);
+
+    /// <summary>"3 h 05 min", "12 min", "40 s": hours and minutes once past a minute, in the given words.</summary>
+    public static string Duration(int seconds, DurationForms forms)
     {
         var time = TimeSpan.FromSeconds(Math.Max(0, seconds));
         if (time.TotalMinutes < 1)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"{time.Seconds} s");
+            return forms.Seconds.Replace("{s}", Number(time.Seconds), StringComparison.Ordinal);
         }
-        return time.TotalHours < 1
-            ? string.Create(CultureInfo.InvariantCulture, $"{time.Minutes} min")
-            : string.Create(CultureInfo.InvariantCulture, $"{(long)time.TotalHours} h {time.Minutes:00} min");
+        if (time.TotalHours < 1)
+        {
+            return forms.Minutes.Replace("{m}", Number(time.Minutes), StringComparison.Ordinal);
+        }
+        return forms.Hours.Replace("{h}", ((long)time.TotalHours).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{m}", time.Minutes.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
+
+    /// <summary>A duration in the current language.</summary>
+    public static string Duration(int seconds) => Duration(seconds, new DurationForms(
+        LocalizationManager.GetTranslation("Stats_Hours_Text"),
+        LocalizationManager.GetTranslation("Stats_Minutes_Text"),
+        LocalizationManager.GetTranslation("Stats_Seconds_Text")));
 
     public override void OnBackButtonPressed() => SceneSwitcher.LoadScene(SceneSwitcher.mainMenuScene, 0f);
 

@@ -66,7 +66,8 @@ public sealed class StatisticsTests
     [InlineData(3599, "59 min")]
     [InlineData(3600 * 27 + 5 * 60, "27 h 05 min")]
     [InlineData(-4, "0 s")]
-    public void TimeReadsInTheLargestUnitsThatFit(int seconds, string shown) => Assert.Equal(shown, StatisticsMenu.Duration(seconds));
+    public void TimeReadsInTheLargestUnitsThatFit(int seconds, string shown) =>
+        Assert.Equal(shown, StatisticsMenu.Duration(seconds, new StatisticsMenu.DurationForms("{h} h {m} min", "{m} min", "{s} s")));
 
     private static void Play(GameplayBoard game, IEnumerable<Puzzle.Move> moves)
     {
