@@ -72,7 +72,12 @@ public sealed partial class GameplayManager
         }
         mainCamera?.GameObject.SetActive(true);
         BoardContainer.LocalScale = new System.Numerics.Vector3(BoardScale);
-        blurTransform?.GameObject.SetActive(false);
+        if (blurTransform is not null)
+        {
+            // The board's backdrop faded out with the win; the replay has it back.
+            blurTransform.GameObject.SetActive(true);
+            blurTransform.GetComponent<Presentation.Animation.FadeSprite>()?.FadeIn(null, 0.25f);
+        }
         foreach (var tube in allTubes)
         {
             tube.IsGameOver = true;
@@ -87,5 +92,6 @@ public sealed partial class GameplayManager
         Util.VoExtensions.DestroyAllChildren(BoardContainer);
         allTubes.Clear();
         allItems.Clear();
+        blurTransform?.GameObject.SetActive(false);
     }
 }

@@ -21,7 +21,8 @@ public static class DailyProgress
         return result is null ? DailyState.kNew : result.moves <= result.target ? DailyState.kSolvedPerfectly : DailyState.kSolved;
     }
 
-    /// <summary>Stores a solve of <paramref name="day"/>'s board; answers whether it was written.</summary>
+    /// <summary>Stores a solve of <paramref name="day"/>'s board; answers whether it was written. Either way the
+    /// day's unfinished board ends: it was won.</summary>
     public static bool Record(DateOnly day, int moves, int target)
     {
         var dayNumber = DailyPuzzle.DayNumber(day);
@@ -29,11 +30,13 @@ public static class DailyProgress
         if (latest is not null && latest.dayNumber > dayNumber)
         {
             Log.Warning($"Daily puzzle: {day:yyyy-MM-dd} is before the latest day stored ({latest.dayNumber}); the clock was set back, so this solve is not stored.");
+            DatabaseManager.DeleteLevelData(DatabaseManager.DailyBoardKey(dayNumber), false);
             return false;
         }
         var stored = latest is not null && latest.dayNumber == dayNumber ? latest : null;
         if (stored is not null && stored.moves <= moves)
         {
+            DatabaseManager.DeleteLevelData(DatabaseManager.DailyBoardKey(dayNumber), false);
             return false;
         }
         DatabaseManager.StoreDailyResult(new DatabaseManager.DailyResults { dayNumber = dayNumber, moves = moves, target = target });

@@ -251,7 +251,11 @@ public sealed partial class GameOverUIPanel : Behaviour
                 starsAnim.ShowOrbs(SoundsManager.PlayCoinsSound);
             }
         }
-        challengeBar?.Show();
+        // The daily puzzle takes no step towards the next challenge.
+        if (!Board.GameplayManager.IsDaily)
+        {
+            challengeBar?.Show();
+        }
         var slideIn = otherButtonsAnim.Count == 0 ? DefaultSlideInSeconds : 0f;
         foreach (var side in otherButtonsAnim)
         {

@@ -99,9 +99,10 @@ public sealed class SolutionReplay : Behaviour
         {
             PlayNext();
         }
-        if (stepButton is not null)
+        var canStep = !IsFinished && !IsMoving;
+        if (stepButton is not null && stepButton.Interactable != canStep)
         {
-            stepButton.Interactable = !IsFinished && !IsMoving;
+            stepButton.Interactable = canStep;
         }
     }
 

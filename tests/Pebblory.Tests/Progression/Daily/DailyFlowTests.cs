@@ -79,6 +79,20 @@ public sealed class DailyFlowTests
         game.StepUntil(() => GameObject.Find("DailyButton") is not null, 60, "the main menu");
         game.Seconds(0.5f);
         Assert.Equal(DailyTexts.State(DailyState.kSolvedPerfectly), GameObject.Find("DailyButton")!.GetComponent<DailyButton>()!.stateText!.Value);
+
+        // Solved again, no better: nothing is paid or rewritten, and the next visit starts afresh.
+        coins = DataManager.GetCoins();
+        for (var visit = 0; visit < 2; visit++)
+        {
+            SceneManager.LoadScene(SceneSwitcher.mainMenuScene);
+            OpenDaily(game);
+            Assert.Empty(game.Board.playedMoves);
+            Assert.False(game.Board.isLevelComplete);
+            PlayByTaps(game, today.Solution);
+            Assert.True(game.Board.isLevelComplete);
+        }
+        Assert.Equal(coins, DataManager.GetCoins());
+        Assert.Equal(today.Target, DatabaseManager.GetDailyResult(20270104)!.moves);
     }
 
     [Fact]
