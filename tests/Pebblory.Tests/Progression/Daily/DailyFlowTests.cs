@@ -32,7 +32,8 @@ public sealed class DailyFlowTests
         game.StepUntil(() => GameObject.Find("DailyButton") is not null, 60, "the main menu");
         game.Seconds(1f);
         game.Press("DailyButton");
-        game.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 0 && m.allTubes.All(t => t.canInteract), 1200, "the daily board");
+        // The board is made on a worker thread: wait in wall-clock time, which a busy test run can stretch.
+        game.Host.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 0 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(30), "the daily board");
     }
 
     private static void PlayByTaps(TestGame game, IEnumerable<Move> moves)
