@@ -5,6 +5,7 @@ using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Localization;
 using Pebblory.Progression.Challenges;
 using Pebblory.Progression.Themes;
+using Pebblory.Puzzle;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
@@ -180,54 +181,40 @@ public sealed partial class GameplayManager
         }
 
         var widest = levelData.GetMaximumPossibleTubesInARow();
-        var twoRows = levelData.HasMoreThanOneRow();
-        var row = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARowBeforeEmptyRow(), widest));
-        var scale = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest)).scale;
-
-        var x = row.startingX;
-        var spacing = row.spacing;
-        var y = twoRows ? FirstRowY : 0f;
+        var layout = TubePlacement.Place(levelData, placementsData.GetPlacementData, widest);
         var fileTubes = 0;
         var addedTubes = 0;
         var container = BoardContainer;
         var tubeTop = themes.GetTubeTopPos(theme);
         var tubeBottom = themes.GetTubeBottomPos(theme);
         var itemScale = themes.GetItemScale(theme);
+        tubeTapped ??= OnTubeTapped;
+        turnStart ??= OnTurnStart;
+        turnEnd ??= OnTurnEnd;
         for (var i = 0; i < levelData.items.Count; i++)
         {
             var entry = levelData.items[i];
             if (entry.isEmptyRow)
             {
-                var next = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARowAfterEmptyRow(), widest));
-                x = next.startingX;
-                spacing = next.spacing;
-                y = scale * -3f;
                 continue;
             }
             var tube = Templates.Instantiate(tubeTemplate, container).GetComponent<Tube>()
                 ?? throw new InvalidOperationException($"The template '{tubeTemplate}' has no Tube.");
-            tube.Name = entry.isCreatedAtRunTime ? "Tube_Runtime_" + addedTubes++ : "Tube_" + fileTubes++;
-            tube.Transform.LocalPosition = new Vector3(x, y, TubeZ);
-            tube.Transform.LocalScale = new Vector3(scale);
-            tubeTapped ??= OnTubeTapped;
+            tube.Name = entry.isCreatedAtRunTime ? NamedBoard.AddedTubeName(addedTubes++) : NamedBoard.FileTubeName(fileTubes++);
+            var at = layout.Positions[allTubes.Count];
+            tube.Transform.LocalPosition = new Vector3(at.X, at.Y, TubeZ);
+            tube.Transform.LocalScale = new Vector3(layout.Scale);
             tube.OnTubeTapped += tubeTapped;
             tube.CreatedAtRunTime = entry.isCreatedAtRunTime;
-            turnStart ??= OnTurnStart;
-            turnEnd ??= OnTurnEnd;
             var balls = tube.Init(tubeSprite, colorSprites, entry.colors, i, tubeTop, tubeBottom, itemScale, playAnims, turnStart, turnEnd);
             allTubes.Add(tube);
             allItems.AddRange(balls);
-            x += spacing;
         }
 
         if (!isTutorialLevel)
         {
-            RestoreLevel(level);
-            if (isChallenge)
-            {
-                DatabaseManager.DeleteChallengeLevelStateAndMovesHistory(level);
-            }
-            else
+            RestoreLevel();
+            if (!isChallenge)
             {
                 movesText?.SetMoveCount(playedMoves.Count);
             }
@@ -240,17 +227,15 @@ public sealed partial class GameplayManager
         {
             DatabaseManager.SetChallengePlayed(level);
         }
-        var panelHeight = twoRows ? 1.075f : 1f;
-        var widestRow = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest));
-        BoardRoom.Current.boardSize = new Vector2(MathF.Max(row.blurScale.X, widestRow.blurScale.X), row.blurScale.Y * panelHeight);
+        BoardRoom.Current.boardSize = layout.BoardSize;
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);
-            StartRoutine(AnimateGameItems(row, twoRows, mainCamera, allTubes, scale));
+            StartRoutine(AnimateGameItems(layout.FirstRow, layout.TwoRows, mainCamera, allTubes, layout.Scale));
         }
         else if (blurTransform is not null)
         {
-            blurTransform.LocalScale = new Vector3(row.blurScale.X, row.blurScale.Y * panelHeight, 1f);
+            blurTransform.LocalScale = new Vector3(layout.PanelScale, 1f);
         }
         // Started once the tubes exist, so a limit of 0 closes the board it has just built.
         if (startCountdown)
@@ -270,7 +255,7 @@ public sealed partial class GameplayManager
         {
             blurTransform.GameObject.SetActive(true);
             blurTransform.LocalScale = Vector3.Zero;
-            blurTransform.TweenScale(new Vector3(placementInfo.blurScale.X, placementInfo.blurScale.Y * (hasMoreThanOneRow ? 1.075f : 1f), 1f), 0.25f).SetEase(Ease.Linear);
+            blurTransform.TweenScale(new Vector3(placementInfo.blurScale.X, placementInfo.blurScale.Y * (hasMoreThanOneRow ? TubePlacement.TwoRowsPanelFactor : 1f), 1f), 0.25f).SetEase(Ease.Linear);
         }
         mainCamera.GameObject.SetActive(true);
         var container = mainCamera.Transform;

@@ -73,8 +73,9 @@ public sealed partial class GameplayManager
                 var source = lifted;
                 var ball = source.RemoveItem();
                 tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
-                playedMoves.Push(new MoveData(source, tappedTube, ball));
-                SaveLastMove();
+                var move = new MoveData(source, tappedTube, ball);
+                playedMoves.Push(move);
+                Save.MovePlayed(Row(playedMoves.Count, move), SavedBoard());
                 moved = true;
             }
             else
