@@ -150,8 +150,7 @@ public sealed partial class GameplayManager
 
     private static SavedMove Row(int number, MoveData move) => new(number, move.sourceTube.Name, move.destinationTube.Name, move.movedItem.Name);
 
-    /// <summary>The board as stored: every tube in level order with its balls, top first.</summary>
-    private List<SavedTube> SavedBoard() => [.. allTubes.OrderBy(static t => t.Index).Select(static t => new SavedTube(t.Name, t.GetItemsNamesList()))];
+    private List<SavedTube> SavedBoard() => BoardNames.Saved(allTubes);
 
     protected override void OnApplicationQuit()
     {
@@ -169,24 +168,10 @@ public sealed partial class GameplayManager
     {
         playedMoves.Clear();
         save = NewSave();
-        var named = new NamedBoard([.. allTubes.Select(static t => new NamedTube(t.Name, Enumerable.Reverse(t.GetItemsNamesList()).ToArray()))],
-            allItems.ToDictionary(static i => i.Name, static i => i.ColorIndex, StringComparer.Ordinal));
-        var restored = save.Restore(named);
+        var restored = save.Restore(BoardNames.Of(allTubes, allItems));
         if (restored.Arrangement is { } arrangement)
         {
-            foreach (var tube in allTubes)
-            {
-                tube.RemoveAllItems();
-            }
-            foreach (var saved in arrangement)
-            {
-                var tube = FindTube(saved.Name)!;
-                var balls = saved.TopFirst ?? [];
-                for (var i = balls.Count - 1; i >= 0; i--)
-                {
-                    tube.AssignItem(FindItem(balls[i])!, false, false, null);
-                }
-            }
+            BoardNames.Arrange(allTubes, allItems, arrangement);
         }
         foreach (var move in restored.Moves)
         {
@@ -198,7 +183,7 @@ public sealed partial class GameplayManager
         }
     }
 
-    private Tube? FindTube(string? name) => allTubes.Find(t => t.Name == name);
+    private Tube? FindTube(string? name) => BoardNames.Find(allTubes, name);
 
-    private Item? FindItem(string? name) => allItems.Find(i => i.Name == name);
+    private Item? FindItem(string? name) => BoardNames.Find(allItems, name);
 }
