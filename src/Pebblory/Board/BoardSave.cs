@@ -66,6 +66,17 @@ public sealed class BoardSave
         rows.WriteAll(Level, IsChallenge, movesOldestFirst, ToJson(board));
     }
 
+    /// <summary>The player added a tube, now standing at the last of <paramref name="addedTubes"/>: the positions
+    /// and the board (also a challenge's, which the rebuild reads back at once) go in one transaction.</summary>
+    public void TubeAdded(IReadOnlyList<int> addedTubes, IReadOnlyList<SavedMove> movesOldestFirst, IReadOnlyList<SavedTube> board)
+    {
+        ArgumentNullException.ThrowIfNull(addedTubes);
+        rows.WriteAll(Level, IsChallenge, movesOldestFirst, ToJson(board), addedTubes);
+    }
+
+    /// <summary>Where the player's added tubes go on the board the file builds; a guided level has none.</summary>
+    public IReadOnlyList<int> AddedTubes() => isGuided() ? [] : rows.ReadAddedTubes(Level, IsChallenge);
+
     /// <summary>The player starts the level over: its moves and board go, its added tubes stay.</summary>
     public void Forget() => rows.Discard(Level, IsChallenge);
 

@@ -1,7 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
-using Pebblory.State;
 using Pebblory.Util;
 
 namespace Pebblory.Board;
@@ -98,8 +97,7 @@ public sealed partial class GameplayManager
         currentLevelData = LevelReader.GetLevel(level, IsChallenge, true);
         currentLevelData.IncludeRuntimeCreatedTubes(indexes);
         indexes.Add(currentLevelData.GetIndexToAddRuntimeTube());
-        DatabaseManager.WriteRuntimeCreatedTubes(level, indexes, IsChallenge);
-        SaveLevel(false, true);
+        Save.TubeAdded(indexes, TakeMoves(), SavedBoard());
         VoExtensions.DestroyAllChildren(BoardContainer);
         SetupThemeAndLevel(false, false);
         AnalyticsManager.LogAddedCup();
@@ -128,12 +126,18 @@ public sealed partial class GameplayManager
         {
             return;
         }
+        Save.SaveAll(TakeMoves(), SavedBoard(), shouldSaveChallengeLevelState);
+    }
+
+    /// <summary>The history as rows, oldest numbered 1, taken off the stack.</summary>
+    private SavedMove[] TakeMoves()
+    {
         var moves = new SavedMove[playedMoves.Count];
         for (var n = moves.Length; n > 0; n--)
         {
             moves[n - 1] = Row(n, playedMoves.Pop());
         }
-        Save.SaveAll(moves, SavedBoard(), shouldSaveChallengeLevelState);
+        return moves;
     }
 
     /// <summary>Saves the board as leaving does; also what closing the window or stopping the game runs.</summary>
@@ -167,8 +171,7 @@ public sealed partial class GameplayManager
     private void RestoreLevel()
     {
         playedMoves.Clear();
-        save = NewSave();
-        var restored = save.Restore(BoardNames.Of(allTubes, allItems));
+        var restored = Save.Restore(BoardNames.Of(allTubes, allItems));
         if (restored.Arrangement is { } arrangement)
         {
             BoardNames.Arrange(allTubes, allItems, arrangement);

@@ -125,10 +125,8 @@ public sealed partial class GameplayManager
             movesText?.Init(limit, levelData.levelType);
             startCountdown = isTimedLevel;
         }
-        if (!isTutorialLevel)
-        {
-            levelData.IncludeRuntimeCreatedTubes(DatabaseManager.GetRuntimeCreatedTubeIndexes(level, isChallenge));
-        }
+        save = NewSave();
+        levelData.IncludeRuntimeCreatedTubes([.. save.AddedTubes()]);
 
         var widest = levelData.GetMaximumPossibleTubesInARow();
         var layout = TubePlacement.Place(levelData, placementsData.GetPlacementData, widest);

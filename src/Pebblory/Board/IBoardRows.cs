@@ -3,7 +3,8 @@ using Pebblory.Puzzle;
 namespace Pebblory.Board;
 
 /// <summary>
-/// Where an unfinished level's rows live: its saved board (the JSON text of a level state) and its moves. Only
+/// Where a level's board rows live: its saved board (the JSON text of a level state), its moves, and the
+/// positions of the tubes the player added (kept for good, unlike the other two). Only
 /// <see cref="BoardSave"/> calls it; each write is one transaction, so a kill between two writes leaves the
 /// rows of before or of after, never half of each.
 /// </summary>
@@ -18,8 +19,12 @@ public interface IBoardRows
     /// <summary>Keeps the first <paramref name="movesLeft"/> moves and the board after them.</summary>
     void WriteUndo(int level, bool isChallenge, int movesLeft, string json);
 
-    /// <summary>Replaces every move (oldest first) and the board, however long the history.</summary>
-    void WriteAll(int level, bool isChallenge, IReadOnlyList<SavedMove> moves, string json);
+    /// <summary>Replaces every move (oldest first) and the board, however long the history; with
+    /// <paramref name="addedTubes"/>, also the added tubes' positions, all in one transaction.</summary>
+    void WriteAll(int level, bool isChallenge, IReadOnlyList<SavedMove> moves, string json, IReadOnlyList<int>? addedTubes = null);
+
+    /// <summary>The positions of the tubes the player added, in the order they were added; empty for none.</summary>
+    IReadOnlyList<int> ReadAddedTubes(int level, bool isChallenge);
 
     /// <summary>Deletes the level's moves and board; its added tubes stay.</summary>
     void Discard(int level, bool isChallenge);

@@ -25,17 +25,24 @@ public sealed class SqliteBoardRows : IBoardRows
     public void WriteUndo(int level, bool isChallenge, int movesLeft, string json) =>
         DatabaseManager.WriteUndo(level, movesLeft, json, isChallenge);
 
-    public void WriteAll(int level, bool isChallenge, IReadOnlyList<SavedMove> moves, string json)
+    public void WriteAll(int level, bool isChallenge, IReadOnlyList<SavedMove> moves, string json, IReadOnlyList<int>? addedTubes = null)
     {
         ArgumentNullException.ThrowIfNull(moves);
         List<DatabaseManager.MovesHistory>? rows = moves.Count > 0 ? [.. moves.Select(m => Row(level, m))] : null;
-        // One transaction: moves that do not belong to the stored board would put a ball in two tubes on undo.
+        // One transaction: moves that do not belong to the stored board would put a ball in two tubes on undo,
+        // and a board saved without its new tube would be rebuilt with a tube it never had.
         DatabaseManager.RunInTransaction(() =>
         {
+            if (addedTubes is not null)
+            {
+                DatabaseManager.WriteRuntimeCreatedTubes(level, addedTubes, isChallenge);
+            }
             DatabaseManager.WriteHistory(rows, level, isChallenge);
             DatabaseManager.WriteLevelState(level, json, isChallenge);
         });
     }
+
+    public IReadOnlyList<int> ReadAddedTubes(int level, bool isChallenge) => DatabaseManager.GetRuntimeCreatedTubeIndexes(level, isChallenge);
 
     public void Discard(int level, bool isChallenge) => DatabaseManager.DeleteLevelData(level, isChallenge);
 

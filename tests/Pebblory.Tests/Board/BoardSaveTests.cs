@@ -50,6 +50,18 @@ public sealed class BoardSaveTests
     }
 
     [Fact]
+    public void AnAddedTubeIsStoredWithTheBoardAndAGuidedLevelIgnoresTheAddedTubes()
+    {
+        var rows = new MemoryBoardRows();
+
+        Save(rows).TubeAdded([3], [FirstMove], AfterFirstMove);
+
+        Assert.Equal(["all 1 with tubes 3"], rows.Writes);
+        Assert.Equal([3], Save(rows).AddedTubes());
+        Assert.Empty(Save(rows, guided: true).AddedTubes());
+    }
+
+    [Fact]
     public void TheStoredTextIsTheLevelStateWithEveryTubeTopBallFirst()
     {
         Assert.Equal("""{"tubes":[{"name":"Tube_0","itemesNames":["Tube_0_Item_0"]},{"name":"Tube_1","itemesNames":["Tube_1_Item_1","Tube_1_Item_0"]},{"name":"Tube_2","itemesNames":["Tube_0_Item_1"]}]}""",

@@ -8,6 +8,8 @@ internal sealed class MemoryBoardRows : IBoardRows
 {
     private readonly Dictionary<(int, bool), (string? Json, List<SavedMove> Moves)> rows = [];
 
+    private readonly Dictionary<(int, bool), List<int>> tubes = [];
+
     public List<string> Writes { get; } = [];
 
     public (string? Json, IReadOnlyList<SavedMove> Moves) Read(int level, bool isChallenge) =>
@@ -28,11 +30,17 @@ internal sealed class MemoryBoardRows : IBoardRows
         Writes.Add($"undo to {movesLeft}");
     }
 
-    public void WriteAll(int level, bool isChallenge, IReadOnlyList<SavedMove> moves, string json)
+    public void WriteAll(int level, bool isChallenge, IReadOnlyList<SavedMove> moves, string json, IReadOnlyList<int>? addedTubes = null)
     {
         rows[(level, isChallenge)] = (json, [.. moves]);
-        Writes.Add($"all {moves.Count}");
+        if (addedTubes is not null)
+        {
+            tubes[(level, isChallenge)] = [.. addedTubes];
+        }
+        Writes.Add(addedTubes is null ? $"all {moves.Count}" : $"all {moves.Count} with tubes {string.Join(",", addedTubes)}");
     }
+
+    public IReadOnlyList<int> ReadAddedTubes(int level, bool isChallenge) => tubes.GetValueOrDefault((level, isChallenge)) ?? [];
 
     public void Discard(int level, bool isChallenge)
     {
