@@ -33,21 +33,24 @@ public sealed class BoardSave
 
     private bool KeepsEachMove => !IsChallenge && !isFinished() && !isGuided();
 
-    /// <summary>Move <paramref name="move"/> (its number counts the history) was played, giving <paramref name="board"/>.</summary>
-    public void MovePlayed(SavedMove move, IReadOnlyList<SavedTube> board)
+    /// <summary>Move <paramref name="move"/> (its number counts the history) was played, giving the board that
+    /// <paramref name="board"/> describes (asked only when it is stored).</summary>
+    public void MovePlayed(SavedMove move, Func<IReadOnlyList<SavedTube>> board)
     {
+        ArgumentNullException.ThrowIfNull(board);
         if (KeepsEachMove)
         {
-            rows.WriteMove(Level, IsChallenge, move, ToJson(board));
+            rows.WriteMove(Level, IsChallenge, move, ToJson(board()));
         }
     }
 
-    /// <summary>An undo left <paramref name="movesLeft"/> moves and <paramref name="board"/>.</summary>
-    public void MoveUndone(int movesLeft, IReadOnlyList<SavedTube> board)
+    /// <summary>An undo left <paramref name="movesLeft"/> moves and the board <paramref name="board"/> describes.</summary>
+    public void MoveUndone(int movesLeft, Func<IReadOnlyList<SavedTube>> board)
     {
+        ArgumentNullException.ThrowIfNull(board);
         if (KeepsEachMove)
         {
-            rows.WriteUndo(Level, IsChallenge, movesLeft, ToJson(board));
+            rows.WriteUndo(Level, IsChallenge, movesLeft, ToJson(board()));
         }
     }
 

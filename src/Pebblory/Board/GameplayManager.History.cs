@@ -60,7 +60,7 @@ public sealed partial class GameplayManager
             }
             move.destinationTube.RemoveItem();
             move.sourceTube.AssignItem(move.movedItem, true, true, null);
-            Save.MoveUndone(playedMoves.Count, SavedBoard());
+            Save.MoveUndone(playedMoves.Count, SavedBoard);
             AnalyticsManager.LogUndidMove();
         }
         if (undoButton is not null)
@@ -143,7 +143,7 @@ public sealed partial class GameplayManager
     /// <summary>Saves the board as leaving does; also what closing the window or stopping the game runs.</summary>
     public void SaveLevelOnLeave() => SaveLevel(false, false);
 
-    /// <summary>The store of this board's rows; a test may give another before the scene starts.</summary>
+    /// <summary>Where this board's rows are kept: the game database.</summary>
     internal IBoardRows boardRows = SqliteBoardRows.Instance;
 
     private BoardSave? save;
@@ -154,7 +154,7 @@ public sealed partial class GameplayManager
 
     private static SavedMove Row(int number, MoveData move) => new(number, move.sourceTube.Name, move.destinationTube.Name, move.movedItem.Name);
 
-    private List<SavedTube> SavedBoard() => BoardNames.Saved(allTubes);
+    private IReadOnlyList<SavedTube> SavedBoard() => BoardNames.Saved(allTubes);
 
     protected override void OnApplicationQuit()
     {

@@ -75,7 +75,7 @@ public sealed partial class GameplayManager
                 tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
                 var move = new MoveData(source, tappedTube, ball);
                 playedMoves.Push(move);
-                Save.MovePlayed(Row(playedMoves.Count, move), SavedBoard());
+                Save.MovePlayed(Row(playedMoves.Count, move), SavedBoard);
                 moved = true;
             }
             else

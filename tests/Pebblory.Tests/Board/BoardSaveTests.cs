@@ -27,8 +27,8 @@ public sealed class BoardSaveTests
         var rows = new MemoryBoardRows();
         var save = Save(rows, isChallenge, finished, guided);
 
-        save.MovePlayed(FirstMove, AfterFirstMove);
-        save.MoveUndone(0, AfterFirstMove);
+        save.MovePlayed(FirstMove, () => AfterFirstMove);
+        save.MoveUndone(0, () => AfterFirstMove);
         save.SaveAll([FirstMove], AfterFirstMove, beforeRebuild: false);
 
         Assert.Equal(writes, string.Join("|", rows.Writes));
