@@ -105,8 +105,8 @@ public sealed class BoardSave
         return restored;
     }
 
-    /// <summary>What <see cref="Restore"/> puts back of the saved text and moves, without reading or writing.</summary>
-    public static RestoredBoard Fit(NamedBoard board, string? json, IReadOnlyList<SavedMove> moves)
+    /// <summary>What a restore puts back of the saved text and moves.</summary>
+    private static RestoredBoard Fit(NamedBoard board, string? json, IReadOnlyList<SavedMove> moves)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(moves);
