@@ -33,7 +33,7 @@ public sealed class BoardWindowTests : IDisposable
         using var display = await VirtualDisplay.OpenAsync();
         var data = Path.Combine(folder, "data");
         using var game = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200");
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
         var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
 
@@ -41,7 +41,7 @@ public sealed class BoardWindowTests : IDisposable
         var tubes = TubePoints(width, height);
         var from = tubes[^1];
         var to = tubes[0];
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(30),
             "sleep", "2",
             "mousemove", "--window", window, Px(from.X), Px(from.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.6",
             "mousemove", "--window", window, Px(to.X), Px(to.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
@@ -67,12 +67,12 @@ public sealed class BoardWindowTests : IDisposable
             """{"isTutorialPlayed_1":{"type":"int","value":1},"isTutorialPlayed_2":{"type":"int","value":1},"isTutorialPlayed_3":{"type":"int","value":1}}""");
         using (var game = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200"))
         {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
             await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
             var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
             var tubes = TubePoints(width, height);
             // The top A of the first tube onto the lone A: a move that does not win.
-            await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
+            await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(30),
                 "sleep", "2",
                 "mousemove", "--window", window, Px(tubes[0].X), Px(tubes[0].Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.6",
                 "mousemove", "--window", window, Px(tubes[2].X), Px(tubes[2].Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "1.5");

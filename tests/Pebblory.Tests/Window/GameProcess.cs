@@ -25,6 +25,9 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The game's process id, which its window carries (<c>_NET_WM_PID</c>).</summary>
+    public int Id => process.Id;
+
     public string Output
     {
         get

@@ -43,14 +43,14 @@ public sealed class ShellWindowTests : IDisposable
               "isTutorialPlayed_3": { "type": "int", "value": 1 } }
             """);
         using var game = GameProcess.Start(display.Name, "--data-dir", data, "--frames", "7200");
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {SceneSwitcher.mainMenuScene} loaded", TimeSpan.FromSeconds(60));
         var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
         // The same screens in the headless host tell where the gear and the music switch are in this window.
         var (gear, music, knobOn) = Places(width, height);
 
         // Let the menu settle, shoot; open the settings (the gear), shoot; flip the music switch, shoot.
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(30),
             "sleep", "1", "key", "F12", "sleep", "0.3",
             "mousemove", "--window", window, Px(gear.X), Px(gear.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
             "sleep", "1.3", "key", "F12", "sleep", "0.3",
@@ -71,7 +71,7 @@ public sealed class ShellWindowTests : IDisposable
 
         // Yes quits the game.
         var yes = await YesButtonAsync(quit);
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(20),
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(20),
             "mousemove", "--window", window, Px(yes.X), Px(yes.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         var exitCode = await game.WaitForExitAsync(Patience);
         Assert.True(exitCode == ExitCodes.Success, $"Yes should quit; exit code {exitCode}\n{game.Transcript}");

@@ -34,23 +34,23 @@ public sealed class WindowHabitsTests : IDisposable
         // First run: move the window, go fullscreen and back, then end fullscreen.
         using (var game = GameProcess.Start(display.Name, "--data-dir", data, "--scene", "MainMenuScene", "--frames", "100000"))
         {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
             await game.WaitForLogAsync("Scene MainMenuScene loaded", Patience);
-            await Xdotool.RunAsync(display.Name, Patience, "windowmove", window, "40", "30", "sleep", "0.5");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "windowmove", window, "40", "30", "sleep", "0.5");
             var windowed = await Xdotool.WindowGeometryAsync(display.Name, window);
             Assert.Equal((40, 30), (windowed.X, windowed.Y));
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen on.", Patience);
             var full = await WaitForGeometryAsync(display.Name, window, g => (g.Width, g.Height) == screen);
             Assert.Equal(screen, (full.Width, full.Height));
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen off.", Patience);
             var back = await WaitForGeometryAsync(display.Name, window, g => g.Width == windowed.Width);
             Assert.Equal(windowed, back);
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen on.", Patience);
             // Remembered once the window has stayed put for a second, so a kill after that loses nothing.
             await WaitForAsync(() => WindowPlacement.Load(data) is { Fullscreen: true });
@@ -59,13 +59,12 @@ public sealed class WindowHabitsTests : IDisposable
         // Second run, after that kill: fullscreen again, and leaving it returns to the moved window.
         using (var game = GameProcess.Start(display.Name, "--data-dir", data, "--scene", "MainMenuScene", "--frames", "100000"))
         {
-            // Looked up once the scene runs, when the killed run's window is surely gone.
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
             await game.WaitForLogAsync("Scene MainMenuScene loaded", Patience);
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
             var full = await WaitForGeometryAsync(display.Name, window, g => (g.Width, g.Height) == screen);
             Assert.Equal(screen, (full.Width, full.Height));
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen off.", Patience);
             var back = await WaitForGeometryAsync(display.Name, window, g => g.X == 40);
             Assert.Equal((40, 30), (back.X, back.Y));

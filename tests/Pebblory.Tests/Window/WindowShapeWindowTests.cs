@@ -166,9 +166,9 @@ public sealed class WindowShapeWindowTests : IDisposable
         using var display = await OpenDisplayAsync();
         using var game = GameProcess.Start(display.Name,
             [.. SizeOptions(plan), "--frames", "7200", "--data-dir", data, .. options]);
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {scene} loaded", TimeSpan.FromSeconds(60));
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(60), steps(window));
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(60), steps(window));
         var size = plan.Width.ToString(CultureInfo.InvariantCulture) + "x" + plan.Height.ToString(CultureInfo.InvariantCulture);
         return await CheckShotsAsync(game, data, size, screens, plan);
     }
