@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -110,14 +110,13 @@ public sealed class BoardWindowTests : IDisposable
     /// <summary>Level 1's tubes, left to right, in window pixels.</summary>
     private static List<Vector2> TubePoints(int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
-        host.Start(new PebbloryGame(SceneSwitcher.gamePlayScene));
-        host.StepUntil(() => GameObject.Find("Tube_2") is not null, TimeSpan.FromSeconds(20), "the board");
-        host.AdvanceSeconds(2f);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.gamePlayScene)).WithWindow(width, height).Start();
+        game.StepUntil(() => GameObject.Find("Tube_2") is not null, TimeSpan.FromSeconds(20), "the board");
+        game.Seconds(2f);
         var points = new List<Vector2>();
         for (var i = 0; GameObject.Find("Tube_" + i) is { } tube; i++)
         {
-            points.Add(host.ScreenPointOf(tube));
+            points.Add(game.Host.ScreenPointOf(tube));
         }
         return [.. points.OrderBy(p => p.X)];
     }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pebblory.Desktop;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -93,16 +93,15 @@ public sealed class ShellWindowTests : IDisposable
     /// same screens laid out in the headless host at this window size.</summary>
     private static (Vector2 Gear, Vector2 Music, Vector2 KnobOn) Places(int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
-        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
-        host.Step(30);
-        var gear = host.ScreenPointOf(GameObject.Find("SettingsButton")!);
-        host.Tap(gear);
-        host.Step(90);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithWindow(width, height).Start();
+        game.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        game.Step(30);
+        var gear = game.Host.ScreenPointOf(GameObject.Find("SettingsButton")!);
+        game.Host.Tap(gear);
+        game.Step(90);
         var music = GameObject.Find("MusicSwitch")!;
         var knob = music.GetComponent<VoToggle>()!.toggler!.GameObject;
-        return (gear, host.ScreenPointOf(music), host.ScreenPointOf(knob));
+        return (gear, game.Host.ScreenPointOf(music), game.Host.ScreenPointOf(knob));
     }
 
     private static bool IsWarm(byte r, byte g, byte b) => r > g + 50 && r > b + 60;

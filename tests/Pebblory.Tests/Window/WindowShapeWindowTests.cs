@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.Tests.Scenes;
 using Pebblory.Tests.Testing;
@@ -236,22 +235,20 @@ public sealed class WindowShapeWindowTests : IDisposable
         {
             var problems = new List<string>();
             Vector2 first, last;
-            using (var host = new HeadlessHost(width, height))
+            using (var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.gamePlayScene)).WithWindow(width, height).Start())
             {
-                host.Start(new PebbloryGame(SceneSwitcher.gamePlayScene));
-                host.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 2 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(20), "level 1");
-                host.AdvanceSeconds(1f);
+                game.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 2 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(20), "level 1");
+                game.Seconds(1f);
                 problems.AddRange(LayoutCheck.Problems("guided level", width, height));
-                var tubes = GameplayManager.Instance!.allTubes.Select(t => host.ScreenPointOf(t.GameObject)).OrderBy(p => p.X).ToList();
+                var tubes = GameplayManager.Instance!.allTubes.Select(t => game.Host.ScreenPointOf(t.GameObject)).OrderBy(p => p.X).ToList();
                 (first, last) = (tubes[0], tubes[^1]);
             }
-            using (var host = new HeadlessHost(width, height))
+            using (var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithWindow(width, height).Start())
             {
-                host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
-                host.StepUntil(() => GameObject.Find("SettingsButton") is not null, TimeSpan.FromSeconds(20), "the main menu");
-                host.AdvanceSeconds(1.5f);
+                game.StepUntil(() => GameObject.Find("SettingsButton") is not null, TimeSpan.FromSeconds(20), "the main menu");
+                game.Seconds(1.5f);
                 problems.AddRange(LayoutCheck.Problems("main menu", width, height));
-                Vector2 At(string name) => host.ScreenPointOf(GameObject.Find(name)!);
+                Vector2 At(string name) => game.Host.ScreenPointOf(GameObject.Find(name)!);
                 return new Plan(width, height, first, last, At("SettingsButton"), At("LevelsButton"), At("ThemesButton"), problems);
             }
         }
