@@ -15,7 +15,7 @@ namespace Pebblory.Tests.Testing;
 /// <code>
 /// using var game = TestGame.Create()
 ///     .WithGameTemplates()
-///     .WithLevels(new() { [5] = "2\nAB\nBA\n[]" })
+///     .WithLevels(new Dictionary&lt;int, string&gt; { [5] = "2\nAB\nBA\n[]" })
 ///     .WithRemoteConfig("""{"values":{"stars_award_mechanism":{"stars3Range":0.5,"stars2Range":1}}}""")
 ///     .WithWindow(1280, 720)
 ///     .Initialized()
