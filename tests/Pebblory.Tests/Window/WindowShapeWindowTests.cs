@@ -80,7 +80,7 @@ public sealed class WindowShapeWindowTests : IDisposable
         string[] WinLevelOne(string window, double shootAfter) =>
         [
             "sleep", "2", "key", "F12", "sleep", "0.3",
-            .. Click(window, plan.LastTube), "sleep", "0.6", .. Click(window, plan.FirstTube),
+            .. Xdotool.Press(window, plan.LastTube), "sleep", "0.6", .. Xdotool.Press(window, plan.FirstTube),
             "sleep", shootAfter.ToString(CultureInfo.InvariantCulture), "key", "F12", "sleep", "0.3",
         ];
         failures.AddRange(await DriveAsync(plan, size + "-new", newPlayer: true, [], SceneSwitcher.gamePlayScene,
@@ -94,9 +94,9 @@ public sealed class WindowShapeWindowTests : IDisposable
         failures.AddRange(await DriveAsync(plan, size + "-returning", newPlayer: false, [], SceneSwitcher.mainMenuScene, window =>
         [
             "sleep", "2", "key", "F12", "sleep", "0.3",
-            .. Click(window, plan.Settings), "sleep", "1.3", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "1.2",
-            .. Click(window, plan.Levels), "sleep", "2", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "2.2",
-            .. Click(window, plan.Themes), "sleep", "2", "key", "F12", "sleep", "0.3",
+            .. Xdotool.Press(window, plan.Settings), "sleep", "1.3", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "1.2",
+            .. Xdotool.Press(window, plan.Levels), "sleep", "2", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "2.2",
+            .. Xdotool.Press(window, plan.Themes), "sleep", "2", "key", "F12", "sleep", "0.3",
         ], ["main menu", "settings", "level list", "themes"]));
 
         // A two-row board. A display number just given back may still be closing when a new server takes
@@ -126,15 +126,6 @@ public sealed class WindowShapeWindowTests : IDisposable
         return failures;
     }
 
-    private static void WriteReturningPlayer(string data)
-    {
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "preferences.json"), """
-            { "isTutorialPlayed_1": { "type": "int", "value": 1 }, "isTutorialPlayed_2": { "type": "int", "value": 1 },
-              "isTutorialPlayed_3": { "type": "int", "value": 1 } }
-            """);
-    }
-
     // Xvfb servers started at the same moment can race for one display number: one opens at a time.
     private static readonly SemaphoreSlim Opening = new(1, 1);
 
@@ -158,7 +149,7 @@ public sealed class WindowShapeWindowTests : IDisposable
         var data = Path.Combine(shapes.Path, name);
         if (!newPlayer)
         {
-            WriteReturningPlayer(data);
+            GameProcess.WriteReturningPlayer(data);
         }
         // Each game gets a display of its own, opened just before it starts: a display resets once its last
         // window has gone, and a killed game's window may linger a moment.
@@ -174,9 +165,6 @@ public sealed class WindowShapeWindowTests : IDisposable
 
     private static string[] SizeOptions(Plan plan) =>
         ["--width", plan.Width.ToString(CultureInfo.InvariantCulture), "--height", plan.Height.ToString(CultureInfo.InvariantCulture)];
-
-    private static string[] Click(string window, Vector2 at) =>
-        ["mousemove", "--window", window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1"];
 
     private static async Task<List<string>> CheckShotsAsync(GameProcess game, string data, string size, string[] screens, Plan plan)
     {
@@ -225,8 +213,6 @@ public sealed class WindowShapeWindowTests : IDisposable
             yield return $"{size} {screen}: the shot shows only {colours.Count} colours";
         }
     }
-
-    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Where to press in a window of one size, and what the layout check found there.</summary>
     private sealed record Plan(int Width, int Height, Vector2 FirstTube, Vector2 LastTube, Vector2 Settings, Vector2 Levels, Vector2 Themes, List<string> Problems)

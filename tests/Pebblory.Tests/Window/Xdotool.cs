@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 
 namespace Pebblory.Tests.Window;
 
@@ -54,6 +55,13 @@ public static class Xdotool
     /// the keyboard first: another window on the display could otherwise cover it or take the keys.</summary>
     public static Task<string> PlayAsync(string display, string window, TimeSpan timeout, params string[] steps) =>
         RunAsync(display, timeout, ["windowraise", window, "windowfocus", "--sync", window, .. steps]);
+
+    /// <summary>The steps of one press at <paramref name="at"/> (window pixels): held over a frame, as a press
+    /// and release within one frame is lost.</summary>
+    public static string[] Press(string window, Vector2 at) =>
+        ["mousemove", "--window", window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1"];
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A window's size in pixels.</summary>
     public static async Task<(int Width, int Height)> WindowSizeAsync(string display, string window)
