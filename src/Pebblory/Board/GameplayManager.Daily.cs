@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pebblory.Progression.Daily;
+using Pebblory.Puzzle;
 using Pebblory.State;
 
 namespace Pebblory.Board;
@@ -27,11 +28,23 @@ public sealed partial class GameplayManager
             return LevelReader.GetLevel(PlayedLevel, IsChallenge, true);
         }
         var board = DailyBoard;
-        var source = string.Create(CultureInfo.InvariantCulture, $"of the daily puzzle {board.Day:yyyy-MM-dd}");
-        var level = LevelReader.Parse(board.LevelText, source);
-        LevelReader.CheckPlayable(level, source);
-        level.levelType = LevelType.kNormalMoves;
-        return level;
+        string? problem;
+        try
+        {
+            var puzzle = LevelText.Parse(board.LevelText);
+            problem = LevelLimits.WhyUnplayable(puzzle);
+            if (problem is null)
+            {
+                var level = LevelReader.ToLevelData(puzzle);
+                level.levelType = LevelType.kNormalMoves;
+                return level;
+            }
+        }
+        catch (FormatException e)
+        {
+            problem = e.Message;
+        }
+        throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"The daily puzzle of {board.Day:yyyy-MM-dd} cannot be played: {problem}."));
     }
 
     private bool TryReadPlayedLevel(out string? problem)

@@ -14,7 +14,7 @@ public sealed class LevelNumberText : VoText
         {
             return LocalizationManager.GetTranslation("Daily_Title");
         }
-        var level = DataManager.ChallengeLevel != -1 ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        var level = PlayedLevel.Current.Number;
         return LocalizationManager.GetTranslation("LevelNumber_Title")
             .Replace("{levelNumber}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }

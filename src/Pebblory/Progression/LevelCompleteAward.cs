@@ -40,8 +40,7 @@ public static class LevelCompleteAward
         {
             return Remember(RecordDaily(board, movesPlayed));
         }
-        var isChallenge = DataManager.ChallengeLevel != -1;
-        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        var (level, isChallenge) = PlayedLevel.Current;
 
         var starsToShow = board.starsToGive != -1 ? board.starsToGive : MinMovesCalculator.GetStars(movesPlayed, board.MinMovesToCompleteLevel);
         var previousStars = DatabaseManager.GetLevelStars(level, isChallenge);
@@ -113,11 +112,8 @@ public static class LevelCompleteAward
     public static void Run(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var isChallenge = DataManager.ChallengeLevel != -1;
         // The daily puzzle is reported under its board's key, as its start was.
-        var level = isChallenge ? DataManager.ChallengeLevel
-            : GameplayManager.IsDaily ? DatabaseManager.DailyBoardKey(DataManager.DailyDay)
-            : DataManager.CurrentLevel;
+        var (level, isChallenge) = PlayedLevel.Current;
         var recorded = World.Current.Local<Recorded>();
         var result = recorded.result ?? Record(board, movesPlayed);
         recorded.result = null;

@@ -28,8 +28,7 @@ public sealed class ReplayOffer : Behaviour
             var daily = GameplayManager.DailyBoard;
             return BestSolutions.Checked(LevelText.Parse(daily.LevelText), daily.Solution, $"the daily puzzle {daily.Day:yyyy-MM-dd}");
         }
-        var isChallenge = DataManager.ChallengeLevel != -1;
-        var number = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        var (number, isChallenge) = PlayedLevel.Current;
         var path = string.Format(CultureInfo.InvariantCulture, isChallenge ? LevelReader.ChallengeLevelsPath : LevelReader.LevelsPath, number);
         if (BestSolutions.For(number, isChallenge) is not { } moves || Content.LoadText(path) is not { } text)
         {
