@@ -149,6 +149,7 @@ public sealed class RaylibPlatform : IPlatform
         {
             input.Characters.Add(character);
         }
+        RaylibGamepad.Poll(input.Gamepad);
         // True for one frame only when the window manager asks: remembered until the host stops.
         if (RL.WindowShouldClose())
         {

@@ -32,6 +32,11 @@ public sealed class HeadlessPlatform : IPlatform
     public HashSet<Key> HeldKeys { get; } = [];
     public List<int> PendingCharacters { get; } = [];
 
+    /// <summary>The controller the next poll reports: plugged in, buttons held, left stick.</summary>
+    public bool GamepadConnected { get; set; }
+    public HashSet<GamepadButton> HeldButtons { get; } = [];
+    public Vector2 Stick { get; set; }
+
     public void PollInput(InputState input)
     {
         input.PointerPosition = PointerPosition;
@@ -47,6 +52,15 @@ public sealed class HeadlessPlatform : IPlatform
         }
         input.Characters.AddRange(PendingCharacters);
         PendingCharacters.Clear();
+        var pad = input.Gamepad;
+        pad.Connected = GamepadConnected;
+        pad.Name = GamepadConnected ? "Test controller" : "";
+        pad.Held.Clear();
+        if (GamepadConnected)
+        {
+            pad.Held.UnionWith(HeldButtons);
+        }
+        pad.Stick = GamepadConnected ? Stick : Vector2.Zero;
     }
 
     public void Dispose()

@@ -1,0 +1,173 @@
+using Pebblory.Board;
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Puzzle;
+using Pebblory.Shell.Menus;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Settings;
+using Pebblory.Services.Sound;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+using Pebblory.Tests.Testing;
+
+namespace Pebblory.Tests.Shell.Menus;
+
+/// <summary>The whole game by controller alone, from the main menu through the settings to a won level.</summary>
+public sealed class GamepadPlayTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private TestGame? game;
+
+    private HeadlessHost host => game!.Host;
+
+    public void Dispose() => game?.Dispose();
+
+    private void StartOnMenu()
+    {
+        game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).Start();
+        for (var level = 1; level <= 3; level++)
+        {
+            Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
+        }
+        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        host.Step(30);
+    }
+
+    private static string? FocusedName => MenuKeyboard.sharedInstance?.Focused?.GameObject.Name;
+
+    /// <summary>Select walks the buttons as Tab does; walks until <paramref name="name"/> has the focus.</summary>
+    private void WalkTo(string name)
+    {
+        for (var i = 0; i < 40 && FocusedName != name; i++)
+        {
+            host.PressButton(GamepadButton.Select);
+        }
+        Assert.Equal(name, FocusedName);
+    }
+
+    private static bool SettingsShown => PopupManager.IsPopupAlreadyPresent(SettingsPopup.Name);
+
+    [Fact]
+    public void AControllerAloneOpensTheSettingsAndComesBackThenPlaysALevelToItsWin()
+    {
+        StartOnMenu();
+        host.ConnectGamepad();
+        host.Step();
+
+        host.PressButton(GamepadButton.Start);
+        host.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings");
+        host.Step(40);
+        WalkTo("MusicSwitch");
+        host.PressButton(GamepadButton.A);
+        Assert.False(SoundsManager.IsMusicOn);
+        host.PressButton(GamepadButton.B);
+        host.StepUntil(() => !SettingsShown, 120, "the settings to close");
+        host.Step(40);
+
+        // Start opens them again, and Start closes them.
+        host.PressButton(GamepadButton.Start);
+        host.StepUntil(() => SettingsShown, 120, "the settings again");
+        host.Step(40);
+        host.PressButton(GamepadButton.Start);
+        host.StepUntil(() => !SettingsShown, 120, "the settings to close by Start");
+        host.Step(40);
+
+        WalkTo("PlayButton");
+        host.PressButton(GamepadButton.A);
+        host.StepUntil(() => GameplayManager.Instance is { allTubes.Count: > 0 } m && m.allTubes.All(t => t.canInteract), 600, "the board");
+        host.Step(60);
+        var manager = GameplayManager.Instance!;
+        var keyboard = manager.GetComponent<BoardKeyboard>()!;
+        var level = LevelPlayed();
+        foreach (var move in level.Solution)
+        {
+            FocusTube(keyboard, move.From);
+            host.PressButton(GamepadButton.A);
+            FocusTube(keyboard, move.To);
+            host.PressButton(GamepadButton.A);
+            host.AdvanceSeconds(0.6f);
+        }
+
+        host.StepUntil(() => manager.isLevelComplete, 600, "the win");
+        host.StepUntil(() => DatabaseManager.GetLevelStars(level.Number, false) > 0, 600, "the award");
+        Assert.Equal(3, DatabaseManager.GetLevelStars(level.Number, false));
+    }
+
+    [Fact]
+    public void TheShouldersJumpToTheTubesATapCanUseAndXUndoesYAsksForAHint()
+    {
+        StartOnMenu();
+        host.ConnectGamepad();
+        WalkTo("PlayButton");
+        host.PressButton(GamepadButton.A);
+        host.StepUntil(() => GameplayManager.Instance is { allTubes.Count: > 0 } m && m.allTubes.All(t => t.canInteract), 600, "the board");
+        host.Step(60);
+        var manager = GameplayManager.Instance!;
+        var keyboard = manager.GetComponent<BoardKeyboard>()!;
+        var tubes = manager.allTubes;
+
+        // Nothing lifted: the shoulders stop only on tubes with a ball to lift.
+        host.PressButton(GamepadButton.RightShoulder);
+        var first = keyboard.FocusedTube;
+        Assert.False(tubes[first].IsEmpty);
+        host.PressButton(GamepadButton.A);
+        host.Step(20);
+        // Lifted: only on tubes that take it.
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            host.PressButton(GamepadButton.RightShoulder);
+            Assert.NotEqual(first, keyboard.FocusedTube);
+            Assert.True(PuzzleRules.IsLegalMove(tubes[first], tubes[keyboard.FocusedTube]));
+        }
+        host.PressButton(GamepadButton.A);
+        host.AdvanceSeconds(0.8f);
+        var afterMove = Snapshot(tubes);
+
+        DataManager.SetCoins(1000, true);
+        host.PressButton(GamepadButton.X);
+        host.AdvanceSeconds(0.8f);
+        Assert.NotEqual(afterMove, Snapshot(tubes));
+        host.PressButton(GamepadButton.Y);
+        var hint = manager.GetComponent<BoardHint>()!;
+        host.StepUntil(() => hint.ShownMove is not null, Patience, "the hint");
+    }
+
+    [Fact]
+    public void AControllerPulledOutLetsGoAndOnePluggedBackInPlaysOn()
+    {
+        StartOnMenu();
+        host.ConnectGamepad();
+        host.HeadlessPlatform.HeldButtons.Add(GamepadButton.DPadDown);
+        host.Step();
+        Assert.True(Input.GetButton(GamepadButton.DPadDown));
+        Assert.True(Input.GamepadInUse);
+        host.ConnectGamepad(false);
+        host.Step();
+        Assert.False(Input.GetButton(GamepadButton.DPadDown));
+        Assert.False(Input.GamepadConnected);
+        Assert.False(Input.GamepadInUse);
+        Assert.Single(TestGame.LogLinesWith("Controller disconnected"));
+
+        host.PressButton(GamepadButton.Start);
+        host.StepUntil(() => SettingsShown, 120, "the settings after plugging back in");
+    }
+
+    private void FocusTube(BoardKeyboard keyboard, int tube)
+    {
+        for (var i = 0; i < 40 && keyboard.FocusedTube != tube; i++)
+        {
+            host.PressButton(GamepadButton.DPadRight);
+        }
+        Assert.Equal(tube, keyboard.FocusedTube);
+    }
+
+    private static string Snapshot(IEnumerable<Tube> tubes) => string.Join("|", tubes.Select(t => string.Concat(t.items.Reverse().Select(i => i.ColorIndex))));
+
+    private static (int Number, IReadOnlyList<Move> Solution) LevelPlayed()
+    {
+        var number = DataManager.CurrentLevel;
+        var manifest = LevelManifest.Read(File.ReadAllText(Path.Combine(ContentLocator.Find(), "Levels", LevelManifest.FileName)));
+        return (number, manifest.Single(e => e.Number == number).Solution);
+    }
+}
