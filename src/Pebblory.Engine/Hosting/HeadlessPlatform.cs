@@ -4,7 +4,7 @@ namespace Pebblory.Engine.Hosting;
 
 /// <summary>The headless backend: a screen of a chosen size that records what is drawn, silent audio,
 /// and input that the test sets.</summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform : IPlatform, IFullscreenWindow
 {
     private readonly RecordingGraphics graphics = new();
 
@@ -23,6 +23,11 @@ public sealed class HeadlessPlatform : IPlatform
     public int RefreshRate { get; set; } = 60;
     public bool CloseRequested { get; set; }
     public bool IsFocused { get; set; } = true;
+
+    /// <summary>The fullscreen switch as a window would keep it; nothing changes size.</summary>
+    public bool IsFullscreen { get; set; }
+
+    public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
 
     /// <summary>What the next poll reports; the test sets it.</summary>
     public Vector2 PointerPosition { get; set; }
