@@ -153,6 +153,37 @@ public sealed class GamepadPlayTests : IDisposable
         host.StepUntil(() => SettingsShown, 120, "the settings after plugging back in");
     }
 
+    [Fact]
+    public void TheHelpExplainsTheRulesAndTheMouseAndShowsTheButtonsOfWhateverThePlayerUses()
+    {
+        StartOnMenu();
+        host.PressKey(Key.F1);
+        host.Step(40);
+        string Drawn() => string.Join(" | ", host.DrawnTexts);
+        bool GlyphDrawn() => host.Drawn.Any(d => d.Asset.Contains("UI/Pad/A", StringComparison.Ordinal));
+        Assert.Contains("Sort every colour", Drawn(), StringComparison.Ordinal);
+        Assert.Contains("Mouse:", Drawn(), StringComparison.Ordinal);
+        Assert.Contains("Ctrl+Z", Drawn(), StringComparison.Ordinal);
+        Assert.False(GlyphDrawn());
+
+        // A controller button turns the table into the controller's; a key turns it back.
+        host.ConnectGamepad();
+        host.Step();
+        Assert.Contains("Ctrl+Z", Drawn(), StringComparison.Ordinal); // plugged in, not yet used
+        host.PressButton(GamepadButton.DPadDown);
+        host.Step();
+        Assert.True(GlyphDrawn());
+        Assert.DoesNotContain("Ctrl+Z", Drawn(), StringComparison.Ordinal);
+        Assert.Contains("Undo", Drawn(), StringComparison.Ordinal);
+        host.PressKey(Key.Down);
+        host.Step();
+        Assert.Contains("Ctrl+Z", Drawn(), StringComparison.Ordinal);
+
+        // B closes it, as the back key does.
+        host.PressButton(GamepadButton.B);
+        host.StepUntil(() => !PopupManager.IsPopupAlreadyPresent(KeyboardHelp.PopupName), 120, "the help to close");
+    }
+
     private void FocusTube(BoardKeyboard keyboard, int tube)
     {
         for (var i = 0; i < 40 && keyboard.FocusedTube != tube; i++)
