@@ -3,6 +3,7 @@ using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Localization;
 using Pebblory.Scenes;
+using Pebblory.Services.Ads;
 using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
@@ -31,9 +32,9 @@ public sealed class DesktopSettingsTests : IDisposable
         }
     }
 
-    private void StartOnMenu(string? dataFolder = null)
+    private void StartOnMenu(string? dataFolder = null, int width = 540, int height = 960)
     {
-        game = TestGame.Create().WithDataFolder(dataFolder).WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).Start();
+        game = TestGame.Create().WithDataFolder(dataFolder).WithWindow(width, height).WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).Start();
         for (var level = 1; level <= 3; level++)
         {
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
@@ -186,6 +187,27 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(LocalizationManager.GetTranslation("StartOverFailed_Message"), TestGame.PopupMessage());
         Assert.Equal(1234, DataManager.GetCoins());
         Assert.Single(TestGame.LogLinesWith("the backup could not be made"));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(1920, 1080)]
+    public void WithTheBannerShowingEveryRowOfTheSettingsStandsAboveIt(int width, int height)
+    {
+        StartOnMenu(width: width, height: height);
+        Host.StepUntil(() => AdsManager.sharedInstance?.Network is not null, Patience, "the advert network");
+        AdsManager.ShowBanner();
+        Host.StepUntil(() => AdsManager.sharedInstance!.Network!.IsBannerShowing, 120, "the banner");
+        OpenSettings();
+
+        var banner = (RectTransform)GameObject.FindObjectOfType<HouseAdBanner>()!.Transform.Find("Banner")!;
+        var bannerTop = banner.WorldRect.YMax;
+        var popup = TestGame.Popups().Single().GameObject;
+        var controls = popup.GetComponentsInChildren<Button>().Select(b => (b.GameObject.Name, Rect: ((RectTransform)b.Transform).WorldRect)).ToList();
+        Assert.True(controls.Count >= 9, string.Join(", ", controls.Select(c => c.Name)));
+        Assert.All(controls, c => Assert.True(c.Rect.Y >= bannerTop && c.Rect.YMax <= height, $"{width}x{height}: {c.Name} at {c.Rect.Y:0}..{c.Rect.YMax:0}, the banner's top at {bannerTop:0}"));
     }
 
     /// <summary>Presses the button titled by <paramref name="term"/> on the newest message popup.</summary>
