@@ -52,6 +52,9 @@ public sealed class GamepadPlayTests : IDisposable
     public void AControllerAloneOpensTheSettingsAndComesBackThenPlaysALevelToItsWin()
     {
         StartOnMenu();
+        // Level 2: seven moves across four tubes.
+        DatabaseManager.SetLevelStars(1, 3, false);
+        DataManager.CurrentLevel = 2;
         host.ConnectGamepad();
         host.Step();
 
@@ -80,6 +83,7 @@ public sealed class GamepadPlayTests : IDisposable
         var manager = GameplayManager.Instance!;
         var keyboard = manager.GetComponent<BoardKeyboard>()!;
         var level = LevelPlayed();
+        Assert.Equal(2, level.Number);
         foreach (var move in level.Solution)
         {
             FocusTube(keyboard, move.From);
@@ -92,6 +96,12 @@ public sealed class GamepadPlayTests : IDisposable
         host.StepUntil(() => manager.isLevelComplete, 600, "the win");
         host.StepUntil(() => DatabaseManager.GetLevelStars(level.Number, false) > 0, 600, "the award");
         Assert.Equal(3, DatabaseManager.GetLevelStars(level.Number, false));
+
+        // On to the next level from the level-complete screen, still by controller.
+        host.StepUntil(() => GameObject.FindObjectOfType<Pebblory.Progression.LevelComplete.GameOverUIPanel>() is { AreButtonsUnlocked: true }, 1200, "the level-complete buttons");
+        WalkTo("ContinueButton");
+        host.PressButton(GamepadButton.A);
+        host.StepUntil(() => GameplayManager.Instance is { isLevelComplete: false } && DataManager.CurrentLevel == level.Number + 1, 600, "the next level");
     }
 
     [Fact]
