@@ -96,12 +96,15 @@ public static class KeyboardHelp
         UiKit.MirrorForRightToLeft(text);
     }
 
-    /// <summary>One controller row from its left edge: the glyph, then what it does.</summary>
+    /// <summary>One controller row from its left edge: the glyph, then what it does (mirrored, in reading
+    /// order, for a right-to-left language; the help is built afresh each time it opens).</summary>
     private static void PadRow(Transform parent, string glyph, string term, Vector2 left)
     {
         const float glyphSize = 84f;
+        var mirror = Presentation.Localization.LocalizationManager.IsRightToLeft;
+        Vector2 At(float x) => new(mirror ? -(left.X + x) : left.X + x, left.Y);
         var icon = GameObject.CreateUI("Glyph_" + glyph, parent);
-        icon.RectTransform.AnchoredPosition = left + new Vector2(glyphSize / 2f, 0f);
+        icon.RectTransform.AnchoredPosition = At(glyphSize / 2f);
         icon.RectTransform.SizeDelta = new Vector2(glyphSize, glyphSize);
         var image = icon.AddComponent<Image>();
         image.RaycastTarget = false;
@@ -113,7 +116,7 @@ public static class KeyboardHelp
         {
             image.Enabled = false;
         }
-        var label = UiKit.Label(parent, "Pad_" + glyph, left + new Vector2(glyphSize + 16f + 170f, 0f), new Vector2(340f, 90f), 34f, PopupTemplates.Ink, term);
+        var label = UiKit.Label(parent, "Pad_" + glyph, At(glyphSize + 16f + 170f), new Vector2(340f, 90f), 34f, PopupTemplates.Ink, term);
         label.Alignment = TextAnchor.MiddleLeft;
         UiKit.MirrorForRightToLeft(label);
     }

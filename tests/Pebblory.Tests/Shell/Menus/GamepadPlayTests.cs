@@ -194,6 +194,24 @@ public sealed class GamepadPlayTests : IDisposable
         host.StepUntil(() => !PopupManager.IsPopupAlreadyPresent(KeyboardHelp.PopupName), 120, "the help to close");
     }
 
+    [Theory]
+    [InlineData("en", true)]
+    [InlineData("ar", false)]
+    public void TheControllerRowsReadInTheLanguagesDirection(string language, bool glyphFirstOnTheLeft)
+    {
+        StartOnMenu();
+        Pebblory.Presentation.Localization.LocalizationManager.SetLanguage(language);
+        host.ConnectGamepad();
+        host.PressButton(GamepadButton.DPadDown);
+        host.PressKey(Key.F1);
+        host.HeadlessPlatform.HeldButtons.Add(GamepadButton.DPadDown); // the key handed the help to the keyboard; the pad takes it back
+        host.Step(40);
+
+        float X(string name) => ((RectTransform)GameObject.Find(name)!.Transform).WorldRect.Center.X;
+        Assert.Equal(glyphFirstOnTheLeft, X("Glyph_A") < X("Pad_A"));
+        Assert.Equal(glyphFirstOnTheLeft, X("Glyph_A") < X("Glyph_Y")); // the first column is the reading start
+    }
+
     private void FocusTube(BoardKeyboard keyboard, int tube)
     {
         for (var i = 0; i < 40 && keyboard.FocusedTube != tube; i++)
