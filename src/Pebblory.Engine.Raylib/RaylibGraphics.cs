@@ -29,6 +29,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// the window's pixels (a window without a compositor that was covered).</summary>
     private const double RefreshSeconds = 2.0;
 
+    /// <summary>Frames swapped whole after the window's size changed, before parts are shown again.</summary>
+    private const int SettleFrames = 3;
+
     private readonly List<FontFace> faces = [];
     private readonly List<Rect> clips = [];
     private readonly List<Rect> callBounds = new(512);
@@ -43,6 +46,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private RenderTexture2D whole;
     private RectanglePresenter? presenter;
     private bool presenterChosen;
+    private bool backBufferHolds;
+    private int settleFrames;
     private readonly bool checkRedraw = EnvironmentSettings.GetSwitch(EnvironmentSettings.CheckRedraw, whenUnset: false);
     private int canvasWidth;
     private int canvasHeight;
@@ -167,7 +172,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             presenterChosen = true;
             presenter = RectanglePresenter.TryCreate();
         }
-        var partly = presenter is not null && !full;
+        // Parts are shown only once the window's size has settled and GLX sees the same size as the kept picture.
+        var showParts = presenter is not null && settleFrames == 0 && presenter.DrawableSize() == (canvasWidth, canvasHeight);
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+        }
+        var partly = showParts && !full && backBufferHolds;
         RL.BeginDrawing();
         // The kept picture is opaque wherever it was drawn; copied as it is, without blending.
         Rlgl.DrawRenderBatchActive();
@@ -198,25 +209,27 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             capturePath = null;
             LastCapture = (path, Capture(path));
         }
-        if (presenter is null)
+        if (!showParts)
         {
             RL.EndDrawing();
+            backBufferHolds = false;
         }
         else
         {
+            backBufferHolds = true;
             if (partly)
             {
                 foreach (var r in dirtyRects)
                 {
                     var (x, y, w, h) = DevicePixels(r);
-                    presenter.Show(x, canvasHeight - y - h, w, h);
+                    presenter!.Show(x, canvasHeight - y - h, w, h);
                 }
             }
             else
             {
-                presenter.Show(0, 0, canvasWidth, canvasHeight);
+                presenter!.Show(0, 0, canvasWidth, canvasHeight);
             }
-            presenter.Flush();
+            presenter!.Flush();
             RL.PollInputEvents();
         }
         FramesDrawn++;
@@ -533,6 +546,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         UnloadTarget(ref canvas);
         canvasWidth = width;
         canvasHeight = height;
+        backBufferHolds = false;
+        settleFrames = SettleFrames;
         canvasScale = dpiScale;
         redrawAll = true;
         if (width > 0 && height > 0)

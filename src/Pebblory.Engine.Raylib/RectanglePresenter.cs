@@ -5,14 +5,18 @@ namespace Pebblory.Engine.Raylib;
 /// <summary>
 /// Shows only the changed rectangles of the back buffer instead of swapping the whole window, where the GLX
 /// driver offers GLX_MESA_copy_sub_buffer (Mesa's, software rendering included). The back buffer is then
-/// never swapped, so it keeps every pixel drawn into it: a frame copies only its changed rectangles from the
-/// kept picture into it and shows those. Where the extension is missing (another driver, another platform)
+/// not swapped, so it keeps every pixel drawn into it: a frame copies only its changed rectangles from the
+/// kept picture into it and shows those. Around a change of the window's size the window swaps whole frames
+/// (the driver takes the new size at a swap), and the first frame shown in part after a swap copies the whole
+/// kept picture first, since a swap leaves the back buffer undefined. Where the extension is missing (another driver, another platform)
 /// or PEBBLORY_PRESENT is "whole", the window swaps whole frames as before. Every call on the window's thread.
 /// </summary>
 internal sealed unsafe class RectanglePresenter
 {
     private const string Gl = "libGL.so.1";
     private const string X11 = "libX11.so.6";
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
 
     private readonly nint display;
     private readonly nuint drawable;
@@ -83,6 +87,17 @@ internal sealed unsafe class RectanglePresenter
         }
     }
 
+    /// <summary>The window's size in device pixels as GLX knows it now; a part of the back buffer is shown
+    /// only while this equals the kept picture's size (during a resize they differ, and showing a rectangle
+    /// outside the window is an X error that ends the process).</summary>
+    public (int Width, int Height) DrawableSize()
+    {
+        uint width = 0, height = 0;
+        glXQueryDrawable(display, drawable, GlxWidth, &width);
+        glXQueryDrawable(display, drawable, GlxHeight, &height);
+        return ((int)width, (int)height);
+    }
+
     /// <summary>Sends what was shown to the display server now, as a swap would.</summary>
     public void Flush() => glFlush();
 
@@ -100,6 +115,9 @@ internal sealed unsafe class RectanglePresenter
 
     [DllImport(Gl)]
     private static extern void glFlush();
+
+    [DllImport(Gl)]
+    private static extern void glXQueryDrawable(nint display, nuint drawable, int attribute, uint* value);
 
     [DllImport(X11)]
     private static extern int XDefaultScreen(nint display);

@@ -76,6 +76,10 @@ internal static class SqliteRows
             Int<ChallengesData>(nameof(ChallengesData.isUnlocked), (r, v) => r.isUnlocked = v),
             Int<ChallengesData>(nameof(ChallengesData.bestScore), (r, v) => r.bestScore = v),
             Int<ChallengesData>(nameof(ChallengesData.hasPlayed), (r, v) => r.hasPlayed = v));
+        Rows<DailyResults>(
+            Int<DailyResults>(nameof(DailyResults.dayNumber), (r, v) => r.dayNumber = v),
+            Int<DailyResults>(nameof(DailyResults.moves), (r, v) => r.moves = v),
+            Int<DailyResults>(nameof(DailyResults.target), (r, v) => r.target = v));
         Rows<SqliteFileCheck.CheckRow>(
             Text<SqliteFileCheck.CheckRow>(nameof(SqliteFileCheck.CheckRow.Result), (r, v) => r.Result = v));
         Rows<SqliteFileCheck.NameRow>(

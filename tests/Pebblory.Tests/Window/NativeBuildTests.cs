@@ -39,14 +39,11 @@ public sealed class NativeBuildTests : IDisposable
         var executable = EnvironmentSettings.Get(Variable)!;
         using var display = await VirtualDisplay.OpenAsync();
         var data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        // The guided levels done, so the game opens on the main menu and level 1 is a free board (AAA, BBBB, A).
-        File.WriteAllText(Path.Combine(data, "preferences.json"),
-            """{"isTutorialPlayed_1":{"type":"int","value":1},"isTutorialPlayed_2":{"type":"int","value":1},"isTutorialPlayed_3":{"type":"int","value":1}}""");
+        GameProcess.WriteReturningPlayer(data);
         string left;
         using (var game = GameProcess.StartPublished(executable, display.Name, "--data-dir", data, "--frames", "7200"))
         {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
             await game.WaitForLogAsync($"Scene {SceneSwitcher.mainMenuScene} loaded", Patience);
             var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
             var (play, tubes) = Layout(width, height);
@@ -68,7 +65,7 @@ public sealed class NativeBuildTests : IDisposable
 
         using (var again = GameProcess.StartPublished(executable, display.Name, "--data-dir", data, "--scene", SceneSwitcher.gamePlayScene, "--frames", "7200"))
         {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+            var window = await Xdotool.WaitForWindowAsync(display.Name, again, Patience);
             await again.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", Patience);
             await Task.Delay(1000);
             X11Close.Send(display.Name, window);
