@@ -149,7 +149,10 @@ public static class GamePlayScene
         panel.childrenImages = [.. top.GetComponentsInChildren<Image>().Except(coins.GetComponentsInChildren<Image>()), .. bottom.GetComponentsInChildren<Image>()];
         panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton, hintObject.GetComponent<Button>()!];
 
-        var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
+        var gameOverCanvas = UiKit.ScreenCanvas("GameOverCanvas", 10);
+        // The card, its star counter and the end buttons stand above the banner advert.
+        gameOverCanvas.KeepsClearOfReservedBottom = true;
+        var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(gameOverCanvas.Transform);
 
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();

@@ -86,7 +86,8 @@ public static class MainMenuScene
             var left = wide ? new Vector2(-400f, -230f) : Vector2.Zero;
             shadow.RectTransform.AnchoredPosition = new Vector2(6f, 630f) + left;
             title.RectTransform.AnchoredPosition = new Vector2(0f, 640f) + left;
-            tubes.RectTransform.AnchoredPosition = left;
+            // The tubes stand higher than the title's shift, so their feet keep clear of the banner advert.
+            tubes.RectTransform.AnchoredPosition = wide ? left + new Vector2(0f, 80f) : Vector2.Zero;
             tubes.RectTransform.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             var target = wide ? new Vector2(380f, 520f) : Vector2.Zero;
             Shift(bottom, bottomAnim, target - bottomOffset);

@@ -86,6 +86,7 @@ public static class UiKit
         view.RectTransform.Stretch();
         view.RectTransform.SizeDelta = new Vector2(-2f * margin, -290f);
         view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
+        view.AddComponent<ClearOfReservedBottom>();
         return VerticalScroll(view);
     }
 
