@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Kit;
+using Pebblory.Presentation.Localization;
 using Pebblory.Shell.Popups;
 
 namespace Pebblory.Board;
@@ -8,8 +9,8 @@ namespace Pebblory.Board;
 /// <summary>
 /// Keyboard play on the board, through the same paths a mouse press takes: 1-9 and 0 tap tubes 1 to 10 (with
 /// Shift, 11 to 20); the arrows move a visible focus between tubes and Enter or Space taps the focused one;
-/// Ctrl+Z presses undo, R reset, T add tube and H hint, each with the button's own price and refusal rules.
-/// Nothing happens while a popup is open.
+/// Ctrl+Z presses undo, R reset (after asking: a stray key must not cost a level's progress and coins), T add
+/// tube and H hint, each with the button's own price and refusal rules. Nothing happens while a popup is open.
 /// </summary>
 public sealed class BoardKeyboard : Behaviour
 {
@@ -59,7 +60,7 @@ public sealed class BoardKeyboard : Behaviour
         }
         else if (!control && Input.GetKeyDown(Key.R))
         {
-            Press(manager.resetButton);
+            AskToReset(manager.resetButton);
         }
         if (!control && Input.GetKeyDown(Key.T))
         {
@@ -110,6 +111,28 @@ public sealed class BoardKeyboard : Behaviour
             return;
         }
         button.GetComponent<Button>()?.Press();
+    }
+
+    public const string AskResetTerm = "AskReset_Message";
+
+    /// <summary>A reset the board would refuse is refused at once; any other asks first, and Yes presses the
+    /// button, so its price and its advert offer stay the button's own.</summary>
+    private static void AskToReset(UpdateGameButton? reset)
+    {
+        if (reset is null || !reset.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (reset.canAct is { } ask && !ask())
+        {
+            Press(reset);
+            return;
+        }
+        PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation(AskResetTerm, fixForRightToLeft: true),
+        [
+            new MessagePopupButtonData(LocalizationManager.GetTranslation("Yes_Title", fixForRightToLeft: true), () => Press(reset), destroyOnPress: true),
+            new MessagePopupButtonData(LocalizationManager.GetTranslation("No_Title", fixForRightToLeft: true), null, destroyOnPress: true),
+        ]);
     }
 
     private void MoveFocus(IReadOnlyList<Tube> tubes, int step)
