@@ -21,8 +21,24 @@ public static class Input
     /// <summary>Some key went down this frame: lets keyboard handlers skip their work on the many frames without one.</summary>
     public static bool AnyKeyDown => State.KeysPressed.Count > 0;
 
-    /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
-    public static bool BackPressed => State.KeysPressed.Contains(Key.Escape);
+    /// <summary>The back key (Escape on the desktop) was pressed this frame, and no layer holds it.</summary>
+    public static bool BackPressed => State.BackKeyHolder is null && State.KeysPressed.Contains(Key.Escape);
+
+    /// <summary>The back key was pressed this frame and <paramref name="holder"/> holds it.</summary>
+    public static bool BackPressedFor(object holder) => ReferenceEquals(State.BackKeyHolder, holder) && State.KeysPressed.Contains(Key.Escape);
+
+    /// <summary>Gives the back key to <paramref name="holder"/> alone (a layer over everything, such as a full-screen
+    /// advert): whatever updates first in a frame, nothing under it closes on the same press.</summary>
+    public static void HoldBackKey(object holder) => State.BackKeyHolder = holder;
+
+    /// <summary>Gives the back key back, if <paramref name="holder"/> still holds it.</summary>
+    public static void ReleaseBackKey(object holder)
+    {
+        if (ReferenceEquals(State.BackKeyHolder, holder))
+        {
+            State.BackKeyHolder = null;
+        }
+    }
 
     public static IReadOnlyList<int> TypedCharacters => State.Characters;
 }
