@@ -302,20 +302,11 @@ public sealed class BoardHint : Behaviour
 
     private static Vector2 Bezier(Vector2 a, Vector2 c, Vector2 b, float t) => (1f - t) * (1f - t) * a + 2f * (1f - t) * t * c + t * t * b;
 
-    /// <summary>A frame of four bars around a tube (a stretched outline picture would thicken its ends).</summary>
     private void Outline(Rect bounds, float z)
     {
-        var pad = bounds.Width * 0.12f;
-        var frame = new Rect(bounds.X - pad, bounds.Y - pad, bounds.Width + 2f * pad, bounds.Height + 2f * pad);
-        var thick = bounds.Width * 0.07f;
-        foreach (var (colour, width, order) in new[] { (MarkerEdge, thick * 2f, 8), (MarkerLight, thick, 9) })
-        {
-            var bar = ShapeArt.RoundedPanel(8);
-            Piece(bar, new Vector3(frame.X, frame.Center.Y, z - 0.4f), new Vector2(width, frame.Height + width), 0f, colour, order);
-            Piece(bar, new Vector3(frame.XMax, frame.Center.Y, z - 0.4f), new Vector2(width, frame.Height + width), 0f, colour, order);
-            Piece(bar, new Vector3(frame.Center.X, frame.Y, z - 0.4f), new Vector2(frame.Width + width, width), 0f, colour, order);
-            Piece(bar, new Vector3(frame.Center.X, frame.YMax, z - 0.4f), new Vector2(frame.Width + width, width), 0f, colour, order);
-        }
+        var frame = TubeFrame.Create("HintMarker", MarkerLight, MarkerEdge, 8);
+        TubeFrame.Place(frame, bounds, z - 0.4f);
+        markers.Add(frame);
     }
 
     private void Piece(Sprite sprite, Vector3 position, Vector2 size, float angle, Color colour, int order)

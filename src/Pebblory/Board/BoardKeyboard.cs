@@ -1,6 +1,4 @@
-using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
 using Pebblory.Shell.Popups;
 
@@ -183,17 +181,10 @@ public sealed class BoardKeyboard : Behaviour
         var bounds = tube.GetComponent<SpriteRenderer>()?.Bounds ?? new Rect(tube.Transform.Position.X - 0.5f, tube.Transform.Position.Y - 1.5f, 1f, 3f);
         if (focusRing is null || !IsAlive(focusRing))
         {
-            focusRing = new GameObject("KeyboardFocus");
-            var renderer = focusRing.AddComponent<SpriteRenderer>();
-            renderer.Sprite = GameArt.BallGlow();
-            renderer.SortingLayerName = BoardLayers.Tube;
-            renderer.SortingOrder = -4;
-            renderer.Color = new Color(1f, 1f, 1f, 0.55f);
+            // Gold, not the hint's white, so the two never read as one.
+            focusRing = TubeFrame.Create("KeyboardFocus", new Color(1f, 0.85f, 0.3f, 1f), new Color(0.03f, 0.06f, 0.1f, 0.8f), 12);
         }
-        var ring = focusRing.GetComponent<SpriteRenderer>()!;
-        // A soft light under the tube's foot, so the focus reads on every background.
-        ring.Size = new Vector2(bounds.Width * 1.6f, bounds.Width * 0.9f);
-        focusRing.Transform.Position = new Vector3(bounds.Center.X, bounds.Y + bounds.Width * 0.1f, tube.Transform.Position.Z + 0.5f);
+        TubeFrame.Place(focusRing, new Rect(bounds.X - bounds.Width * 0.1f, bounds.Y - bounds.Width * 0.1f, bounds.Width * 1.2f, bounds.Height + bounds.Width * 0.2f), tube.Transform.Position.Z - 0.45f);
         focusRing.SetActive(true);
     }
 

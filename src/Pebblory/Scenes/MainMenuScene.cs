@@ -52,6 +52,7 @@ public static class MainMenuScene
         bottom.RectTransform.Stretch();
         var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(600f, 200f), UiKit.Coral);
         play.AddComponent<PlayButton>();
+        play.AddComponent<KeyboardMainAction>();
         UiKit.ButtonIcon(play.Transform, "Play", 100f, new Vector2(-180f, 8f));
         UiKit.Label(play.Transform, "Title", new Vector2(40f, 8f), new Vector2(380f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);

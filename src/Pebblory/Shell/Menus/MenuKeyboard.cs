@@ -148,6 +148,11 @@ public sealed class MenuKeyboard : Behaviour
             focused = null;
             return;
         }
+        if (focused is null && direction > 0 && candidates.Find(static c => c.GetComponent<KeyboardMainAction>() is not null) is { } main)
+        {
+            focused = main;
+            return;
+        }
         var index = focused is null ? (direction > 0 ? -1 : 0) : candidates.IndexOf(focused);
         focused = candidates[(index + direction + candidates.Count) % candidates.Count];
     }
@@ -197,12 +202,11 @@ public sealed class MenuKeyboard : Behaviour
         }
         if (ring is null || !IsAlive(ring))
         {
+            // A bright band on a dark edge: it reads on light cards, dark skies and the buttons' own colours
+            // alike, at every window size.
             ring = GameObject.CreateUI("FocusRing");
-            var image = ring.AddComponent<Image>();
-            image.Sprite = ShapeArt.RoundedOutline(48, 10);
-            image.Type = ImageType.Sliced;
-            image.Color = new Color(1f, 0.86f, 0.4f, 0.95f);
-            image.RaycastTarget = false;
+            RingLayer(ring, ShapeArt.RoundedOutline(48, 22), new Color(0.03f, 0.06f, 0.1f, 0.75f), 18f);
+            RingLayer(ring, ShapeArt.RoundedOutline(48, 12), new Color(1f, 0.9f, 0.35f, 1f), 6f);
         }
         // A child of the focused button, so it moves, scales and fades with it and goes when it goes.
         ring.Transform.SetParent(focused.Transform, false);
@@ -210,8 +214,20 @@ public sealed class MenuKeyboard : Behaviour
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(28f, 28f);
+        rect.SizeDelta = new Vector2(36f, 36f);
         ring.SetActive(true);
+    }
+
+    private static void RingLayer(GameObject ring, Sprite sprite, Color colour, float outset)
+    {
+        var layer = GameObject.CreateUI("Layer", ring.Transform);
+        layer.RectTransform.Stretch();
+        layer.RectTransform.SizeDelta = new Vector2(outset, outset);
+        var image = layer.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = colour;
+        image.RaycastTarget = false;
     }
 
     private static Vector2 Centre(Button button) => ((RectTransform)button.Transform).WorldRect.Center;
