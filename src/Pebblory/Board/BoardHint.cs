@@ -256,27 +256,27 @@ public sealed class BoardHint : Behaviour
         var to = Bounds(target);
         Outline(from, source.Transform.Position.Z);
         Outline(to, target.Transform.Position.Z);
-        // The arc leaves the source's top ball and comes down into the target's mouth, above both tubes.
+        // The arc rises from the source's top ball and comes straight down into the target's mouth, above both.
         var top = source.items.Count > 0 ? source.items.Peek().Transform.Position : new Vector3(from.Center.X, from.YMax, 0f);
-        var dot = from.Width * 0.2f;
-        var start = new Vector2(top.X, top.Y + dot * 1.6f);
-        var end = new Vector2(to.Center.X, to.YMax + dot * 1.4f);
-        var peak = MathF.Max(start.Y, end.Y) + from.Width * 0.9f;
-        var control = new Vector2((start.X + end.X) / 2f, 2f * peak - (start.Y + end.Y) / 2f);
+        var dot = from.Width * 0.24f;
+        var headSize = new Vector2(dot * 3.4f, dot * 3.4f);
+        var start = new Vector2(top.X, top.Y + dot * 1.8f);
+        var end = new Vector2(to.Center.X, to.YMax + dot * 0.6f);
+        var peak = MathF.Max(start.Y, end.Y + headSize.Y) + from.Width * 0.8f;
+        var rise = new Vector2(start.X, peak);
+        var fall = new Vector2(end.X, peak);
         var z = MathF.Min(source.Transform.Position.Z, target.Transform.Position.Z) - 0.5f;
         for (var i = 0; i < ArcDots; i++)
         {
-            var t = i / (float)ArcDots;
-            var p = Bezier(start, control, end, t);
-            Piece(ShapeArt.Circle(64), new Vector3(p, z), new Vector2(dot * 1.35f), 0f, MarkerEdge, 10);
+            // The dots stop where the head begins.
+            var t = i / (float)ArcDots * 0.92f;
+            var p = Bezier(start, rise, fall, end + new Vector2(0f, headSize.Y), t);
+            Piece(ShapeArt.Circle(64), new Vector3(p, z), new Vector2(dot * 1.4f), 0f, MarkerEdge, 10);
             Piece(ShapeArt.Circle(64), new Vector3(p, z - 0.01f), new Vector2(dot), 0f, MarkerLight, 11);
         }
-        // The head points along the arc's last stretch, into the target.
-        var direction = end - control;
-        var angle = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI - 90f;
-        var headSize = new Vector2(dot * 3.2f, dot * 3.2f);
-        Piece(ShapeArt.ArrowHead(96), new Vector3(end, z), headSize * 1.25f, angle, MarkerEdge, 10);
-        Piece(ShapeArt.ArrowHead(96), new Vector3(end, z - 0.01f), headSize, angle, MarkerLight, 11);
+        // The head points down into the target (it is drawn pointing up).
+        Piece(ShapeArt.ArrowHead(96), new Vector3(end - new Vector2(0f, dot * 0.2f), z), headSize * 1.3f, 180f, MarkerEdge, 10);
+        Piece(ShapeArt.ArrowHead(96), new Vector3(end, z - 0.01f), headSize, 180f, MarkerLight, 11);
         markedAt.Clear();
         markedAt.AddRange(manager.allTubes.Select(static t => t.Transform.Position));
     }
@@ -300,7 +300,11 @@ public sealed class BoardHint : Behaviour
     private static Rect Bounds(Tube tube) =>
         tube.GetComponent<SpriteRenderer>()?.Bounds ?? new Rect(tube.Transform.Position.X - 0.5f, tube.Transform.Position.Y - 1.5f, 1f, 3f);
 
-    private static Vector2 Bezier(Vector2 a, Vector2 c, Vector2 b, float t) => (1f - t) * (1f - t) * a + 2f * (1f - t) * t * c + t * t * b;
+    private static Vector2 Bezier(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t)
+    {
+        var u = 1f - t;
+        return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
+    }
 
     private void Outline(Rect bounds, float z)
     {

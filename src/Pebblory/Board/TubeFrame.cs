@@ -34,11 +34,11 @@ public static class TubeFrame
         var pad = bounds.Width * 0.12f;
         var w = bounds.Width + 2f * pad;
         var h = bounds.Height + 2f * pad;
-        var thick = bounds.Width * 0.07f;
+        var thick = bounds.Width * 0.1f;
         for (var i = 0; i < frame.Transform.ChildCount; i++)
         {
             var bar = frame.Transform.GetChild(i);
-            var width = i < 4 ? thick * 2f : thick;
+            var width = i < 4 ? thick * 1.9f : thick;
             var (offset, size) = (i % 4) switch
             {
                 0 => (new Vector2(-w / 2f, 0f), new Vector2(width, h + width)),

@@ -309,6 +309,8 @@ public static class GamePlayScene
         var image = icon.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        // The home button's back arrow points the way the layout reads.
+        icon.AddComponent<Presentation.Languages.FlipForRightToLeft>();
     }
 
     private static void Anchor(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)

@@ -245,8 +245,15 @@ public static class UiKit
         var image = obj.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        if (DirectionalIcons.Contains(icon))
+        {
+            obj.AddComponent<FlipForRightToLeft>();
+        }
         return image;
     }
+
+    /// <summary>Icons that point along the reading direction: mirrored in a right-to-left language.</summary>
+    public static readonly IReadOnlySet<string> DirectionalIcons = new HashSet<string>(StringComparer.Ordinal) { "Back", "Continue", "Undo" };
 
     /// <summary>The board's glass tube holding balls of the given colour indexes (bottom first), for decoration;
     /// <paramref name="pebbleSize"/> is a ball's size in interface units.</summary>

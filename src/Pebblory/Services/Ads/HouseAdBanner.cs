@@ -42,6 +42,9 @@ public sealed class HouseAdBanner : Behaviour
         line.Alignment = TextAnchor.MiddleLeft;
         var tag = UiKit.Label(strip.Transform, "AdTag", new Vector2(470f, 45f), new Vector2(120f, 44f), 30f, UiKit.Mist, "Advert_Title");
         tag.Alignment = TextAnchor.MiddleRight;
+        // The words stand where the picture leaves them room, whichever way the language reads.
+        line.RectTransform.KeepsLeftToRight = true;
+        tag.RectTransform.KeepsLeftToRight = true;
         var banner = canvasObject.AddComponent<HouseAdBanner>();
         banner.canvas = canvas;
         return banner;
