@@ -24,6 +24,9 @@ public sealed class BoardHint : Behaviour
     public const string NoSolutionTerm = "Hint_NoSolution_Message";
     public const string UnknownTerm = "Hint_Unknown_Message";
 
+    /// <summary>Why a guided level cannot be left yet, said when the player tries.</summary>
+    public const string GuidedLeaveTerm = "Tutorial_LeaveRefused_Message";
+
     /// <summary>How long a notice stays unless a move ends it first.</summary>
     public const float ShowSeconds = 6f;
 
@@ -212,6 +215,9 @@ public sealed class BoardHint : Behaviour
         }
         Log.Info("No legal move is left on the board: undo a move or add a tube.");
     }
+
+    /// <summary>Shows a short line in the board's notice (under the moves), for a few seconds.</summary>
+    public void ShowNotice(string term) => Notice(term);
 
     private void Notice(string term)
     {

@@ -205,8 +205,15 @@ public sealed partial class GameplayManager
 
     public override void OnBackButtonPressed()
     {
-        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive)
+        if (gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy)
         {
+            return;
+        }
+        if (TutorialManager.IsTutorialActive)
+        {
+            // A guided level is not left until it is won: say why rather than ignore the key.
+            SoundsManager.PlayRefusedSound();
+            GetComponent<BoardHint>()?.ShowNotice(BoardHint.GuidedLeaveTerm);
             return;
         }
         leaveAction ??= Leave;

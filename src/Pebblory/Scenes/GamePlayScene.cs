@@ -115,7 +115,11 @@ public static class GamePlayScene
             }
         });
         // Held during a guided level, which cannot be left until it is won: a press says so.
-        homeButton.OnRefused.AddListener(() => Refusal.Show(home.RectTransform));
+        homeButton.OnRefused.AddListener(() =>
+        {
+            Refusal.Show(home.RectTransform);
+            GameplayManager.Instance?.GetComponent<BoardHint>()?.ShowNotice(BoardHint.GuidedLeaveTerm);
+        });
 
         var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
 

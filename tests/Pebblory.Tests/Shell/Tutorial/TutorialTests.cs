@@ -265,10 +265,18 @@ public sealed class TutorialTests
                 game.WaitUntilPlayable();
                 Assert.True(TutorialManager.IsTutorialActive);
                 Assert.Equal(2, Manager.activeTutorial!.levelNumber);
-                // Leaving mid-tutorial is not possible: the back key is ignored.
+                // Leaving mid-tutorial is not possible: the back key and the home button say why.
                 game.Host.PressKey(Key.Escape);
                 game.Host.AdvanceSeconds(0.5f);
                 Assert.Empty(game.Popups());
+                var notice = Manager.GetComponent<BoardHint>()!.noticeText!;
+                Assert.True(notice.GameObject.ActiveInHierarchy);
+                Assert.Equal("Finish this guided level first: it shows how to play.", notice.Value);
+                notice.GameObject.SetActive(false);
+                game.Press("HomeButton");
+                game.Host.AdvanceSeconds(0.5f);
+                Assert.Empty(game.Popups());
+                Assert.True(notice.GameObject.ActiveInHierarchy);
             }
             AssertSplashOpens(data, SceneSwitcher.gamePlayScene);
 
