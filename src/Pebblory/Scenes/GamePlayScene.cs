@@ -71,10 +71,20 @@ public static class GamePlayScene
         var sky = backdrop.AddComponent<SpriteRenderer>();
         sky.Sprite = themes.GetBackgroundSprite(theme, State.DataManager.CurrentBackgroundNumber);
         sky.SortingLayerName = BoardLayers.Background;
-        sky.SortingOrder = -1;
+        sky.SortingOrder = -2;
         // Covers the camera's view whatever the window's shape, keeping the picture's own.
         backdrop.AddComponent<CoverCamera>().view = back;
-        backdrop.AddComponent<Progression.Themes.ThemeBackground>().themesData = themes;
+        // Just in front of the backdrop: the old picture fades out on it when stars unlock a new one.
+        var transition = new GameObject("BackdropTransition", backCamera.Transform) { Layer = BoardLayers.Background };
+        transition.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ + 0.9f);
+        var fading = transition.AddComponent<SpriteRenderer>();
+        fading.SortingLayerName = BoardLayers.Background;
+        fading.SortingOrder = -1;
+        transition.AddComponent<CoverCamera>().view = back;
+        transition.SetActive(false);
+        var backdropTheme = backdrop.AddComponent<Progression.Themes.ThemeBackground>();
+        backdropTheme.themesData = themes;
+        backdropTheme.transitionSprite = fading;
 
         var blur = new GameObject("BlurPanel") { Layer = BoardLayers.Background };
         blur.Transform.Position = new Vector3(0f, 0f, 0f);
