@@ -108,6 +108,8 @@ public static class UiKit
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         scroll.Content = content;
+        // Long lists (200 levels) say where they are.
+        ScrollIndicator.Add(scroll);
         return scroll;
     }
 
