@@ -289,6 +289,21 @@ public sealed class TutorialTests
         }
     }
 
+    [Fact]
+    public void InAWideWindowTheMessageStaysInOnePlaceBesideTheBoardWithAMargin()
+    {
+        using var game = new GameplayBoard(width: 1280, height: 720);
+        game.Open(2);
+        Canvas.ForceUpdateCanvases();
+        var top = ((RectTransform)Manager.topTutorialBox!.Transform).WorldRect;
+        var bottom = ((RectTransform)Manager.bottomTutorialBox!.Transform).WorldRect;
+
+        Assert.Equal(top, bottom);
+        Assert.True(top.X >= 20f, $"the box keeps from the window's edge: {top.X:0} pixels");
+        var board = game.Manager.allTubes.Select(t => Pebblory.Tests.Scenes.LayoutCheck.TubeRect(t, 720)).Min(r => r.X);
+        Assert.True(top.XMax < board, "the box stands beside the board");
+    }
+
     [Theory]
     [InlineData(new int[0], SceneSwitcher.gamePlayScene)]
     [InlineData(new[] { 1, 3 }, SceneSwitcher.gamePlayScene)]
