@@ -32,8 +32,7 @@ public static class LevelCompleteAward
     public static Result Record(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var isChallenge = DataManager.ChallengeLevel != -1;
-        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        var (level, isChallenge) = PlayedLevel.Current;
 
         var starsToShow = board.starsToGive != -1 ? board.starsToGive : MinMovesCalculator.GetStars(movesPlayed, board.MinMovesToCompleteLevel);
         var previousStars = DatabaseManager.GetLevelStars(level, isChallenge);
@@ -76,8 +75,7 @@ public static class LevelCompleteAward
     public static void Run(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var isChallenge = DataManager.ChallengeLevel != -1;
-        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        var (level, isChallenge) = PlayedLevel.Current;
         var recorded = World.Current.Local<Recorded>();
         var result = recorded.result ?? Record(board, movesPlayed);
         recorded.result = null;

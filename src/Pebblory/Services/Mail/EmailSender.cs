@@ -24,6 +24,7 @@ public static class EmailSender
     public static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(20);
 
     /// <summary>The sender in force, or none: no mail is sent.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static EmailSenderInfo? senderInfo
     {
         get => State.senderInfo;
