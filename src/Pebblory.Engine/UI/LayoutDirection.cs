@@ -11,12 +11,7 @@ public static class LayoutDirection
 {
     public static bool RightToLeft
     {
-        get => World.HasCurrent && World.Current.Local<DirectionState>().rightToLeft;
-        set => World.Current.Local<DirectionState>().rightToLeft = value;
-    }
-
-    private sealed class DirectionState
-    {
-        public bool rightToLeft;
+        get => World.HasCurrent && World.Current.layoutRightToLeft;
+        set => World.Current.layoutRightToLeft = value;
     }
 }
