@@ -109,6 +109,11 @@ public sealed class BoardHint : Behaviour
         }
         pending = null;
         shown = move;
+        // A hint shown again for free is not another hint in the player's counts.
+        if (!HasPaidHint)
+        {
+            State.PlayerCounters.CountHint();
+        }
         paid = move;
         paidVersion = boardVersion;
         // The hint stays until the board changes; only a notice goes by itself.

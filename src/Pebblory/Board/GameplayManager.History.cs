@@ -62,6 +62,7 @@ public sealed partial class GameplayManager
             move.destinationTube.RemoveItem();
             move.sourceTube.AssignItem(move.movedItem, true, true, null);
             Save.MoveUndone(playedMoves.Count, SavedBoard);
+            State.PlayerCounters.CountUndo();
             AnalyticsManager.LogUndidMove();
         }
         if (undoButton is not null)
@@ -95,7 +96,7 @@ public sealed partial class GameplayManager
         }
         var level = PlayedLevel;
         var indexes = GetRuntimeTubeIndexes();
-        currentLevelData = LevelReader.GetLevel(level, IsChallenge, true);
+        currentLevelData = ReadPlayedLevel();
         currentLevelData.IncludeRuntimeCreatedTubes(indexes);
         indexes.Add(currentLevelData.GetIndexToAddRuntimeTube());
         Save.TubeAdded(indexes, TakeMoves(), SavedBoard());

@@ -63,7 +63,7 @@ public sealed partial class GameplayManager
 
     private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
 
-    private bool IsTutorialLevel => tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
+    private bool IsTutorialLevel => !IsDaily && tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
 
     protected override void Start()
     {
@@ -83,7 +83,7 @@ public sealed partial class GameplayManager
         BoardButtons.Listen(this, untilTutorialEnds: playsTutorial);
         levelStartTime = Clock.Now;
 
-        if (!LevelReader.TryGetLevel(PlayedLevel, IsChallenge, out _, out var problem))
+        if (!TryReadPlayedLevel(out var problem))
         {
             RefuseLevel(problem!);
             return;
@@ -113,26 +113,31 @@ public sealed partial class GameplayManager
         var level = PlayedLevel;
         var isChallenge = IsChallenge;
         var isTutorialLevel = IsTutorialLevel;
-        var levelData = LevelReader.GetLevel(level, isChallenge, true);
+        var levelData = ReadPlayedLevel();
         currentLevelData = levelData;
         isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
 
         var startCountdown = false;
         if (canUpdateMoves)
         {
-            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
+            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit
+                : IsDaily ? DailyBoard.Target
+                : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
             minMovesToCompleteLevel = limit;
             movesText?.Init(limit, levelData.levelType);
             startCountdown = isTimedLevel;
         }
         save = NewSave();
-        levelData.IncludeRuntimeCreatedTubes([.. save.AddedTubes()]);
+        if (!isReplaying)
+        {
+            levelData.IncludeRuntimeCreatedTubes([.. save.AddedTubes()]);
+        }
 
         var widest = levelData.GetMaximumPossibleTubesInARow();
         var layout = TubePlacement.Place(levelData, placementsData.GetPlacementData, widest);
         BoardBuilder.Build(this, BoardContainer, levelData, layout, hideBalls: playAnims);
 
-        if (!isTutorialLevel)
+        if (!isTutorialLevel && !isReplaying)
         {
             RestoreLevel();
             if (!isChallenge)
@@ -144,7 +149,7 @@ public sealed partial class GameplayManager
         {
             addTubeButton.Interactable = allTubes.Count < 2 * widest;
         }
-        if (isChallenge)
+        if (isChallenge && !isReplaying)
         {
             DatabaseManager.SetChallengePlayed(level);
         }

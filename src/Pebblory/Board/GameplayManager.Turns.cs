@@ -184,7 +184,8 @@ public sealed partial class GameplayManager
 
     public override void OnBackButtonPressed()
     {
-        if (gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy)
+        // The replay after a win takes the back key itself.
+        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || Progression.Replay.SolutionReplay.Active is not null)
         {
             return;
         }

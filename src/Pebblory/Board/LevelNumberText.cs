@@ -10,6 +10,10 @@ public sealed class LevelNumberText : VoText
 {
     protected override string GetText()
     {
+        if (GameplayManager.IsDaily)
+        {
+            return LocalizationManager.GetTranslation("Daily_Title");
+        }
         var level = PlayedLevel.Current.Number;
         return LocalizationManager.GetTranslation("LevelNumber_Title")
             .Replace("{levelNumber}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -171,6 +171,7 @@ public static class GamePlayScene
         var tutorial = managerObject.AddComponent<TutorialManager>();
         var manager = managerObject.AddComponent<GameplayManager>();
         var hint = managerObject.AddComponent<BoardHint>();
+        managerObject.AddComponent<Progression.Statistics.PlayTimeCounter>();
         hint.noticeText = notice;
         hintButton.hint = hint;
         hintButton.OnPressed += hint.ShowPending;

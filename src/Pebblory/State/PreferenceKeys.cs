@@ -24,6 +24,10 @@ public static class PreferenceKeys
     /// <summary>Music on (1) or off (0).</summary>
     public const string MusicVolume = "MusicVolume";
 
+    /// <summary>The music's and the effects' level, 0..100 %, each used while its switch is on.</summary>
+    public const string MusicLevel = "MusicLevel";
+    public const string EffectsLevel = "EffectsLevel";
+
     /// <summary>A symbol on every ball (1) or plain balls (0, the default), for players who tell colours apart poorly.</summary>
     public const string BallSymbols = "ballSymbols";
 
@@ -48,6 +52,15 @@ public static class PreferenceKeys
     /// <summary>A won level's award whose game-database part may not be stored yet (a JSON text); present only
     /// between a win and the moment its stars row is written, so a kill in between finishes it at the next start.</summary>
     public const string PendingAward = "pendingAward";
+
+    /// <summary>Hints shown on the board, counted for the statistics.</summary>
+    public const string HintsUsed = "hintsUsed";
+
+    /// <summary>Moves taken back with undo, counted for the statistics.</summary>
+    public const string UndosUsed = "undosUsed";
+
+    /// <summary>Whole seconds spent on a board, counted for the statistics.</summary>
+    public const string SecondsPlayed = "secondsPlayed";
 
     /// <summary>The played-tutorial key of one tutorial level.</summary>
     public static string TutorialPlayed(int levelNumber) =>

@@ -65,6 +65,13 @@ public sealed class WindowShapeTests
         problems.AddRange(LayoutCheck.Problems("level list", width, height));
         Open(game.Host, SceneSwitcher.themeSelectionScene);
         problems.AddRange(LayoutCheck.Problems("themes", width, height));
+        Open(game.Host, StatisticsScene.Name);
+        problems.AddRange(LayoutCheck.Problems("statistics", width, height));
+
+        // Sunday's daily board is the largest.
+        DataManager.DailyDay = 20270110;
+        OpenBoard(game.Host);
+        problems.AddRange(LayoutCheck.Problems("daily board", width, height));
 
         DataManager.CurrentLevel = TwoRowLevel;
         OpenBoard(game.Host);
