@@ -168,12 +168,18 @@ public sealed class MenuKeyboard : Behaviour
                 }
             }
         }
-        candidates.Sort(static (a, b) =>
+        var rightToLeft = LayoutDirection.RightToLeft;
+        candidates.Sort((a, b) =>
         {
             var pa = Centre(a);
             var pb = Centre(b);
-            // Rows first (top to bottom, with some slack for buttons of a row set a little apart), then left to right.
-            return MathF.Abs(pa.Y - pb.Y) > 24f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+            // Rows first (top to bottom, with some slack for buttons of a row set a little apart), then in reading
+            // order: from the right in a right-to-left language.
+            if (MathF.Abs(pa.Y - pb.Y) > 24f)
+            {
+                return pb.Y.CompareTo(pa.Y);
+            }
+            return rightToLeft ? pb.X.CompareTo(pa.X) : pa.X.CompareTo(pb.X);
         });
     }
 

@@ -38,6 +38,12 @@ public sealed class RightToLeftLayoutTests
         host.StepUntil(() => PopupManager.IsPopupAlreadyPresent(SettingsPopup.Name), 120, "the settings popup");
         host.AdvanceSeconds(1f);
         Assert.True(X("Label_Music_Title") > X("MusicSwitch"), "a setting's name stands right of its switch");
+        // Tab reads a row from its right end.
+        host.PressKey(Key.Tab);
+        var first = Pebblory.Shell.Menus.MenuKeyboard.sharedInstance!.Focused!.GameObject;
+        host.PressKey(Key.Tab);
+        var second = Pebblory.Shell.Menus.MenuKeyboard.sharedInstance!.Focused!.GameObject;
+        Assert.True(Centre(first) > Centre(second), $"{first.Name} then {second.Name}");
         host.PressKey(Key.Escape);
         host.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
 
