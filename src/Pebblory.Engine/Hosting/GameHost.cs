@@ -55,6 +55,9 @@ public abstract class GameHost : IDisposable
         World.Input.BeginPoll();
         Platform.PollInput(World.Input);
         World.StepFrame(deltaSeconds, routeInput);
+        // Whatever the frame changed in the preferences reaches the file before the frame is shown: a progress
+        // flag set in passing must not wait for a quit that a kill may never let happen.
+        World.Services.Preferences.Save();
         Platform.Audio.Update();
         drawPass.Draw(World, Platform.Graphics);
         AfterDraw();
