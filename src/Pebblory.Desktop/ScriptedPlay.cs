@@ -14,7 +14,8 @@ internal enum AutoplayMode
     /// <summary>Plays the level's proven solution from its manifest, ending on the level-complete screen.</summary>
     kSolve,
 
-    /// <summary>Keeps moving balls between tubes by legal moves, so one is always in flight.</summary>
+    /// <summary>Keeps moving balls between tubes by legal moves, so one is always in flight; at a dead end it
+    /// undoes a few moves, and now and then starts the level over, so it can run for hours.</summary>
     kShuffle,
 }
 
@@ -32,6 +33,13 @@ internal sealed class ScriptedPlay : Behaviour
     /// than a tube ignores taps while a ball leaves it (<see cref="Tube.RemovalGuardSeconds"/>).</summary>
     private const float TapSeconds = Tube.RemovalGuardSeconds + 0.05f;
 
+    /// <summary>Moves taken back at a dead end, and how many dead ends in a row end in a fresh start instead.</summary>
+    private const int DeadEndUndos = 3;
+    private const int DeadEndsBeforeReset = 5;
+
+    /// <summary>Seconds a shuffle shows the level-complete screen before it plays on.</summary>
+    private const float CompleteSeconds = 4f;
+
     private IReadOnlyList<Move>? solution;
     private int nextMove;
     private int shuffleTurn;
@@ -39,6 +47,8 @@ internal sealed class ScriptedPlay : Behaviour
     private Tube? pendingDestination;
     private float wait;
     private int scrollFrames;
+    private int deadEnds;
+    private float completeSeconds;
 
     public AutoplayMode Mode { get; set; }
     public bool ScrollToEnd { get; set; }
@@ -72,6 +82,16 @@ internal sealed class ScriptedPlay : Behaviour
             return;
         }
         var manager = GameplayManager.Instance;
+        if (manager is { isLevelComplete: true } && Mode == AutoplayMode.kShuffle)
+        {
+            // A shuffle that happened to win goes on with the next level rather than stopping on the screen.
+            completeSeconds += Time.UnscaledDeltaTime;
+            if (completeSeconds > CompleteSeconds)
+            {
+                completeSeconds = 0f;
+                manager.ReloadScene();
+            }
+        }
         if (manager is null || manager.isLevelComplete || manager.allTubes.Count == 0)
         {
             lifted = null;
@@ -93,6 +113,26 @@ internal sealed class ScriptedPlay : Behaviour
         if (lifted is not null)
         {
             manager.OnTubeTapped(lifted);
+        }
+        else if (Mode == AutoplayMode.kShuffle)
+        {
+            LeaveDeadEnd(manager);
+        }
+    }
+
+    private void LeaveDeadEnd(GameplayManager manager)
+    {
+        deadEnds++;
+        if (deadEnds % DeadEndsBeforeReset == 0 || !manager.CanUndo())
+        {
+            Log.Info($"Scripted play: dead end {deadEnds}; starting the level over.");
+            manager.ResetLevel();
+            return;
+        }
+        Log.Info($"Scripted play: dead end {deadEnds}; taking back {DeadEndUndos} moves.");
+        for (var i = 0; i < DeadEndUndos && manager.CanUndo(); i++)
+        {
+            manager.Undo();
         }
     }
 

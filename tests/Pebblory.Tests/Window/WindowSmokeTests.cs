@@ -76,4 +76,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(":999", game.Errors, StringComparison.Ordinal);
         Assert.False(File.Exists(shot));
     }
+
+    [Fact]
+    public async Task ASecondCopyOnTheSameDataFolderSaysSoAndExitsTouchingNothing()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName), """{"coins":{"type":"int","value":77}}""");
+        using var running = DataFolderLock.TryAcquire(data); // the first copy, as far as the second can tell
+        Assert.NotNull(running);
+        var before = Snapshot(data);
+
+        using var game = GameProcess.Start(":999", "--data-dir", data);
+        var exitCode = await game.WaitForExitAsync(Patience);
+
+        Assert.True(exitCode == ExitCodes.AlreadyRunning, $"exit code {exitCode}\n{game.Transcript}");
+        Assert.Contains("already running", game.Errors, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot(data));
+    }
+
+    private static List<(string, long, DateTime)> Snapshot(string path) =>
+        [.. new DirectoryInfo(path).GetFiles().OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => (f.Name, f.Length, f.LastWriteTimeUtc))];
 }
