@@ -23,6 +23,7 @@ public class VoMenu : Behaviour
         Initializor.Initialize(initialized);
         SoundsManager.CheckForExistence();
         MenuKeyboard.CheckForExistence();
+        SaveProblemNotice.CheckForExistence();
         new GameObject(SafeAreaObjectName).AddComponent<SafeArea>();
     }
 
