@@ -37,6 +37,9 @@ internal sealed class ScriptedPlay : Behaviour
     private const int DeadEndUndos = 3;
     private const int DeadEndsBeforeReset = 5;
 
+    /// <summary>Moves on one board after which a shuffle starts the level over.</summary>
+    private const int MovesBeforeReset = 400;
+
     /// <summary>Seconds a shuffle shows the level-complete screen before it plays on.</summary>
     private const float CompleteSeconds = 4f;
 
@@ -155,11 +158,21 @@ internal sealed class ScriptedPlay : Behaviour
         return tubes[move.From];
     }
 
-    /// <summary>The next legal move, looked for from a turning start so the balls wander over the board.</summary>
+    /// <summary>The next legal move, looked for from a turning start so the balls wander over the board; the move
+    /// just played backwards only when nothing else is legal, so the shuffle does not rock one ball to and fro.</summary>
     private Tube? NextShuffleSource(GameplayManager manager)
     {
         var tubes = manager.allTubes;
+        if (manager.playedMoves.Count >= MovesBeforeReset)
+        {
+            // A player starts over long before this; a history without end would only measure its own growth.
+            Log.Info($"Scripted play: {manager.playedMoves.Count} moves on this board; starting the level over.");
+            manager.ResetLevel();
+            return null;
+        }
         var n = tubes.Count;
+        var last = manager.playedMoves.Count > 0 ? manager.playedMoves.Peek() : null;
+        (Tube From, Tube To, int Step)? reverse = null;
         for (var k = 0; k < n * n; k++)
         {
             var step = (shuffleTurn + k) % (n * n);
@@ -169,9 +182,20 @@ internal sealed class ScriptedPlay : Behaviour
             {
                 continue;
             }
+            if (last is not null && from == last.destinationTube && to == last.sourceTube)
+            {
+                reverse ??= (from, to, step);
+                continue;
+            }
             shuffleTurn = step + 1;
             pendingDestination = to;
             return from;
+        }
+        if (reverse is { } back)
+        {
+            shuffleTurn = back.Step + 1;
+            pendingDestination = back.To;
+            return back.From;
         }
         return null;
     }
