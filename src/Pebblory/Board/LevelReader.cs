@@ -93,7 +93,8 @@ public static class LevelReader
     }
 
     /// <summary>Refuses a level the board cannot lay out or the player cannot win: a colour count outside
-    /// 1–26, more than two rows or seven tubes in a row, a character that is not a capital letter, more than
+    /// 1–26, more than two rows or seven tubes in a row, a character that is not a capital letter or a colour
+    /// beyond the declared count (its pictures and the win check count only those), more than
     /// four balls in a tube or of one colour, or no tube at all.</summary>
     public static void CheckPlayable(LevelData level, string source)
     {
@@ -133,6 +134,10 @@ public static class LevelReader
                 if (color < 0 || color >= MaxColors)
                 {
                     throw Refused(source, $"line {line} holds a character that is not a capital letter (U+{color + 'A':X4})");
+                }
+                if (color >= level.maxColors)
+                {
+                    throw Refused(source, $"line {line} holds colour {(char)('A' + color)}, beyond the {level.maxColors} its first line declares");
                 }
                 if (++perColor[color] > LevelLimits.BallsPerColor)
                 {

@@ -28,6 +28,7 @@ public sealed class GameplayManagerBadDataTests
         { "a tube of 100 balls", "1\n" + new string('A', 100), "100 balls in one tube" },
         { "a colour of 5 balls", "1\nAAA\nAA\n[]", "colour A has more than 4" },
         { "eight tubes in a row", "2\nA\nA\nB\nB\n[]\n[]\n[]\n[]", "more than 7 tubes" },
+        { "a colour beyond the count", "2\nABCA\nBCAB\n[]", "colour C, beyond the 2" },
     };
 
     [Theory]
