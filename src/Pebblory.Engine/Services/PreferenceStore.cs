@@ -28,6 +28,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The entry holding the file format's version.</summary>
     public const string VersionKey = "preferencesVersion";
 
+    /// <summary>Larger files are not read (a real one is a few KB): left in place, they are set aside at the first save.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>The version this build writes.</summary>
     public const int CurrentVersion = 1;
 
@@ -54,6 +57,7 @@ public sealed class PreferenceStore : IDisposable
     private bool closing;
     private bool dirty;
     private int upgradeFrom = CurrentVersion;
+    private bool unreadFileInPlace;
 
     public PreferenceStore(string dataFolder, IClock clock, Logger log, SaveHealth? health = null)
     {
@@ -174,6 +178,11 @@ public sealed class PreferenceStore : IDisposable
             {
                 return;
             }
+            if (unreadFileInPlace && File.Exists(FilePath) && !SetAside("could not be read when the game started", move: true))
+            {
+                return;
+            }
+            unreadFileInPlace = false;
             try
             {
                 var bytes = Encode();
@@ -346,12 +355,13 @@ public sealed class PreferenceStore : IDisposable
             {
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = CheckedFile.ReadBytes(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left in place: it may be readable next time, and nothing is written over it until a save.
+            // Left in place: it may be readable next time. The first save moves it aside rather than over it.
             log.Error($"Preferences: {FilePath} could not be read ({e.Message}); starting with defaults.");
+            unreadFileInPlace = true;
             return;
         }
 

@@ -78,6 +78,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public async Task AScreenshotPathNamingAPipeIsReplacedNotWaitedOn()
+    {
+        using var display = await VirtualDisplay.OpenAsync();
+        var shot = Path.Combine(folder, "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", shot))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--screenshot-after", "30");
+
+        var exitCode = await game.WaitForExitAsync(Patience);
+
+        Assert.True(exitCode == ExitCodes.Success, $"exit code {exitCode}\n{game.Transcript}");
+        Assert.True(PngImage.Read(shot).Width > 0);
+    }
+
+    [Fact]
     public async Task ASecondCopyOnTheSameDataFolderSaysSoAndExitsTouchingNothing()
     {
         var data = Path.Combine(folder, "data");
