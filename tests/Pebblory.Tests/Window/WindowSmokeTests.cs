@@ -95,6 +95,21 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public async Task AWindowDestroyedFromOutsideSavesAndExitsAsACloseDoes()
+    {
+        using var display = await VirtualDisplay.OpenAsync();
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder, "data"), "--scene", "GamePlayScene", "--level", "5");
+        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+        await game.WaitForLogAsync("Scene GamePlayScene loaded", Patience);
+
+        await Xdotool.RunAsync(display.Name, Patience, "windowclose", window);
+        var exitCode = await game.WaitForExitAsync(Patience);
+
+        Assert.True(exitCode == ExitCodes.Success, $"exit code {exitCode}\n{game.Transcript}");
+        Assert.Contains("The game has saved and shuts down.", game.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task ASecondCopyOnTheSameDataFolderSaysSoAndExitsTouchingNothing()
     {
         var data = Path.Combine(folder, "data");
