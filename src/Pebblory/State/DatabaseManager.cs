@@ -27,6 +27,9 @@ public static partial class DatabaseManager
     /// <summary>The database file, in the data folder.</summary>
     public const string DatabaseFileName = "pebblory.db";
 
+    /// <summary>How long an open or a write waits for another program's lock on the file.</summary>
+    internal static int BusyTimeoutMilliseconds { get; set; } = 10_000;
+
     /// <summary>The schema version this build writes (user_version; files without one are version 0).</summary>
     public const int SchemaVersion = 1;
 
@@ -101,6 +104,7 @@ public static partial class DatabaseManager
         {
             var db = holder.GetComponent<SqliteDatabase>()
                 ?? throw new InvalidOperationException("SqliteDatabase is missing on " + holder.Name);
+            db.BusyTimeoutMilliseconds = BusyTimeoutMilliseconds;
             if (string.IsNullOrEmpty(db.DatabasePath))
             {
                 // The phone build starts from a template database; ours is simply the empty file SQLite makes,
@@ -608,7 +612,14 @@ public static partial class DatabaseManager
         }
         catch (Microsoft.Data.Sqlite.SqliteException e)
         {
-            problem = $"not openable ({e.Message})";
+            // Locked past the time-out, no permission, an I/O error: the file may be perfectly sound, so it is
+            // left exactly as it is, and this run keeps its progress in memory.
+            db.Close();
+            World.Current.Services.SaveHealth.Failed("Game database (" + Path.GetFileName(db.DatabasePath) + ")", Classify(e),
+                $"it cannot be opened now ({e.Message}); it is left untouched and this run's progress is kept in memory only");
+            db.DatabasePath = ":memory:";
+            db.Open();
+            return;
         }
         if (problem is null)
         {

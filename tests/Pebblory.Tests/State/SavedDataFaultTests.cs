@@ -58,6 +58,36 @@ public sealed class SavedDataFaultTests : IDisposable
         Assert.Equal(SaveProblem.kNone, Health.TakeNotice());
     }
 
+    [Fact]
+    public void ADatabaseLockedPastTheTimeOutIsLeftUntouchedAndThisRunPlaysInMemory()
+    {
+        using (Start())
+        {
+            SetLevelStars(4, 3, false);
+        }
+        var before = DatabaseManager.BusyTimeoutMilliseconds;
+        DatabaseManager.BusyTimeoutMilliseconds = 200;
+        try
+        {
+            using var other = new SqliteConnection($"Data Source={DatabaseFile};Pooling=false");
+            other.Open();
+            using var exclusive = other.CreateCommand();
+            exclusive.CommandText = "PRAGMA journal_mode = DELETE; BEGIN EXCLUSIVE";
+            exclusive.ExecuteNonQuery();
+            var kept = File.ReadAllBytes(DatabaseFile);
+
+            using var game = Start();
+            Assert.True(SetLevelStars(5, 2, false)); // played on, in memory
+            Assert.Equal(SaveProblem.kLocked, Health.TakeNotice());
+            Assert.DoesNotContain(folder.Names(), n => n.Contains(".bad-", StringComparison.Ordinal));
+            Assert.Equal(kept, File.ReadAllBytes(DatabaseFile));
+        }
+        finally
+        {
+            DatabaseManager.BusyTimeoutMilliseconds = before;
+        }
+    }
+
     [Theory]
     [InlineData("PRAGMA max_page_count = 1", SaveProblem.kDiskFull)] // the file may grow no further
     [InlineData("PRAGMA query_only = 1", SaveProblem.kReadOnly)]
