@@ -112,6 +112,13 @@ internal sealed class ScriptedPlay : Behaviour
             lifted = null;
             return;
         }
+        if (Mode == AutoplayMode.kShuffle && manager.playedMoves.Count >= MovesBeforeReset)
+        {
+            // A player starts over long before this; a history without end would only measure its own growth.
+            Log.Info($"Scripted play: {manager.playedMoves.Count} moves on this board; starting the level over.");
+            manager.ResetLevel();
+            return;
+        }
         lifted = Mode == AutoplayMode.kSolve ? NextSolutionSource(manager) : NextShuffleSource(manager);
         if (lifted is not null)
         {
@@ -163,13 +170,6 @@ internal sealed class ScriptedPlay : Behaviour
     private Tube? NextShuffleSource(GameplayManager manager)
     {
         var tubes = manager.allTubes;
-        if (manager.playedMoves.Count >= MovesBeforeReset)
-        {
-            // A player starts over long before this; a history without end would only measure its own growth.
-            Log.Info($"Scripted play: {manager.playedMoves.Count} moves on this board; starting the level over.");
-            manager.ResetLevel();
-            return null;
-        }
         var n = tubes.Count;
         var last = manager.playedMoves.Count > 0 ? manager.playedMoves.Peek() : null;
         (Tube From, Tube To, int Step)? reverse = null;
