@@ -192,8 +192,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with <paramref name="tag"/>.</summary>
     public static GameObject? FindWithTag(string tag) => World.Current.Find(o => o.Tag == tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => World.Current.FindAll(o => o.Tag == tag);
-
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.FindComponent<T>(includeInactive);
 }

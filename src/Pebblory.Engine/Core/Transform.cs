@@ -166,12 +166,6 @@ public class Transform : Component
     {
     }
 
-    public int GetSiblingIndex()
-    {
-        var list = parent?.children ?? World.Current.RootTransforms;
-        return list.IndexOf(this);
-    }
-
     public void SetSiblingIndex(int index)
     {
         var list = parent?.children ?? World.Current.RootTransforms;

@@ -549,32 +549,6 @@ public sealed class World
         return null;
     }
 
-    internal List<GameObject> FindAll(Func<GameObject, bool> match)
-    {
-        var list = new List<GameObject>();
-        foreach (var root in RootTransforms)
-        {
-            FindAllIn(root.GameObject, match, list);
-        }
-        return list;
-    }
-
-    private static void FindAllIn(GameObject go, Func<GameObject, bool> match, List<GameObject> list)
-    {
-        if (!go.ActiveInHierarchy || go.IsDestroyed)
-        {
-            return;
-        }
-        if (match(go))
-        {
-            list.Add(go);
-        }
-        foreach (var child in go.Transform.Children)
-        {
-            FindAllIn(child.GameObject, match, list);
-        }
-    }
-
     internal T? FindComponent<T>(bool includeInactive) where T : class
     {
         foreach (var root in RootTransforms)

@@ -25,12 +25,7 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen the camera draws to, normalised (0,0 bottom-left).</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The drawing layers this camera draws; all layers when never set.</summary>
-    public IReadOnlyCollection<string>? CullingLayers => layers;
-
     public void SetCullingLayers(params string[] names) => layers = [.. names];
-
-    public void DrawAllLayers() => layers = null;
 
     public bool DrawsLayer(string layer) => layers is null || layers.Contains(layer);
 
@@ -62,9 +57,6 @@ public sealed class Camera : Behaviour
             return new Rect(Viewport.X * w, Viewport.Y * h, Viewport.Width * w, Viewport.Height * h);
         }
     }
-
-    /// <summary>World units visible across, at the current screen aspect.</summary>
-    public float OrthographicWidth => OrthographicSize * 2f * PixelRect.Width / MathF.Max(1f, PixelRect.Height);
 
     /// <summary>World point to screen pixels (origin bottom-left, y up); z is kept.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -212,13 +212,6 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Tells the game it was sent to the background (true) or brought back (false), as a phone would.</summary>
     public void SimulatePause(bool paused) => World.SendApplicationPause(paused);
 
-    /// <summary>Tells the game the window lost or regained the focus.</summary>
-    public void SimulateFocus(bool focused)
-    {
-        HeadlessPlatform.IsFocused = focused;
-        World.SendApplicationFocus(focused);
-    }
-
     /// <summary>Changes the screen size, as a window resize would.</summary>
     public void Resize(int width, int height)
     {

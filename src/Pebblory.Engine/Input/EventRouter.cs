@@ -59,9 +59,6 @@ internal sealed class EventRouter
         lastPosition = position;
     }
 
-    /// <summary>The element the pointer hovers, if it has an enter or exit handler.</summary>
-    public GameObject? Hovered => hoverTarget;
-
     // Picks again when the pointer moves, and a few times a second while it rests, since the interface can move
     // under a still pointer (a scene change, a popup). A press keeps the hover where it began.
     private void Hover(Vector2 position, bool pointerDown)

@@ -10,9 +10,7 @@ public static class Input
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up (the interface's space).</summary>
     public static Vector2 PointerPosition => new(State.PointerPosition.X, Screen.Height - State.PointerPosition.Y);
 
-    public static bool PointerHeld => State.PointerDown;
     public static bool PointerPressed => State.PointerPressedThisFrame;
-    public static bool PointerReleased => State.PointerReleasedThisFrame;
     public static float Wheel => State.Wheel;
 
     public static bool GetKeyDown(Key key) => State.KeysPressed.Contains(key);

@@ -34,20 +34,3 @@ public sealed class ScheduledCall
         }
     }
 }
-
-/// <summary>Delayed calls that belong to no component (services, tests).</summary>
-public static class Timers
-{
-    public static ScheduledCall After(float seconds, Action call, bool unscaled = false) =>
-        World.Current.Scheduler.Schedule(null, call, seconds, -1f, unscaled);
-
-    public static ScheduledCall Every(float firstDelay, float rate, Action call, bool unscaled = false) =>
-        rate > 0f
-            ? World.Current.Scheduler.Schedule(null, call, firstDelay, rate, unscaled)
-            : throw new ArgumentOutOfRangeException(nameof(rate), "A repeating call needs a positive rate.");
-
-    /// <summary>Starts a routine that belongs to no component; it runs until it ends or is stopped.</summary>
-    public static Routine StartRoutine(System.Collections.IEnumerator body) => World.Current.Routines.Start(null, body);
-
-    public static void StopRoutine(Routine routine) => World.Current.Routines.Stop(routine);
-}

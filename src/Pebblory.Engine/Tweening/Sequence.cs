@@ -79,9 +79,6 @@ public sealed class Sequence : Tween
     /// <summary>Calls <paramref name="callback"/> when the timeline reaches <paramref name="atTime"/>.</summary>
     public Sequence InsertCallback(float atTime, Action callback) => PlaceCallback(CheckTime(atTime, nameof(atTime)), callback);
 
-    /// <summary>Calls <paramref name="callback"/> when the tween appended or inserted last starts.</summary>
-    public Sequence JoinCallback(Action callback) => PlaceCallback(lastPlacedAt, callback);
-
     // ---------------------------------------------------------------- building
 
     private void Place(float at, Tween tween)

@@ -32,9 +32,6 @@ public abstract class Tweener<T> : Tween
     /// <summary>The value the tween starts from (known once it has started).</summary>
     public T StartValue => start;
 
-    /// <summary>The value the tween ends at (known once it has started).</summary>
-    public T EndValue => end;
-
     /// <summary>Treats the given end as an offset: the tween ends at start + end.</summary>
     public Tweener<T> SetRelative(bool isRelative = true)
     {

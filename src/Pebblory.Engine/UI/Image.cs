@@ -21,15 +21,6 @@ public sealed class Image : Graphic
     /// <summary>Nine-slice borders drawn at this many texture pixels per interface unit.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
-    /// <summary>Sizes the element to the sprite's pixel size.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is not null)
-        {
-            RectTransform.SizeDelta = Sprite.Region.Size;
-        }
-    }
-
     internal override void Draw(UIDrawContext context)
     {
         var rect = RectTransform.Rect;

@@ -17,12 +17,6 @@ public static class LayoutUtility
         return preferred;
     }
 
-    public static float GetFlexibleSize(RectTransform rect, Axis axis)
-    {
-        GetSizes(rect, (int)axis, out _, out _, out var flexible);
-        return flexible;
-    }
-
     /// <summary>True when a live layout element on <paramref name="rect"/> takes it out of layout.</summary>
     public static bool IgnoresLayout(RectTransform rect)
     {

@@ -33,19 +33,8 @@ public readonly record struct ScreenShape(int Width, int Height)
     /// <summary>The wide arrangement shows the interface larger than the tall one.</summary>
     public bool IsWide => FitScale(WideReference) > FitScale(TallReference);
 
-    /// <summary>The arrangement's reference size for a screen that has both arrangements.</summary>
-    public Vector2 Reference => IsWide ? WideReference : TallReference;
-
     /// <summary>Interface units to pixels when <paramref name="reference"/> must fit the window whole.</summary>
     public float FitScale(Vector2 reference) => MathF.Min(Math.Max(1, Width) / reference.X, Math.Max(1, Height) / reference.Y);
-
-    /// <summary>The window in interface units at <see cref="FitScale"/> of <paramref name="reference"/>: at least the
-    /// reference in both directions, more along the window's longer side.</summary>
-    public Vector2 UnitsFor(Vector2 reference)
-    {
-        var scale = FitScale(reference);
-        return new Vector2(Math.Max(1, Width) / scale, Math.Max(1, Height) / scale);
-    }
 }
 
 public enum ScreenShapeKind

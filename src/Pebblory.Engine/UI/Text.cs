@@ -256,16 +256,6 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>The number of lines drawn (after truncation).</summary>
-    public int LineCount
-    {
-        get
-        {
-            EnsureLayout(World.Current.Platform.Graphics);
-            return placed.Count;
-        }
-    }
-
     /// <summary>The width of the widest line without wrapping, at <see cref="FontSize"/>.</summary>
     public float PreferredWidth
     {
@@ -356,19 +346,6 @@ public sealed class Text : Graphic, ILayoutElement
         characterAlpha ??= new float[count];
         Array.Fill(characterAlpha, alpha);
         revealDirty = true;
-    }
-
-    public float GetCharacterAlpha(int index) =>
-        characterAlpha is not null && (uint)index < (uint)characterAlpha.Length ? characterAlpha[index] : 1f;
-
-    /// <summary>Drops the per-character alphas (every character at 1).</summary>
-    public void ClearCharacterAlphas()
-    {
-        if (characterAlpha is not null)
-        {
-            characterAlpha = null;
-            revealDirty = true;
-        }
     }
 
     /// <summary>Where a caret before character <paramref name="index"/> goes, in local space: a zero-width

@@ -26,8 +26,6 @@ public sealed class BoardHint : Behaviour
     public Text? noticeText;
 
     private readonly List<GameObject> markers = [];
-    private Action? movePlayed;
-    private Action? moveReversed;
     private int boardVersion;
     private bool searching;
     private bool checkDeadEnd;
@@ -97,18 +95,16 @@ public sealed class BoardHint : Behaviour
     {
         // A board can open stuck (a restored one, or a level file that starts so).
         checkDeadEnd = true;
-        movePlayed ??= OnBoardChanged;
-        moveReversed ??= OnBoardChanged;
-        GameplayManager.OnMovePlayed += movePlayed;
-        GameplayManager.OnMoveReversed += moveReversed;
+        GameplayManager.OnMovePlayed += OnBoardChanged;
+        GameplayManager.OnMoveReversed += OnBoardChanged;
     }
 
     protected override void OnDestroy()
     {
         if (World.HasCurrent)
         {
-            GameplayManager.OnMovePlayed -= movePlayed;
-            GameplayManager.OnMoveReversed -= moveReversed;
+            GameplayManager.OnMovePlayed -= OnBoardChanged;
+            GameplayManager.OnMoveReversed -= OnBoardChanged;
         }
     }
 

@@ -15,8 +15,6 @@ public sealed class BoardShake : Behaviour
     /// <summary>In board units: about a sixth of a tube's width, a few pixels either way.</summary>
     public const float Amplitude = 0.2f;
 
-    private Action? vibrated;
-
     public GameplayManager? board;
 
     public bool IsShaking => board is not null && board.allTubes.Any(t => Presentation.Animation.Shake.IsShaking(t.Transform));
@@ -35,9 +33,8 @@ public sealed class BoardShake : Behaviour
 
     protected override void OnEnable()
     {
-        vibrated ??= Shake;
-        Vibration.OnVibrate += vibrated;
+        Vibration.OnVibrate += Shake;
     }
 
-    protected override void OnDisable() => Vibration.OnVibrate -= vibrated;
+    protected override void OnDisable() => Vibration.OnVibrate -= Shake;
 }

@@ -22,6 +22,7 @@ public static class ExtraTubesController
         public LevelAndTubesData[]? levels;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static LevelAndTubesData[] extraTubesData
     {
         get => World.Current.Local<ExtraTubesState>().table;

@@ -25,7 +25,6 @@ public sealed class Item : SpriteSet
 
     private CheckIfOnTopDelegate? amIOnTop;
     private Action<Item>? onSelfPressed;
-    private Action? jiggleCall;
 
     public float defaultYPos;
     public float defaultScale = -1f;
@@ -202,7 +201,7 @@ public sealed class Item : SpriteSet
         {
             jiggleSequence.Kill();
             jiggleSequence = null;
-            CancelInvoke(JiggleCall);
+            CancelInvoke(Jiggle);
         }
         if (!Mathf.Approximately(defaultScale, -1f))
         {
@@ -228,7 +227,7 @@ public sealed class Item : SpriteSet
         if (shouldJiggle)
         {
             Jiggle();
-            InvokeRepeating(JiggleCall, 1f, 1f);
+            InvokeRepeating(Jiggle, 1f, 1f);
         }
     }
 
@@ -298,8 +297,6 @@ public sealed class Item : SpriteSet
         onSelfPressed = null;
         base.OnDestroy();
     }
-
-    private Action JiggleCall => jiggleCall ??= Jiggle;
 
     private bool IsOnTop() => amIOnTop?.Invoke(this) ?? false;
 

@@ -17,8 +17,6 @@ public sealed class MovesText : VoText
     public LevelType levelType;
 
     private Action? outOfMoves;
-    private Action? movePlayed;
-    private Action? moveReversed;
 
     /// <summary>A move-limited challenge has used its last move.</summary>
     public event Action? OnOutOfMoves
@@ -92,18 +90,16 @@ public sealed class MovesText : VoText
     protected override void Start()
     {
         base.Start();
-        movePlayed ??= OnMovePlayed;
-        moveReversed ??= OnMoveReversed;
-        GameplayManager.OnMovePlayed += movePlayed;
-        GameplayManager.OnMoveReversed += moveReversed;
+        GameplayManager.OnMovePlayed += OnMovePlayed;
+        GameplayManager.OnMoveReversed += OnMoveReversed;
     }
 
     protected override void OnDestroy()
     {
         if (Engine.World.HasCurrent)
         {
-            GameplayManager.OnMovePlayed -= movePlayed;
-            GameplayManager.OnMoveReversed -= moveReversed;
+            GameplayManager.OnMovePlayed -= OnMovePlayed;
+            GameplayManager.OnMoveReversed -= OnMoveReversed;
         }
         outOfMoves = null;
         base.OnDestroy();

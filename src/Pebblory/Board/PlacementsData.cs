@@ -12,6 +12,7 @@ public sealed class PlacementsData
     public PlacementData[] placementData = [];
 
     /// <summary>The remote table, shared by every board of the run; none until one is published.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static TubePlacementData[]? runtimePlacementData
     {
         get => World.Current.Local<RuntimeTable>().data;

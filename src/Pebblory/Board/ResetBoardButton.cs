@@ -19,8 +19,6 @@ public sealed class ResetBoardButton : UpdateGameButton
     /// <summary>Shown in place of the price while the balance is short: the reset is offered for an advert.</summary>
     public GameObject? videoIcon;
 
-    private Action<int>? coinsUpdated;
-
     public override int GetCost() => RemoteConfigManager.RestartLevelCost;
 
     public override string GetActionType() => "reset_board";
@@ -80,15 +78,14 @@ public sealed class ResetBoardButton : UpdateGameButton
 
     protected override void OnEnable()
     {
-        coinsUpdated ??= UpdateStatus;
-        DataManager.OnCoinsUpdated += coinsUpdated;
+        DataManager.OnCoinsUpdated += UpdateStatus;
     }
 
     protected override void OnDisable()
     {
         if (World.HasCurrent)
         {
-            DataManager.OnCoinsUpdated -= coinsUpdated;
+            DataManager.OnCoinsUpdated -= UpdateStatus;
         }
     }
 

@@ -34,8 +34,6 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
     private static readonly WaitForFrames ThreeFrames = new(3);
 
     private Action<Tube>? onTubeTapped;
-    private Action<string>? popupShown;
-    private Action<string>? popupsRemoved;
 
     public Transform tubeBottom = null!;
     public Transform tubeTop = null!;
@@ -59,6 +57,7 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
 
     /// <summary>Lifted balls on the board; more than one blocks every tube. Not clamped: restores and undos lower
     /// it without having raised it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static int itemsAtTopCount
     {
         get => World.Current.Local<TubesState>().itemsAtTopCount;
@@ -413,11 +412,13 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
 
     protected override void Start()
     {
-        popupShown ??= _ => canInteract = false;
-        popupsRemoved ??= _ => canInteract = true;
-        Popup.OnPopupShown += popupShown;
-        Popup.OnPopupsRemoved += popupsRemoved;
+        Popup.OnPopupShown += BlockTaps;
+        Popup.OnPopupsRemoved += AllowTaps;
     }
+
+    private void BlockTaps(string _) => canInteract = false;
+
+    private void AllowTaps(string _) => canInteract = true;
 
     protected override void OnDestroy()
     {
@@ -425,10 +426,10 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
         OnTurnStart = null;
         OnTurnEnd = null;
         TutorialCallback = null;
-        if (popupShown is not null)
+        if (World.HasCurrent)
         {
-            Popup.OnPopupShown -= popupShown;
-            Popup.OnPopupsRemoved -= popupsRemoved;
+            Popup.OnPopupShown -= BlockTaps;
+            Popup.OnPopupsRemoved -= AllowTaps;
         }
         base.OnDestroy();
     }

@@ -27,8 +27,6 @@ public abstract class UpdateGameButton : VoButton
     public Func<bool>? canAct;
 
     private Action? pressed;
-    private Action? initialized;
-    private Action? enableTap;
 
     /// <summary>The action has been paid for; the board acts on it.</summary>
     public event Action? OnPressed
@@ -80,8 +78,7 @@ public abstract class UpdateGameButton : VoButton
             SecondaryAnalyticsController.LogCoinsResourceEvent(-price, GetActionType());
         }
         pressed?.Invoke();
-        enableTap ??= EnableTap;
-        Invoke(enableTap, coolDownTime);
+        Invoke(EnableTap, coolDownTime);
     }
 
     public void EnableTap() => canTap = true;
@@ -122,8 +119,7 @@ public abstract class UpdateGameButton : VoButton
         base.Start();
         if (!Initializor.IsInitialized)
         {
-            initialized ??= OnInitialized;
-            Initializor.OnInitialized += initialized;
+            Initializor.OnInitialized += OnInitialized;
         }
         ShowPrice();
     }
@@ -131,9 +127,9 @@ public abstract class UpdateGameButton : VoButton
     protected override void OnDestroy()
     {
         pressed = null;
-        if (initialized is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            Initializor.OnInitialized -= initialized;
+            Initializor.OnInitialized -= OnInitialized;
         }
         base.OnDestroy();
     }

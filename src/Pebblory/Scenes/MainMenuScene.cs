@@ -138,18 +138,15 @@ public static class MainMenuScene
 /// <summary>"Level 6" under the play button: the level the button opens, in the current language.</summary>
 public sealed class NextLevelText : VoText
 {
-    private Action? languageChanged;
-
     protected override void OnEnable()
     {
         base.OnEnable();
-        languageChanged ??= SetText;
-        Presentation.Localization.LocalizationManager.OnLocalizeEvent += languageChanged;
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent += SetText;
     }
 
     protected override void OnDisable()
     {
-        Presentation.Localization.LocalizationManager.OnLocalizeEvent -= languageChanged;
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent -= SetText;
         base.OnDisable();
     }
 

@@ -21,9 +21,5 @@ public readonly struct SqliteArg
 
     public static implicit operator SqliteArg(string? value) => new(0, value, isText: true);
 
-    public static SqliteArg FromInt32(int value) => value;
-
-    public static SqliteArg FromString(string? value) => value;
-
     public override string ToString() => IsText ? Text is null ? "NULL" : $"\"{Text}\"" : Integer.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

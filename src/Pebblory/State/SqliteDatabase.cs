@@ -30,8 +30,6 @@ public sealed class SqliteDatabase : Behaviour
     /// <summary>Logs every statement with its values when on.</summary>
     public bool TraceStatements { get; set; }
 
-    public bool IsOpen => handle is not null;
-
     /// <summary>True between a begin and its commit or rollback.</summary>
     public bool InTransaction => handle is not null && raw.sqlite3_get_autocommit(handle) == 0;
 

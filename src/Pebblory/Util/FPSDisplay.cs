@@ -20,6 +20,7 @@ public sealed class FPSDisplay : Behaviour
     private int shownTenths = -1;
 
     /// <summary>The one live display of this running game.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static FPSDisplay? sharedInstance => PersistentInstance<FPSDisplay>.Current;
 
     protected override void Awake()

@@ -8,6 +8,7 @@ namespace Pebblory.Util;
 public static class VoExtensions
 {
     /// <summary>The one general-purpose generator, seeded from the wall clock on first use (per running game).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static Random rng => World.Current.Local<RandomHolder>().Get();
 
     /// <summary>A number short enough for a coin counter: 999, 1.5K, 1.23M, 2.147B (invariant culture, halves away from zero).</summary>

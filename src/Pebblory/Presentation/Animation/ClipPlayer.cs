@@ -22,8 +22,6 @@ public sealed class ClipPlayer : Behaviour
         clips[clip.Name] = clip;
     }
 
-    public bool HasClip(string clipName) => clips.ContainsKey(clipName);
-
     public bool IsPlaying(int track) => tracks.TryGetValue(track, out var s) && s.IsActive;
 
     /// <summary>Switches the object on, plays <paramref name="clipName"/> once on track 0 and, when it has played

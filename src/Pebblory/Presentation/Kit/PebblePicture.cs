@@ -5,18 +5,15 @@ namespace Pebblory.Presentation.Kit;
 /// <summary>A decorative ball's picture, with or without its symbol as the switch says, changing at once.</summary>
 public sealed class PebblePicture : Behaviour
 {
-    private Action? symbolsChanged;
-
     public int colourIndex;
 
     protected override void OnEnable()
     {
-        symbolsChanged ??= Show;
-        GameArt.OnBallSymbolsChanged += symbolsChanged;
+        GameArt.OnBallSymbolsChanged += Show;
         Show();
     }
 
-    protected override void OnDisable() => GameArt.OnBallSymbolsChanged -= symbolsChanged;
+    protected override void OnDisable() => GameArt.OnBallSymbolsChanged -= Show;
 
     public void Show()
     {

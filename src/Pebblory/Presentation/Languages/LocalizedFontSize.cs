@@ -19,18 +19,15 @@ public sealed class LocalizedFontSize : Behaviour
     /// <summary>Also make the size the text's best-fit maximum (a best-fit text never grows past it).</summary>
     public bool updateBestFitSize;
 
-    private readonly Action languageChanged;
     private Routine? refresh;
-
-    public LocalizedFontSize() => languageChanged = UpdateText;
 
     protected override void OnEnable()
     {
         UpdateText();
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += UpdateText;
     }
 
-    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= languageChanged;
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= UpdateText;
 
     /// <summary>Sets the current language's size on the text and rebuilds the layout around it.</summary>
     public void UpdateText()

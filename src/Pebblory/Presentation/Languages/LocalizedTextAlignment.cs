@@ -17,10 +17,6 @@ public sealed class LocalizedTextAlignment : Behaviour
 
     public bool hasSetDefaultAignment;
 
-    private readonly Action languageChanged;
-
-    public LocalizedTextAlignment() => languageChanged = OnUpdateAlignment;
-
     protected override void OnEnable()
     {
         if (!hasSetDefaultAignment)
@@ -29,10 +25,10 @@ public sealed class LocalizedTextAlignment : Behaviour
             hasSetDefaultAignment = true;
         }
         OnUpdateAlignment();
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += OnUpdateAlignment;
     }
 
-    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= languageChanged;
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= OnUpdateAlignment;
 
     public void OnUpdateAlignment()
     {

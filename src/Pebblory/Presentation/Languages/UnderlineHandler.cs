@@ -10,23 +10,20 @@ namespace Pebblory.Presentation.Languages;
 /// </summary>
 public sealed class UnderlineHandler : Behaviour
 {
-    private readonly Action localized;
     private Localize? localize;
     private Underline? switchedOff;
-
-    public UnderlineHandler() => localized = OnLocalized;
 
     protected override void OnEnable()
     {
         localize = GetComponent<Localize>() ?? throw new InvalidOperationException("Localize is missing on " + GameObject.Name);
-        localize.OnLocalized.AddListener(localized);
+        localize.OnLocalized.AddListener(OnLocalized);
     }
 
     // Only this handler's own listener goes: other components may listen to the same text. A redraw cut short
     // by deactivation must not leave the line switched off for good.
     protected override void OnDisable()
     {
-        localize?.OnLocalized.RemoveListener(localized);
+        localize?.OnLocalized.RemoveListener(OnLocalized);
         if (switchedOff is not null && !switchedOff.IsDestroyed)
         {
             switchedOff.Enabled = true;

@@ -9,10 +9,7 @@ namespace Pebblory.Presentation.Localization;
 /// </summary>
 public sealed class Localize : Behaviour
 {
-    private readonly Action languageChanged;
     private string term = "";
-
-    public Localize() => languageChanged = Refresh;
 
     /// <summary>The term shown; an empty term leaves the text alone.</summary>
     public string Term
@@ -36,11 +33,11 @@ public sealed class Localize : Behaviour
 
     protected override void OnEnable()
     {
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= languageChanged;
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= Refresh;
 
     /// <summary>Writes the term's current translation into the text and raises <see cref="OnLocalized"/>.</summary>
     public void Refresh()

@@ -28,8 +28,6 @@ internal sealed class TermTable
 
     public IReadOnlyList<Language> Languages => languages;
 
-    public int TermCount => terms.Count;
-
     public IEnumerable<string> Terms => terms.Keys;
 
     /// <summary>A table with the given languages and no terms (what the game falls back to without a file).</summary>

@@ -21,7 +21,6 @@ public sealed class ChallengeBar : Behaviour
     public bool canPlayAnim = true;
     public Text? unlockedChallengesCountText;
 
-    private Action? progressUpdated;
     private bool hasPopulated;
 
     /// <summary>Makes the bar visible, slides it in and fills it; the dot just reached grows once the slide is done.</summary>
@@ -63,18 +62,19 @@ public sealed class ChallengeBar : Behaviour
         {
             Populate(0f);
         }
-        progressUpdated ??= () => Populate(0f);
-        ChallengesManager.OnUpdatedChallengeProgress += progressUpdated;
+        ChallengesManager.OnUpdatedChallengeProgress += OnProgressUpdated;
         UpdateBadge();
     }
 
     protected override void OnDestroy()
     {
-        if (progressUpdated is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            ChallengesManager.OnUpdatedChallengeProgress -= progressUpdated;
+            ChallengesManager.OnUpdatedChallengeProgress -= OnProgressUpdated;
         }
     }
+
+    private void OnProgressUpdated() => Populate(0f);
 
     private void AddDot(string template, Transform parent, bool isComplete, bool animate, float animDelay)
     {

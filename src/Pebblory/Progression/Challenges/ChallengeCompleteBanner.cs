@@ -34,6 +34,7 @@ public sealed class ChallengeCompleteBanner : GameOverBanner
 
     public override string GetSloganText() => LocalizationManager.GetTranslation("ChallengeComplete_Title");
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public override void PlayEndingAnim(Action? CompletionCallback) => StartRoutine(Ending(CompletionCallback));
 
     protected override void OnDestroy()
@@ -42,7 +43,7 @@ public sealed class ChallengeCompleteBanner : GameOverBanner
         base.OnDestroy();
     }
 
-    private IEnumerator Ending(Action? CompletionCallback)
+    private IEnumerator Ending(Action? completionCallback)
     {
         yield return Yielders.Get(OrbDelay);
         sparklesAnim?.StopAnim();
@@ -65,7 +66,7 @@ public sealed class ChallengeCompleteBanner : GameOverBanner
             FlyOrb(() =>
             {
                 DataManager.FireCoinsUpdatedCallback();
-                CompletionCallback?.Invoke();
+                completionCallback?.Invoke();
                 Transform.LocalScale = Vector3.One;
                 GameObject.SetActive(false);
             });

@@ -20,6 +20,7 @@ public sealed class ChallengeStartPopup : ChallengePopup
     public Action? ChallengeStartCallback;
     public Action? OnDismissedAction;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Init(int challengeLevel, Action? ChallengeStartCallback, Action? OnDismissedAction)
     {
         this.challengeLevel = challengeLevel;

@@ -26,9 +26,8 @@ public sealed class ContinueButton : OncePressButton
 
     private PopupMoveOut? popupMoveOut;
     private Tween? pulse;
-    private Action? popupShown;
-    private Action? popupHidden;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Show(Action? CompletionCallback)
     {
         GameObject.SetActive(true);
@@ -89,10 +88,8 @@ public sealed class ContinueButton : OncePressButton
         popupMoveOut = GetComponent<PopupMoveOut>();
         if (popupMoveOut is not null)
         {
-            popupShown ??= OnPopupShown;
-            popupHidden ??= OnPopupsHidden;
-            popupMoveOut.OnPopupIsShown += popupShown;
-            popupMoveOut.OnPopupIsHidden += popupHidden;
+            popupMoveOut.OnPopupIsShown += OnPopupShown;
+            popupMoveOut.OnPopupIsHidden += OnPopupsHidden;
         }
     }
 
@@ -100,8 +97,8 @@ public sealed class ContinueButton : OncePressButton
     {
         if (popupMoveOut is not null)
         {
-            popupMoveOut.OnPopupIsShown -= popupShown;
-            popupMoveOut.OnPopupIsHidden -= popupHidden;
+            popupMoveOut.OnPopupIsShown -= OnPopupShown;
+            popupMoveOut.OnPopupIsHidden -= OnPopupsHidden;
         }
         base.OnDestroy();
     }

@@ -36,8 +36,10 @@ public abstract class GameOverBanner : Behaviour
     public abstract string GetSloganText();
 
     /// <summary>Takes the banner away and then calls <paramref name="CompletionCallback"/>.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public abstract void PlayEndingAnim(Action? CompletionCallback);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Show(Action? OnComplete)
     {
         this.OnComplete = OnComplete;

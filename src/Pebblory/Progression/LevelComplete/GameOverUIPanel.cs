@@ -66,7 +66,6 @@ public sealed partial class GameOverUIPanel : Behaviour
     private bool isChallengeLevel;
     private int starsPlaced;
     private bool afterStarsStarted;
-    private Action? languageChanged;
 
     /// <summary>True once the end buttons have been unlocked: the sequence has played to its end.</summary>
     public bool AreButtonsUnlocked { get; private set; }
@@ -120,16 +119,15 @@ public sealed partial class GameOverUIPanel : Behaviour
         themesButton?.Hide();
         banner?.GameObject.SetActive(false);
         challengeBanner?.GameObject.SetActive(false);
-        languageChanged ??= FillTexts;
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += FillTexts;
         GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (languageChanged is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            LocalizationManager.OnLocalizeEvent -= languageChanged;
+            LocalizationManager.OnLocalizeEvent -= FillTexts;
         }
     }
 

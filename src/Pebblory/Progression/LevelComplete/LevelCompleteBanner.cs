@@ -18,6 +18,7 @@ public sealed class LevelCompleteBanner : GameOverBanner
         return LocalizationManager.GetTranslation("Slogans/Slogan_" + n.ToString(CultureInfo.InvariantCulture));
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public override void PlayEndingAnim(Action? CompletionCallback)
     {
         sparklesAnim?.StopAnim();

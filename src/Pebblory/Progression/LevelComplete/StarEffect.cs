@@ -26,6 +26,7 @@ public sealed class StarEffect : Behaviour
 
     private bool hasDefaultScale;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Move(Transform target, float delay, Action? CompletionCallback)
     {
         ArgumentNullException.ThrowIfNull(target);

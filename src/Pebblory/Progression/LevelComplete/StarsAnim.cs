@@ -27,6 +27,7 @@ public sealed class StarsAnim : Behaviour
     public Transform? starsEffectTarget;
     public int starsEarned;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Show(int starsEarned, int coinsEarned, Action? StarPlaceCallback)
     {
         _ = coinsEarned;
@@ -48,6 +49,7 @@ public sealed class StarsAnim : Behaviour
 
     /// <summary>Flies one orb for each star shown; <paramref name="CompletionCallback"/> once the coin counter
     /// has been told the new balance.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void ShowOrbs(Action? CompletionCallback)
     {
         var count = Math.Min(starsEarned, starsEffects.Count);
@@ -75,13 +77,13 @@ public sealed class StarsAnim : Behaviour
         }
     }
 
-    private IEnumerator PlaceStars(Action? StarPlaceCallback)
+    private IEnumerator PlaceStars(Action? starPlaceCallback)
     {
         for (var i = 0; i < starsEarned; i++)
         {
             var star = stars[i];
             star.GameObject.SetActive(true);
-            star.Show(StarPlaceCallback);
+            star.Show(starPlaceCallback);
             yield return Yielders.Get(StarInterval);
         }
     }

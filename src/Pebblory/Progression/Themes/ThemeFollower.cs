@@ -10,8 +10,6 @@ public abstract class ThemeFollower : Behaviour
 {
     public ThemesData? themesData;
 
-    private DataManager.UpdatedThemeDelegate? themeListener;
-
     /// <summary>The selection changed to <paramref name="themeNumber"/> and <paramref name="backgroundNumber"/>.</summary>
     public abstract void OnUpdatedTheme(int themeNumber, int backgroundNumber);
 
@@ -21,8 +19,7 @@ public abstract class ThemeFollower : Behaviour
     protected override void OnEnable()
     {
         ShowCurrent();
-        themeListener ??= OnUpdatedTheme;
-        DataManager.OnUpdatedTheme += themeListener;
+        DataManager.OnUpdatedTheme += OnUpdatedTheme;
     }
 
     protected override void Start() => ShowCurrent();
@@ -31,7 +28,7 @@ public abstract class ThemeFollower : Behaviour
     {
         if (World.HasCurrent)
         {
-            DataManager.OnUpdatedTheme -= themeListener;
+            DataManager.OnUpdatedTheme -= OnUpdatedTheme;
         }
     }
 }

@@ -24,7 +24,6 @@ public sealed class ThemePanel : Behaviour
     public float titleHeight = 120f;
 
     private ThemeData? shown;
-    private Action? languageChanged;
 
     public void Init(ThemeData themeData)
     {
@@ -44,11 +43,10 @@ public sealed class ThemePanel : Behaviour
 
     protected override void OnEnable()
     {
-        languageChanged ??= ShowTitle;
-        LocalizationManager.OnLocalizeEvent += languageChanged;
+        LocalizationManager.OnLocalizeEvent += ShowTitle;
     }
 
-    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= languageChanged;
+    protected override void OnDisable() => LocalizationManager.OnLocalizeEvent -= ShowTitle;
 
     // Again after every change of language, so an open list speaks the new one.
     private void ShowTitle()

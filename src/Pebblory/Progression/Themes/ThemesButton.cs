@@ -31,8 +31,6 @@ public sealed class ThemesButton : Behaviour
     /// <summary>The count on display, which the level-complete screen counts up star by star.</summary>
     public int currentStarsCount;
 
-    private Action<int>? starsUpdated;
-
     public void Show(int starsCount)
     {
         GameObject.SetActive(true);
@@ -43,6 +41,7 @@ public sealed class ThemesButton : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void IncrementStars(bool shouldFireCallback, Action? CompletionCallback)
     {
         currentStarsCount++;
@@ -59,19 +58,18 @@ public sealed class ThemesButton : Behaviour
     {
         // With every listed background unlocked there is nothing to count towards.
         countText?.GameObject.SetActive(showCounter && (themesData?.IsThemeAvailableToBeUnlockedViaStars() ?? true));
-        starsUpdated ??= OnStarsUpdated;
-        DataManager.OnStarsUpdated += starsUpdated;
+        DataManager.OnStarsUpdated += OnStarsUpdated;
     }
 
     protected override void OnDisable()
     {
         if (World.HasCurrent)
         {
-            DataManager.OnStarsUpdated -= starsUpdated;
+            DataManager.OnStarsUpdated -= OnStarsUpdated;
         }
     }
 
-    private void Redraw(bool shouldFireCallback, Action? CompletionCallback)
+    private void Redraw(bool shouldFireCallback, Action? completionCallback)
     {
         if (countText is not null)
         {
@@ -92,16 +90,16 @@ public sealed class ThemesButton : Behaviour
 
         void Done()
         {
-            if (shouldFireCallback && !TryUnlock(CompletionCallback))
+            if (shouldFireCallback && !TryUnlock(completionCallback))
             {
-                CompletionCallback?.Invoke();
+                completionCallback?.Invoke();
             }
         }
     }
 
     /// <summary>Starts the unlock of the next background when the count has reached the cost; false when there
     /// is none to unlock (the caller then goes on at once).</summary>
-    private bool TryUnlock(Action? CompletionCallback)
+    private bool TryUnlock(Action? completionCallback)
     {
         var cost = RemoteConfigManager.ThemeUnlockStars;
         if (themesData is null || currentStarsCount < cost)
@@ -140,7 +138,7 @@ public sealed class ThemesButton : Behaviour
             {
                 AnalyticsManager.LogThemeUnlocked(themeName);
             }
-            CompletionCallback?.Invoke();
+            completionCallback?.Invoke();
         }
         if (iconImage is null)
         {

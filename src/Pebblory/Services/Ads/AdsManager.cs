@@ -27,12 +27,11 @@ public sealed class AdsManager : Behaviour
     public DateTime interstitialLastShownTime = DateTime.MinValue;
 
     private HouseAdNetwork? network;
-    private Action<bool>? musicMuted;
-    private Action? loadInterstitial;
-    private Action? loadRewarded;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static AdsManager? sharedInstance => PersistentInstance<AdsManager>.Current;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool isSdkInitialized
     {
         get => State.sdkInitialized;
@@ -86,6 +85,7 @@ public sealed class AdsManager : Behaviour
     /// last show was started. <paramref name="InterstitialDismissCallback"/> is called exactly once: at once
     /// when nothing is shown, else when the shown interstitial closes.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static InterstitialResponse ShowInterstitialAd(bool usingAsRewardedAd, Action? InterstitialDismissCallback)
     {
         var manager = sharedInstance;
@@ -139,6 +139,7 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>Shows the interstitial if one is ready, without the rules; when none is, calls
     /// <paramref name="DismissCallback"/> at once and answers false.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool ShowInterstitial(Action? DismissCallback)
     {
         var manager = sharedInstance;
@@ -163,6 +164,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>Shows a rewarded advert; false, and <paramref name="RewardCallback"/> is never called, when none
     /// is available. The callback runs once, when the player has earned the reward (it may come before the
     /// advert closes); an advert closed early never calls it.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool ShowRewardedVideo(Action? RewardCallback)
     {
         if (!IsRewardedVideoAvailable())
@@ -262,8 +264,7 @@ public sealed class AdsManager : Behaviour
         {
             return;
         }
-        musicMuted = SetMute;
-        SoundsManager.OnMusicMuted += musicMuted;
+        SoundsManager.OnMusicMuted += SetMute;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -281,10 +282,7 @@ public sealed class AdsManager : Behaviour
         {
             return;
         }
-        if (musicMuted is not null)
-        {
-            SoundsManager.OnMusicMuted -= musicMuted;
-        }
+        SoundsManager.OnMusicMuted -= SetMute;
         network?.Interstitial.ClearListeners();
         network?.Rewarded.ClearListeners();
         var state = State;
@@ -339,12 +337,11 @@ public sealed class AdsManager : Behaviour
     private void InterstitialLoadFailed(string unit, int errorCode)
     {
         interstitialRetryAttempt++;
-        loadInterstitial ??= LoadInterstitial;
         var delay = RetryDelay(interstitialRetryAttempt);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Interstitial load failed (error {errorCode}); next try in {delay} s."));
         // One retry waits at a time: a load started meanwhile (a return from the background) replaces it.
-        CancelInvoke(loadInterstitial);
-        Invoke(loadInterstitial, delay);
+        CancelInvoke(LoadInterstitial);
+        Invoke(LoadInterstitial, delay);
     }
 
     private void InterstitialDisplayed(string unit) => State.interstitialShown?.Invoke();
@@ -368,11 +365,10 @@ public sealed class AdsManager : Behaviour
     private void RewardedLoadFailed(string unit, int errorCode)
     {
         rewardedVideoRetryAttempt++;
-        loadRewarded ??= LoadRewardedAd;
         var delay = RetryDelay(rewardedVideoRetryAttempt);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Rewarded advert load failed (error {errorCode}); next try in {delay} s."));
-        CancelInvoke(loadRewarded);
-        Invoke(loadRewarded, delay);
+        CancelInvoke(LoadRewardedAd);
+        Invoke(LoadRewardedAd, delay);
         State.rewardedLoaded?.Invoke(IsRewardedAdReady());
     }
 

@@ -66,9 +66,6 @@ public sealed class HouseAdNetwork : Behaviour
     /// <summary>The full-screen advert (or debugger) on screen, if any.</summary>
     public HouseAdScreen? OpenScreen => screen is not null && IsAlive(screen) ? screen : null;
 
-    /// <summary>The loads of each kind still to fail, from the deployment's test setting.</summary>
-    public int FailuresLeft(HouseAdKind kind) => failuresLeft[(int)kind];
-
     /// <summary>Makes the next <paramref name="count"/> loads of a kind fail (tests and the debugging tools).</summary>
     public void FailNextLoads(HouseAdKind kind, int count) => failuresLeft[(int)kind] = Math.Max(0, count);
 

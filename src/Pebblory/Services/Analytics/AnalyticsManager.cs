@@ -14,6 +14,7 @@ public static class AnalyticsManager
     public static readonly int[] explicitLevelCompletesToLog = [5, 10, 15, 20, 30, 50, 75, 100, 125, 150, 175, 200];
 
     /// <summary>Whether the platform's analytics service may be used; set by start-up after the remote fetch.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static bool isAnalyticsServiceReady
     {
         get => World.Current.Local<AnalyticsState>().ready;

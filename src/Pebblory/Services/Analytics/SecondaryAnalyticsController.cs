@@ -28,6 +28,7 @@ public sealed class SecondaryAnalyticsController : Singleton<SecondaryAnalyticsC
     /// <summary>Initialises the service and calls <paramref name="CompletionCallback"/> at once: the desktop
     /// never waits for a tracking prompt. The local house adverts earn nothing, so there is no impression
     /// revenue to forward.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Initialize(Action? CompletionCallback)
     {
         Write("initialized");

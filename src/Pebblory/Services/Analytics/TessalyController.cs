@@ -9,8 +9,6 @@ public sealed class TessalyController : Singleton<TessalyController>
 {
     public const string InitializedMessage = "Vo Tessaly Initialized";
 
-    private Action? initialized;
-
     protected override void InternalInit()
     {
         if (PublisherSdk.IsInitialized)
@@ -18,8 +16,7 @@ public sealed class TessalyController : Singleton<TessalyController>
             Log.Info(InitializedMessage);
             return;
         }
-        initialized ??= OnSdkInitialized;
-        PublisherSdk.OnSdkInitialized += initialized;
+        PublisherSdk.OnSdkInitialized += OnSdkInitialized;
     }
 
     protected override void InternalOnDestroy() => StopListening();
@@ -32,9 +29,9 @@ public sealed class TessalyController : Singleton<TessalyController>
 
     private void StopListening()
     {
-        if (initialized is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            PublisherSdk.OnSdkInitialized -= initialized;
+            PublisherSdk.OnSdkInitialized -= OnSdkInitialized;
         }
     }
 }

@@ -10,8 +10,6 @@ namespace Pebblory.Services.Coins;
 /// <summary>The coin balance on a screen, rewritten on every coin update.</summary>
 public sealed class CoinsText : VoText
 {
-    private Action<int>? coinsUpdated;
-
     protected override string GetText()
     {
         var coins = DataManager.GetCoins();
@@ -21,17 +19,18 @@ public sealed class CoinsText : VoText
     protected override void Start()
     {
         base.Start();
-        coinsUpdated ??= _ => SetText();
-        DataManager.OnCoinsUpdated += coinsUpdated;
+        DataManager.OnCoinsUpdated += OnCoinsUpdated;
     }
 
     protected override void OnInitialized() => SetText();
+
+    private void OnCoinsUpdated(int _) => SetText();
 
     protected override void OnDestroy()
     {
         if (World.HasCurrent)
         {
-            DataManager.OnCoinsUpdated -= coinsUpdated;
+            DataManager.OnCoinsUpdated -= OnCoinsUpdated;
         }
         base.OnDestroy();
     }

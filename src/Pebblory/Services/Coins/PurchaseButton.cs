@@ -48,6 +48,7 @@ public abstract class PurchaseButton : VoButton
     /// shrinks away, the coin burst grows where it stood, flies to <paramref name="targetTransform"/>, the
     /// counters jump to the stored balance and the target pulses; about 3.2 s in all.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void PlayRewardAnim(Transform newParentTransform, GameObject purchaseEffectTransform, Transform targetTransform, Action? CompletionCallback)
     {
         ArgumentNullException.ThrowIfNull(newParentTransform);

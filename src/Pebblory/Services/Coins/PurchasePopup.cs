@@ -33,7 +33,6 @@ public sealed class PurchasePopup : Popup
     public List<PurchaseButton> allButtons = [];
     public bool autoScroll = true;
 
-    private Action<PurchaseButton>? purchaseComplete;
     private bool rewardInFlight;
 
     /// <summary>Shows the line that says how many coins the player is missing.</summary>
@@ -51,19 +50,18 @@ public sealed class PurchasePopup : Popup
     protected override void Start()
     {
         var purchases = RemoteConfigManager.PurchasesData;
-        purchaseComplete ??= OnPurchaseComplete;
         if (hourlyBonusButton is not null)
         {
             var hourly = purchases?.hourlyBonus;
             hourlyBonusButton.Init(hourly?.coinsToAward ?? 0, hourly?.expiryTimeInMinutes ?? 0);
-            hourlyBonusButton.OnPurchaseComplete += purchaseComplete;
+            hourlyBonusButton.OnPurchaseComplete += OnPurchaseComplete;
             allButtons.Add(hourlyBonusButton);
         }
         if (rewardedVideoButton is not null)
         {
             var rewarded = purchases?.rewardedVideo;
             rewardedVideoButton.Init(rewarded?.coinsToAward ?? 0, rewarded?.expiryTimeInMinutes ?? 0, rewarded?.maximumInARow ?? 0);
-            rewardedVideoButton.OnPurchaseComplete += purchaseComplete;
+            rewardedVideoButton.OnPurchaseComplete += OnPurchaseComplete;
             allButtons.Add(rewardedVideoButton);
         }
         StartRoutine(ScrollToTop());
@@ -116,7 +114,7 @@ public sealed class PurchasePopup : Popup
         }
         foreach (var button in allButtons)
         {
-            button.OnPurchaseComplete -= purchaseComplete;
+            button.OnPurchaseComplete -= OnPurchaseComplete;
         }
         base.OnDestroy();
     }

@@ -15,8 +15,6 @@ public sealed class RewardedVideoButton : PurchaseButton
     public Text? counterText;
     public int maxClaimsInARow;
 
-    private Action? rewardStep;
-
     public void Init(int coins, int expiryTimeInMinutes, int maxClaimsInARow)
     {
         coinsToAward = coins;
@@ -73,8 +71,7 @@ public sealed class RewardedVideoButton : PurchaseButton
             PopupManager.ShowRewardedVideoNotAvailablePopup();
             return;
         }
-        rewardStep ??= GrantReward;
-        AdsManager.ShowRewardedVideo(rewardStep);
+        AdsManager.ShowRewardedVideo(GrantReward);
         AnalyticsManager.LogRewardedVideoShown();
     }
 

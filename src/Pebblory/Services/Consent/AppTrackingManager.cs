@@ -18,12 +18,14 @@ public sealed class AppTrackingManager : Behaviour
     /// <summary>The value stored under the key; only the key's presence matters.</summary>
     private const int ShownValue = 12;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static AppTrackingManager? sharedInstance => PersistentInstance<AppTrackingManager>.Current;
 
     /// <summary>The persistent instance, made when there is none yet.</summary>
     public static AppTrackingManager SharedController() =>
         sharedInstance ?? new GameObject(nameof(AppTrackingManager)).AddComponent<AppTrackingManager>();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Init(bool showCustomPopup, Action? CompletionCallback)
     {
         try
@@ -56,9 +58,11 @@ public sealed class AppTrackingManager : Behaviour
         Prefs.Save();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void ShowCustomPopup(Action? CompletionCallback) => PopupManager.ShowPopup(CustomPopupName, CompletionCallback);
 
     /// <summary>Remembers the request, then starts the second analytics service, which asks the system.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void ShowOperatingSystemTrackingPopup(Action? CompletionCallback)
     {
         PersistPopupShown();

@@ -12,8 +12,6 @@ public sealed class AppTrackingRocket : Behaviour
     public float restartDelay = 2f;
     public float startingDelay = 0.4f;
 
-    private Action? flight;
-
     protected override void Start()
     {
         if (startingPoint is null || endingPoint is null)
@@ -21,15 +19,14 @@ public sealed class AppTrackingRocket : Behaviour
             return;
         }
         Transform.LocalPosition = startingPoint.LocalPosition;
-        flight ??= Fly;
-        InvokeRepeating(flight, startingDelay, restartDelay);
+        InvokeRepeating(Fly, startingDelay, restartDelay);
     }
 
     protected override void OnDestroy()
     {
-        if (flight is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            CancelInvoke(flight);
+            CancelInvoke(Fly);
         }
         Transform.KillTweens();
     }

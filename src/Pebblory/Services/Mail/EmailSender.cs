@@ -30,6 +30,7 @@ public static class EmailSender
     private static readonly List<Thread> InFlight = [];
 
     /// <summary>The sender in force, or none: no mail is sent.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static EmailSenderInfo? senderInfo
     {
         get => State.senderInfo;

@@ -10,9 +10,7 @@ public sealed class NotificationsController : Behaviour
     public const string TokenReceivedMessage = "Received Registration Token: ";
     public const string MessageReceivedMessage = "Received a new message from: ";
 
-    private Action? initialized;
-    private Action<string>? tokenReceived;
-    private Action<string>? messageReceived;
+    private bool listening;
 
     /// <summary>The last registration token received; empty until one arrives.</summary>
     public static string Token
@@ -37,8 +35,7 @@ public sealed class NotificationsController : Behaviour
             Connect();
             return;
         }
-        initialized ??= Connect;
-        Initializor.OnInitialized += initialized;
+        Initializor.OnInitialized += Connect;
     }
 
     protected override void OnDestroy()
@@ -47,31 +44,24 @@ public sealed class NotificationsController : Behaviour
         {
             return;
         }
-        if (initialized is not null)
+        Initializor.OnInitialized -= Connect;
+        if (listening)
         {
-            Initializor.OnInitialized -= initialized;
-        }
-        if (tokenReceived is not null)
-        {
-            PushMessages.OnTokenReceived -= tokenReceived;
-            PushMessages.OnMessageReceived -= messageReceived;
+            PushMessages.OnTokenReceived -= OnTokenReceived;
+            PushMessages.OnMessageReceived -= OnMessageReceived;
         }
     }
 
     private void Connect()
     {
-        if (initialized is not null)
-        {
-            Initializor.OnInitialized -= initialized;
-        }
-        if (tokenReceived is not null)
+        Initializor.OnInitialized -= Connect;
+        if (listening)
         {
             return;
         }
-        tokenReceived = OnTokenReceived;
-        messageReceived = OnMessageReceived;
-        PushMessages.OnTokenReceived += tokenReceived;
-        PushMessages.OnMessageReceived += messageReceived;
+        listening = true;
+        PushMessages.OnTokenReceived += OnTokenReceived;
+        PushMessages.OnMessageReceived += OnMessageReceived;
     }
 
     private static void OnTokenReceived(string token)

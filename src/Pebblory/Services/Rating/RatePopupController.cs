@@ -15,6 +15,7 @@ public static class RatePopupController
     public const string FeedbackPopupName = "FeedbackPopup";
 
     /// <summary>The rules in force; none active until <see cref="Initialize"/> has read them.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static RatePopupData data
     {
         get => State.data;
@@ -48,6 +49,7 @@ public static class RatePopupController
 
     /// <summary>Prompts for a rating when <paramref name="totalWins"/> is a listed win count; calls
     /// <paramref name="CompletionCallback"/> exactly once, when the flow is over.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static void CheckAndShowRatePopup(int totalWins, Action? CompletionCallback)
     {
         var called = false;

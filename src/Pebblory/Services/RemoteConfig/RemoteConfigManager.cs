@@ -154,31 +154,31 @@ public static class RemoteConfigManager
     public static int AddTubeCost { get => S.addTubeCost; private set => S.addTubeCost = value; }
     public static int RestartLevelCost { get => S.restartLevelCost; private set => S.restartLevelCost = value; }
     public static int UndoMoveCost { get => S.undoMoveCost; private set => S.undoMoveCost = value; }
-    public static int ThemeUnlockStars { get => S.themeUnlockStars; private set => S.themeUnlockStars = value; }
+    public static int ThemeUnlockStars => S.themeUnlockStars;
     public static int LevelCompleteCoins { get => S.levelCompleteCoins; private set => S.levelCompleteCoins = value; }
-    public static string PrivacyPolicyURL { get => S.privacyPolicyURL; private set => S.privacyPolicyURL = value; }
-    public static PurchaseData? PurchasesData { get => S.purchasesData; private set => S.purchasesData = value; }
-    public static int MinLevelsClearedBeforeInterstitial { get => S.minLevelsClearedBeforeInterstitial; private set => S.minLevelsClearedBeforeInterstitial = value; }
-    public static int MinLevelsClearedBeforeBanner { get => S.minLevelsClearedBeforeBanner; private set => S.minLevelsClearedBeforeBanner = value; }
-    public static int CompletedChallengeCoins { get => S.completedChallengeCoins; private set => S.completedChallengeCoins = value; }
-    public static bool UseKMB { get => S.useKMB; private set => S.useKMB = value; }
-    public static float BallsMovementSpeedMult { get => S.ballsMovementSpeedMult; private set => S.ballsMovementSpeedMult = value; }
-    public static bool ShowBannerOnMainMenu { get => S.showBannerOnMainMenu; private set => S.showBannerOnMainMenu = value; }
-    public static int InterstitialRepeatCount { get => S.interstitialRepeatCount; private set => S.interstitialRepeatCount = value; }
-    public static int TimeBetweenInterstitials { get => S.timeBetweenInterstitials; private set => S.timeBetweenInterstitials = value; }
-    public static bool UseInterstitialForResetPuzzleButton { get => S.useInterstitialForResetPuzzleButton; private set => S.useInterstitialForResetPuzzleButton = value; }
-    public static bool UseClassicBallsForAllThemes { get => S.useClassicBallsForAllThemes; private set => S.useClassicBallsForAllThemes = value; }
+    public static string PrivacyPolicyURL => S.privacyPolicyURL;
+    public static PurchaseData? PurchasesData => S.purchasesData;
+    public static int MinLevelsClearedBeforeInterstitial => S.minLevelsClearedBeforeInterstitial;
+    public static int MinLevelsClearedBeforeBanner => S.minLevelsClearedBeforeBanner;
+    public static int CompletedChallengeCoins => S.completedChallengeCoins;
+    public static bool UseKMB => S.useKMB;
+    public static float BallsMovementSpeedMult => S.ballsMovementSpeedMult;
+    public static bool ShowBannerOnMainMenu => S.showBannerOnMainMenu;
+    public static int InterstitialRepeatCount => S.interstitialRepeatCount;
+    public static int TimeBetweenInterstitials => S.timeBetweenInterstitials;
+    public static bool UseInterstitialForResetPuzzleButton => S.useInterstitialForResetPuzzleButton;
+    public static bool UseClassicBallsForAllThemes => S.useClassicBallsForAllThemes;
 
     /// <summary>The rating rules as JSON text (read by the rating prompt); empty before the load.</summary>
-    public static string RatePopupDataJson { get => S.ratePopupDataJson; private set => S.ratePopupDataJson = value; }
+    public static string RatePopupDataJson => S.ratePopupDataJson;
 
     /// <summary>The feedback mail's sender as JSON text, password included: never log or show it. Empty before the load.</summary>
-    public static string SenderEmailInfoJson { get => S.senderEmailInfoJson; private set => S.senderEmailInfoJson = value; }
+    public static string SenderEmailInfoJson => S.senderEmailInfoJson;
 
-    public static bool ShowCustomPopupBeforeAppTrackingPopup { get => S.showCustomPopupBeforeAppTrackingPopup; private set => S.showCustomPopupBeforeAppTrackingPopup = value; }
-    public static string ExtraTubesLevelsJson { get => S.extraTubesLevelsJson; private set => S.extraTubesLevelsJson = value; }
-    public static string TubesPlacementDataJson { get => S.tubesPlacementDataJson; private set => S.tubesPlacementDataJson = value; }
-    public static int HintCost { get => S.hintCost; private set => S.hintCost = value; }
+    public static bool ShowCustomPopupBeforeAppTrackingPopup => S.showCustomPopupBeforeAppTrackingPopup;
+    public static string ExtraTubesLevelsJson => S.extraTubesLevelsJson;
+    public static string TubesPlacementDataJson => S.tubesPlacementDataJson;
+    public static int HintCost => S.hintCost;
 
     /// <summary>Three stars for a win within this fraction above the minimum moves. Read only after the load.</summary>
     public static float Stars3Range => StarsRecord.stars3Range;
@@ -245,56 +245,15 @@ public static class RemoteConfigManager
         onFetchComplete?.Invoke();
     }
 
-    /// <summary>Reads every key into its value, in the order the keys are seeded, then the A/B replacements.</summary>
+    /// <summary>Reads every key into its value, in the order the keys are seeded, then the A/B replacements, then
+    /// keeps each published number within its range.</summary>
     private static void LoadValues()
     {
-        StartingCoins = ReadInt(STARTING_COINS_KEY, 500);
-        AddTubeCost = ReadInt(ADD_TUBE_COST_KEY, 99);
-        RestartLevelCost = ReadInt(RESTART_LEVEL_COST_KEY, 50);
-        UndoMoveCost = ReadInt(UNDO_MOVE_COST_KEY, 10);
-        ThemeUnlockStars = ReadInt(THEME_UNLOCK_STARS_KEY, 15);
-        LevelCompleteCoins = ReadInt(LEVEL_COMPLETE_COINS_KEY, 200);
-        PrivacyPolicyURL = GetStringValue(PRIVACY_POLICY_URL_KEY);
-        S.starsAwardMechanism = ReadRecord<StarsAwardMechanism>(STARS_AWARD_MECHANISM_KEY, DEFAULT_STARS_AWARD_MECHANISM, _ => null);
-        PurchasesData = ReadRecord<PurchaseData>(PURCHASES_DATA_KEY, DEFAULT_PURCHASES_DATA, p =>
-            p.hourlyBonus is null ? "it has no \"hourlyBonus\"" : p.rewardedVideo is null ? "it has no \"rewardedVideo\"" : null);
-        MinLevelsClearedBeforeInterstitial = ReadInt(MIN_LEVELS_CLEARED_FOR_INTERSTITIAL_KEY, 4);
-        MinLevelsClearedBeforeBanner = ReadInt(MIN_LEVELS_CLEARED_FOR_BANNER_KEY, 4);
-
-        var challenges = ReadRecord<ChallengesDataParent>(CHALLENGES_DATA_KEY, DEFAULT_CHALLENGES_DATA, c =>
-            c.challenges is null ? "it has no \"challenges\" array" : c.challenges.Any(e => e is null) ? "its \"challenges\" holds an empty entry" : null);
-        var table = challenges.challenges!.Select(c => c!).ToArray();
-        foreach (var challenge in table)
+        var state = S;
+        foreach (var setting in Table)
         {
-            // As 32-bit floats, truncated toward zero: 19 x 1.5 = 28.5 allows 28, 18 x 1.1 allows 19.
-            var scaled = challenge.maxLimit * challenge.moveUpdateFactor;
-            challenge.maxLimit = (int)scaled;
+            setting.Read(state);
         }
-        S.challengesData = table;
-
-        CompletedChallengeCoins = ReadInt(COMPLETED_CHALLENGE_COINS_KEY, 50);
-        UseKMB = ReadBool(USE_KMB_KEY, false);
-        BallsMovementSpeedMult = ReadSpeed(BALLS_MOVEMENT_MULTIPLIER_KEY, 1.5f);
-        ShowBannerOnMainMenu = ReadBool(SHOW_BANNER_ON_MAIN_MENU_KEY, true);
-
-        // An empty text keeps the table there is (none at the first load).
-        if (GetStringValue(MIN_MOVES_DATA_KEY).Length > 0)
-        {
-            var minMoves = ReadRecord<MinMovesCollection>(MIN_MOVES_DATA_KEY, DEFAULT_MIN_MOVES_DATA, m =>
-                m.data is null ? "it has no \"data\" array" : m.data.Any(e => e is null) ? "its \"data\" holds an empty entry" : null);
-            S.minMovesData = minMoves.data!.Select(m => m!).ToArray();
-        }
-
-        InterstitialRepeatCount = ReadInt(INTERSTITIAL_REPEAT_COUNT_KEY, 1);
-        TimeBetweenInterstitials = ReadInt(TIME_BETWEEN_INTERSTITIALS_KEY, 30);
-        UseInterstitialForResetPuzzleButton = ReadBool(USE_INTERSTITIAL_FOR_RESET_PUZZLE_BUTTON_KEY, false);
-        UseClassicBallsForAllThemes = ReadBool(USE_CLASSIC_BALLS_FOR_ALL_THEMES_KEY, true);
-        RatePopupDataJson = GetStringValue(RATE_POPUP_DATA_KEY);
-        SenderEmailInfoJson = GetStringValue(SENDER_EMAIL_INFO_KEY);
-        ShowCustomPopupBeforeAppTrackingPopup = ReadBool(SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY, false);
-        ExtraTubesLevelsJson = GetStringValue(EXTRA_TUBES_LEVELS_KEY);
-        TubesPlacementDataJson = GetStringValue(TUBES_PLACEMENT_DATA_KEY);
-        HintCost = ReadInt(HINT_COST_KEY, DEFAULT_HINT_COST);
 
         // The A/B service answers its default when nothing is published for the player, so these always replace
         // the remote values: with nothing published anywhere undo costs 20 and a win pays 20.
@@ -309,7 +268,10 @@ public static class RemoteConfigManager
         purchases.hourlyBonus!.coinsToAward = NTestingValues.HourlyBonusCoins;
         purchases.hourlyBonus.expiryTimeInMinutes = NTestingValues.HourlyBonusTime;
 
-        ClampValues();
+        foreach (var setting in Table)
+        {
+            setting.KeepInRange(state);
+        }
     }
 
     // Sensible ranges of the published numbers. A price below 0 would pay the player for spending, a reward below
@@ -324,24 +286,112 @@ public static class RemoteConfigManager
     private const float MinSpeed = 0.1f;
     private const float MaxSpeed = 10f;
 
-    /// <summary>Every published number within its range; each one moved is logged once.</summary>
-    private static void ClampValues()
-    {
-        StartingCoins = Clamp(STARTING_COINS_KEY, StartingCoins, 0, MaxReward);
-        AddTubeCost = Clamp(ADD_TUBE_COST_KEY, AddTubeCost, 0, MaxPrice);
-        RestartLevelCost = Clamp(RESTART_LEVEL_COST_KEY, RestartLevelCost, 0, MaxPrice);
-        UndoMoveCost = Clamp(UNDO_MOVE_COST_KEY, UndoMoveCost, 0, MaxPrice);
-        HintCost = Clamp(HINT_COST_KEY, HintCost, 0, MaxPrice);
-        ThemeUnlockStars = Clamp(THEME_UNLOCK_STARS_KEY, ThemeUnlockStars, 1, MaxLimit);
-        LevelCompleteCoins = Clamp(LEVEL_COMPLETE_COINS_KEY, LevelCompleteCoins, 0, MaxReward);
-        MinLevelsClearedBeforeInterstitial = Clamp(MIN_LEVELS_CLEARED_FOR_INTERSTITIAL_KEY, MinLevelsClearedBeforeInterstitial, 0, MaxLevelCount);
-        MinLevelsClearedBeforeBanner = Clamp(MIN_LEVELS_CLEARED_FOR_BANNER_KEY, MinLevelsClearedBeforeBanner, 0, MaxLevelCount);
-        CompletedChallengeCoins = Clamp(COMPLETED_CHALLENGE_COINS_KEY, CompletedChallengeCoins, 0, MaxReward);
-        InterstitialRepeatCount = Clamp(INTERSTITIAL_REPEAT_COUNT_KEY, InterstitialRepeatCount, 0, MaxLimit);
-        TimeBetweenInterstitials = Clamp(TIME_BETWEEN_INTERSTITIALS_KEY, TimeBetweenInterstitials, 0, MaxSeconds);
-        BallsMovementSpeedMult = Clamp(BALLS_MOVEMENT_MULTIPLIER_KEY, BallsMovementSpeedMult, MinSpeed, MaxSpeed);
+    // ---------------------------------------------------------------- the keys
 
-        var purchases = PurchasesData!;
+    /// <summary>Every key in the order it is seeded and read: its default (seeded into the service, and what an
+    /// unreadable published value falls back to), the value it sets and the range that value is kept in.</summary>
+    private static readonly Setting[] Table =
+    [
+        Whole(STARTING_COINS_KEY, 500, 0, MaxReward, s => ref s.startingCoins),
+        Whole(ADD_TUBE_COST_KEY, 99, 0, MaxPrice, s => ref s.addTubeCost),
+        Whole(RESTART_LEVEL_COST_KEY, 50, 0, MaxPrice, s => ref s.restartLevelCost),
+        Whole(UNDO_MOVE_COST_KEY, 10, 0, MaxPrice, s => ref s.undoMoveCost),
+        Whole(THEME_UNLOCK_STARS_KEY, 15, 1, MaxLimit, s => ref s.themeUnlockStars),
+        Whole(LEVEL_COMPLETE_COINS_KEY, 200, 0, MaxReward, s => ref s.levelCompleteCoins),
+        Text(PRIVACY_POLICY_URL_KEY, d => d.PrivacyPolicyURL, s => ref s.privacyPolicyURL),
+        Record<StarsAwardMechanism>(STARS_AWARD_MECHANISM_KEY, DEFAULT_STARS_AWARD_MECHANISM, _ => null,
+            (s, stars) => s.starsAwardMechanism = stars, KeepStarsInRange),
+        Record<PurchaseData>(PURCHASES_DATA_KEY, DEFAULT_PURCHASES_DATA,
+            p => p.hourlyBonus is null ? "it has no \"hourlyBonus\"" : p.rewardedVideo is null ? "it has no \"rewardedVideo\"" : null,
+            (s, purchases) => s.purchasesData = purchases, KeepPurchasesInRange),
+        Whole(MIN_LEVELS_CLEARED_FOR_INTERSTITIAL_KEY, 4, 0, MaxLevelCount, s => ref s.minLevelsClearedBeforeInterstitial),
+        Whole(MIN_LEVELS_CLEARED_FOR_BANNER_KEY, 4, 0, MaxLevelCount, s => ref s.minLevelsClearedBeforeBanner),
+        Record<ChallengesDataParent>(CHALLENGES_DATA_KEY, DEFAULT_CHALLENGES_DATA,
+            c => c.challenges is null ? "it has no \"challenges\" array" : c.challenges.Any(e => e is null) ? "its \"challenges\" holds an empty entry" : null,
+            StoreChallenges, KeepChallengesInRange),
+        Whole(COMPLETED_CHALLENGE_COINS_KEY, 50, 0, MaxReward, s => ref s.completedChallengeCoins),
+        Flag(USE_KMB_KEY, false, s => ref s.useKMB),
+        Speed(BALLS_MOVEMENT_MULTIPLIER_KEY, 1.5f, MinSpeed, MaxSpeed, s => ref s.ballsMovementSpeedMult),
+        Flag(SHOW_BANNER_ON_MAIN_MENU_KEY, true, s => ref s.showBannerOnMainMenu),
+        new(MIN_MOVES_DATA_KEY, _ => DEFAULT_MIN_MOVES_DATA, ReadMinMoves, KeepMinMovesInRange),
+        Whole(INTERSTITIAL_REPEAT_COUNT_KEY, 1, 0, MaxLimit, s => ref s.interstitialRepeatCount),
+        Whole(TIME_BETWEEN_INTERSTITIALS_KEY, 30, 0, MaxSeconds, s => ref s.timeBetweenInterstitials),
+        Flag(USE_INTERSTITIAL_FOR_RESET_PUZZLE_BUTTON_KEY, false, s => ref s.useInterstitialForResetPuzzleButton),
+        Flag(USE_CLASSIC_BALLS_FOR_ALL_THEMES_KEY, true, s => ref s.useClassicBallsForAllThemes),
+        Text(RATE_POPUP_DATA_KEY, DefaultRatePopupData, s => ref s.ratePopupDataJson),
+        Text(SENDER_EMAIL_INFO_KEY, DefaultSenderEmailInfo, s => ref s.senderEmailInfoJson),
+        Flag(SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY, false, s => ref s.showCustomPopupBeforeAppTrackingPopup),
+        Text(EXTRA_TUBES_LEVELS_KEY, _ => "", s => ref s.extraTubesLevelsJson),
+        Text(TUBES_PLACEMENT_DATA_KEY, _ => "", s => ref s.tubesPlacementDataJson),
+        Whole(HINT_COST_KEY, DEFAULT_HINT_COST, 0, MaxPrice, s => ref s.hintCost),
+    ];
+
+    /// <summary>The value of <see cref="State"/> a key sets, for reading it in and keeping it in range.</summary>
+    private delegate ref T Field<T>(State state);
+
+    /// <summary>One key of the table: its seeded default, how its published value is read, and the range check
+    /// that runs once every key (and the A/B replacements) are in.</summary>
+    private sealed class Setting(string key, Func<DeploymentSettings, object> seed, Action<State> read, Action<State>? keepInRange = null)
+    {
+        public string Key => key;
+
+        public object Seed(DeploymentSettings settings) => seed(settings);
+
+        public void Read(State state) => read(state);
+
+        public void KeepInRange(State state) => keepInRange?.Invoke(state);
+    }
+
+    private static Setting Whole(string key, int fallback, int min, int max, Field<int> field) =>
+        new(key, _ => fallback, s => field(s) = ReadInt(key, fallback), s => field(s) = Clamp(key, field(s), min, max));
+
+    private static Setting Flag(string key, bool fallback, Field<bool> field) =>
+        new(key, _ => fallback, s => field(s) = ReadBool(key, fallback));
+
+    private static Setting Speed(string key, float fallback, float min, float max, Field<float> field) =>
+        new(key, _ => fallback, s => field(s) = ReadSpeed(key, fallback), s => field(s) = Clamp(key, field(s), min, max));
+
+    /// <summary>A text taken as it is published (JSON read where it is used, or an address).</summary>
+    private static Setting Text(string key, Func<DeploymentSettings, string> fallback, Field<string> field) =>
+        new(key, fallback, s => field(s) = GetStringValue(key));
+
+    private static Setting Record<T>(string key, string fallbackJson, Func<T, string?> problem, Action<State, T> store, Action<State> keepInRange)
+        where T : class =>
+        new(key, _ => fallbackJson, s => store(s, ReadRecord(key, fallbackJson, problem)), keepInRange);
+
+    private static void StoreChallenges(State state, ChallengesDataParent challenges)
+    {
+        var table = challenges.challenges!.Select(c => c!).ToArray();
+        foreach (var challenge in table)
+        {
+            // As 32-bit floats, truncated toward zero: 19 x 1.5 = 28.5 allows 28, 18 x 1.1 allows 19.
+            var scaled = challenge.maxLimit * challenge.moveUpdateFactor;
+            challenge.maxLimit = (int)scaled;
+        }
+        state.challengesData = table;
+    }
+
+    private static void ReadMinMoves(State state)
+    {
+        // An empty text keeps the table there is (none at the first load).
+        if (GetStringValue(MIN_MOVES_DATA_KEY).Length > 0)
+        {
+            var minMoves = ReadRecord<MinMovesCollection>(MIN_MOVES_DATA_KEY, DEFAULT_MIN_MOVES_DATA, m =>
+                m.data is null ? "it has no \"data\" array" : m.data.Any(e => e is null) ? "its \"data\" holds an empty entry" : null);
+            state.minMovesData = minMoves.data!.Select(m => m!).ToArray();
+        }
+    }
+
+    private static void KeepStarsInRange(State state)
+    {
+        var stars = state.starsAwardMechanism!;
+        stars.stars3Range = Clamp(STARS_AWARD_MECHANISM_KEY + ".stars3Range", stars.stars3Range, 0f, MaxSpeed);
+        stars.stars2Range = Clamp(STARS_AWARD_MECHANISM_KEY + ".stars2Range", stars.stars2Range, 0f, MaxSpeed);
+    }
+
+    private static void KeepPurchasesInRange(State state)
+    {
+        var purchases = state.purchasesData!;
         var bonus = purchases.hourlyBonus!;
         bonus.coinsToAward = Clamp(PURCHASES_DATA_KEY + ".hourlyBonus.coinsToAward", bonus.coinsToAward, 0, MaxReward);
         bonus.expiryTimeInMinutes = Clamp(PURCHASES_DATA_KEY + ".hourlyBonus.expiryTimeInMinutes", bonus.expiryTimeInMinutes, 1, MaxMinutes);
@@ -349,18 +399,21 @@ public static class RemoteConfigManager
         video.coinsToAward = Clamp(PURCHASES_DATA_KEY + ".rewardedVideo.coinsToAward", video.coinsToAward, 0, MaxReward);
         video.maximumInARow = Clamp(PURCHASES_DATA_KEY + ".rewardedVideo.maximumInARow", video.maximumInARow, 0, MaxLimit);
         video.expiryTimeInMinutes = Clamp(PURCHASES_DATA_KEY + ".rewardedVideo.expiryTimeInMinutes", video.expiryTimeInMinutes, 1, MaxMinutes);
+    }
 
-        var stars = S.starsAwardMechanism!;
-        stars.stars3Range = Clamp(STARS_AWARD_MECHANISM_KEY + ".stars3Range", stars.stars3Range, 0f, MaxSpeed);
-        stars.stars2Range = Clamp(STARS_AWARD_MECHANISM_KEY + ".stars2Range", stars.stars2Range, 0f, MaxSpeed);
-
-        foreach (var challenge in S.challengesData!)
+    private static void KeepChallengesInRange(State state)
+    {
+        foreach (var challenge in state.challengesData!)
         {
             var name = CHALLENGES_DATA_KEY + " challenge " + challenge.number.ToString(CultureInfo.InvariantCulture);
             challenge.reward = Clamp(name + " reward", challenge.reward, 0, MaxReward);
             challenge.maxLimit = Clamp(name + " maxLimit", challenge.maxLimit, 0, MaxLimit);
         }
-        foreach (var entry in S.minMovesData ?? [])
+    }
+
+    private static void KeepMinMovesInRange(State state)
+    {
+        foreach (var entry in state.minMovesData ?? [])
         {
             entry.minMoves = Clamp(MIN_MOVES_DATA_KEY + " level " + entry.levelNumber.ToString(CultureInfo.InvariantCulture), entry.minMoves, 1, MaxLimit);
         }
@@ -534,36 +587,7 @@ public static class RemoteConfigManager
     private static Dictionary<string, object> Defaults()
     {
         var settings = DeploymentSettings.Current;
-        return new Dictionary<string, object>(StringComparer.Ordinal)
-        {
-            [STARTING_COINS_KEY] = 500,
-            [ADD_TUBE_COST_KEY] = 99,
-            [RESTART_LEVEL_COST_KEY] = 50,
-            [UNDO_MOVE_COST_KEY] = 10,
-            [THEME_UNLOCK_STARS_KEY] = 15,
-            [LEVEL_COMPLETE_COINS_KEY] = 200,
-            [PRIVACY_POLICY_URL_KEY] = settings.PrivacyPolicyURL,
-            [STARS_AWARD_MECHANISM_KEY] = DEFAULT_STARS_AWARD_MECHANISM,
-            [PURCHASES_DATA_KEY] = DEFAULT_PURCHASES_DATA,
-            [MIN_LEVELS_CLEARED_FOR_INTERSTITIAL_KEY] = 4,
-            [MIN_LEVELS_CLEARED_FOR_BANNER_KEY] = 4,
-            [CHALLENGES_DATA_KEY] = DEFAULT_CHALLENGES_DATA,
-            [COMPLETED_CHALLENGE_COINS_KEY] = 50,
-            [USE_KMB_KEY] = false,
-            [BALLS_MOVEMENT_MULTIPLIER_KEY] = 1.5f,
-            [SHOW_BANNER_ON_MAIN_MENU_KEY] = true,
-            [MIN_MOVES_DATA_KEY] = DEFAULT_MIN_MOVES_DATA,
-            [INTERSTITIAL_REPEAT_COUNT_KEY] = 1,
-            [TIME_BETWEEN_INTERSTITIALS_KEY] = 30,
-            [USE_INTERSTITIAL_FOR_RESET_PUZZLE_BUTTON_KEY] = false,
-            [USE_CLASSIC_BALLS_FOR_ALL_THEMES_KEY] = true,
-            [RATE_POPUP_DATA_KEY] = DefaultRatePopupData(settings),
-            [SENDER_EMAIL_INFO_KEY] = DefaultSenderEmailInfo(settings),
-            [SHOW_CUSTOM_POPUP_BEFORE_APP_TRACKING_POPUP_KEY] = false,
-            [EXTRA_TUBES_LEVELS_KEY] = "",
-            [TUBES_PLACEMENT_DATA_KEY] = "",
-            [HINT_COST_KEY] = DEFAULT_HINT_COST,
-        };
+        return Table.ToDictionary(s => s.Key, s => s.Seed(settings), StringComparer.Ordinal);
     }
 
     /// <summary>The rating rules' default: prompts after wins 10, 50 and 80, feedback to the support address.</summary>

@@ -29,26 +29,6 @@ public static class RemoteVariables
         return Refuse(name, "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture), defaultValue);
     }
 
-    public static bool GetBool(string name, bool defaultValue)
-    {
-        if (!TryGet(name, out var value))
-        {
-            return defaultValue;
-        }
-        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-        {
-            return value.ValueKind == JsonValueKind.True;
-        }
-        try
-        {
-            return new ConfigValue(RemoteConfigDocument.TextOf(value), ConfigValueSource.kRemote).BooleanValue;
-        }
-        catch (FormatException)
-        {
-            return Refuse(name, "a boolean", defaultValue ? "true" : "false", defaultValue);
-        }
-    }
-
     public static string GetString(string name, string defaultValue)
     {
         ArgumentNullException.ThrowIfNull(defaultValue);

@@ -26,11 +26,8 @@ public sealed class SoundsManager : Behaviour
     public AudioSource? effectsSource;
     public bool isSeaTheme;
 
-    private DataManager.UpdatedThemeDelegate? themeListener;
-    private Action? mute;
-    private Action? unmute;
-
     /// <summary>The one live sound manager.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static SoundsManager? sharedInstance => PersistentInstance<SoundsManager>.Current;
 
     /// <summary>Raised when the music setting changes; true when the music is now off.</summary>
@@ -167,17 +164,11 @@ public sealed class SoundsManager : Behaviour
         {
             return;
         }
-        if (themeListener is not null)
-        {
-            DataManager.OnUpdatedTheme -= themeListener;
-        }
-        if (mute is not null)
-        {
-            AdsManager.OnInterstitialShown -= mute;
-            AdsManager.OnRewardedVideoShown -= mute;
-            AdsManager.OnInterstitialDismissed -= unmute;
-            AdsManager.OnRewardedVideoDismissed -= unmute;
-        }
+        DataManager.OnUpdatedTheme -= OnUpdatedTheme;
+        AdsManager.OnInterstitialShown -= OnMuteSound;
+        AdsManager.OnRewardedVideoShown -= OnMuteSound;
+        AdsManager.OnInterstitialDismissed -= OnUnMuteSound;
+        AdsManager.OnRewardedVideoDismissed -= OnUnMuteSound;
     }
 
     private static void StoreSwitch(string key, bool on, AudioSource? source, Action<bool>? muted)
@@ -214,15 +205,12 @@ public sealed class SoundsManager : Behaviour
         effectsSource.Volume = AreSoundEffectsOn ? 1f : 0f;
         isSeaTheme = DataManager.CurrentThemeNumber == SeaThemeNumber;
         PlayBackgroundMusic();
-        themeListener = OnUpdatedTheme;
-        DataManager.OnUpdatedTheme += themeListener;
+        DataManager.OnUpdatedTheme += OnUpdatedTheme;
         // A full-screen advert silences the game while it plays.
-        mute = OnMuteSound;
-        unmute = OnUnMuteSound;
-        AdsManager.OnInterstitialShown += mute;
-        AdsManager.OnRewardedVideoShown += mute;
-        AdsManager.OnInterstitialDismissed += unmute;
-        AdsManager.OnRewardedVideoDismissed += unmute;
+        AdsManager.OnInterstitialShown += OnMuteSound;
+        AdsManager.OnRewardedVideoShown += OnMuteSound;
+        AdsManager.OnInterstitialDismissed += OnUnMuteSound;
+        AdsManager.OnRewardedVideoDismissed += OnUnMuteSound;
     }
 
     private sealed class SoundState

@@ -25,8 +25,6 @@ public sealed class AllInOneCheats : Behaviour
     public const string DebuggerNotReadyMessage = "The advert service is not initialised yet.";
 
     private CheatUnlocker? unlocker;
-    private Action<string>? succeeded;
-    private Action<string>? failed;
 
     public List<CheatData> cheatsData = [];
     public ThemesData? themesData;
@@ -81,18 +79,16 @@ public sealed class AllInOneCheats : Behaviour
         unlocker ??= GetComponent<CheatUnlocker>() ?? throw new InvalidOperationException("CheatUnlocker is missing on " + GameObject.Name);
         unlocker.AllPasswords.Clear();
         unlocker.AllPasswords.AddRange(cheatsData.Select(static c => c.password).Where(static p => p.Length > 0));
-        succeeded ??= OnCheatSuccess;
-        failed ??= OnCheatFailed;
-        unlocker.OnCheatSuccessWithPassword += succeeded;
-        unlocker.OnCheatFailed += failed;
+        unlocker.OnCheatSuccessWithPassword += OnCheatSuccess;
+        unlocker.OnCheatFailed += OnCheatFailed;
     }
 
     protected override void OnDisable()
     {
         if (unlocker is not null)
         {
-            unlocker.OnCheatSuccessWithPassword -= succeeded;
-            unlocker.OnCheatFailed -= failed;
+            unlocker.OnCheatSuccessWithPassword -= OnCheatSuccess;
+            unlocker.OnCheatFailed -= OnCheatFailed;
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class MenuKeyboard : Behaviour
     /// <summary>The button the keyboard points at, if any.</summary>
     public Button? Focused => focused is not null && IsAlive(focused.GameObject) ? focused : null;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static MenuKeyboard? sharedInstance => PersistentInstance<MenuKeyboard>.Current;
 
     public static void CheckForExistence()

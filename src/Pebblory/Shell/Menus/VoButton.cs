@@ -11,19 +11,14 @@ namespace Pebblory.Shell.Menus;
 /// </summary>
 public abstract class VoButton : Behaviour
 {
-    private Action? clicked;
-    private Action? refused;
-
     /// <summary>The button's own action, called after the click sound.</summary>
     protected abstract void OnButtonPressed();
 
     protected override void Start()
     {
-        clicked ??= OnClicked;
         var button = GetComponent<Button>() ?? throw new InvalidOperationException("Button is missing on " + GameObject.Name);
-        button.OnClick.AddListener(clicked);
-        refused ??= OnButtonRefused;
-        button.OnRefused.AddListener(refused);
+        button.OnClick.AddListener(OnClicked);
+        button.OnRefused.AddListener(OnButtonRefused);
     }
 
     /// <summary>A press while the button cannot be pressed.</summary>

@@ -15,12 +15,9 @@ public class VoMenu : Behaviour
     /// <summary>The object each screen start creates to carry the safe-area fitter.</summary>
     public const string SafeAreaObjectName = "SafeAreaHelper";
 
-    private Action? initialized;
-
     protected override void Start()
     {
-        initialized ??= RunOnInitialized;
-        Initializor.Initialize(initialized);
+        Initializor.Initialize(RunOnInitialized);
         SoundsManager.CheckForExistence();
         MenuKeyboard.CheckForExistence();
         SaveProblemNotice.CheckForExistence();

@@ -10,8 +10,6 @@ namespace Pebblory.Shell.Menus;
 /// </summary>
 public abstract class VoText : Behaviour
 {
-    private Action? initialized;
-
     /// <summary>The string to show.</summary>
     protected abstract string GetText();
 
@@ -19,8 +17,7 @@ public abstract class VoText : Behaviour
     {
         if (!Initializor.IsInitialized)
         {
-            initialized ??= OnInitialized;
-            Initializor.OnInitialized += initialized;
+            Initializor.OnInitialized += OnInitialized;
         }
     }
 
@@ -32,9 +29,9 @@ public abstract class VoText : Behaviour
 
     protected override void OnDestroy()
     {
-        if (initialized is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            Initializor.OnInitialized -= initialized;
+            Initializor.OnInitialized -= OnInitialized;
         }
     }
 

@@ -53,6 +53,7 @@ public class Popup : Behaviour
     }
 
     /// <summary>Taking-part popups that have appeared and not yet gone.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static int visiblePopupCount => State.visibleCount;
 
     /// <summary>Whether this popup takes part in the announcements and the visible count.</summary>

@@ -15,6 +15,7 @@ public static class PopupManager
 
     private const string CloneSuffix = "(Clone)";
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     private static Queue<Popup> popups => World.Current.Local<ManagerState>().popups;
 
     public static Popup ShowPopup(string popupName, Action? dismissCallback) => CreatePopup(popupName, dismissCallback);

@@ -17,17 +17,6 @@ public sealed class PopupMoveOut : Behaviour
     public List<string> openingIgnoredPopups = [];
     public List<string> closingIgnoredPopups = [];
 
-    private readonly Action<string> popupShown;
-    private readonly Action<string> popupsRemoved;
-    private readonly Action loadNewScene;
-
-    public PopupMoveOut()
-    {
-        popupShown = OnPopupShown;
-        popupsRemoved = OnPopupsRemoved;
-        loadNewScene = MoveOut;
-    }
-
     /// <summary>Raised when the element moves out.</summary>
     public event Action? OnPopupIsShown;
 
@@ -44,9 +33,9 @@ public sealed class PopupMoveOut : Behaviour
                 myScaleAnim = GetComponent<ShowHideScaleAnim>();
             }
         }
-        Popup.OnPopupShown += popupShown;
-        Popup.OnPopupsRemoved += popupsRemoved;
-        SceneSwitcher.OnLoadNewScene += loadNewScene;
+        Popup.OnPopupShown += OnPopupShown;
+        Popup.OnPopupsRemoved += OnPopupsRemoved;
+        SceneSwitcher.OnLoadNewScene += MoveOut;
     }
 
     protected override void OnDisable() => StopListening();
@@ -60,9 +49,9 @@ public sealed class PopupMoveOut : Behaviour
 
     private void StopListening()
     {
-        Popup.OnPopupShown -= popupShown;
-        Popup.OnPopupsRemoved -= popupsRemoved;
-        SceneSwitcher.OnLoadNewScene -= loadNewScene;
+        Popup.OnPopupShown -= OnPopupShown;
+        Popup.OnPopupsRemoved -= OnPopupsRemoved;
+        SceneSwitcher.OnLoadNewScene -= MoveOut;
     }
 
     private void OnPopupShown(string popupName)

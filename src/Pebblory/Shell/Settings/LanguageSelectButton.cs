@@ -19,6 +19,7 @@ public sealed class LanguageSelectButton : Component
     /// be pressed; any other row applies its language and then calls <paramref name="OnLanguageSelectedCallback"/>.
     /// Returns whether this is the current language's row.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public bool Init(string language, Action OnLanguageSelectedCallback, Font? font)
     {
         ArgumentNullException.ThrowIfNull(language);

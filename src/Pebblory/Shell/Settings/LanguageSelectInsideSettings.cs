@@ -28,6 +28,7 @@ public sealed class LanguageSelectInsideSettings : Behaviour, Shell.Popups.IBack
     public Action? DismissCallback;
 
     /// <summary>Opens the list; <paramref name="DismissCallback"/> is called when it closes.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public void Show(Action DismissCallback)
     {
         this.DismissCallback = DismissCallback;

@@ -10,7 +10,6 @@ namespace Pebblory.Shell.Settings;
 public abstract class SettingToggle : Behaviour
 {
     private VoToggle? toggle;
-    private Action<bool>? toggled;
 
     /// <summary>The setting this switch shows and changes.</summary>
     protected abstract bool Stored { get; set; }
@@ -19,15 +18,16 @@ public abstract class SettingToggle : Behaviour
     {
         toggle = GetComponent<VoToggle>() ?? throw new InvalidOperationException("VoToggle is missing on " + GameObject.Name);
         toggle.SetState(Stored, false);
-        toggled ??= value => Stored = value;
-        toggle.OnToggled += toggled;
+        toggle.OnToggled += Store;
     }
 
     protected override void OnDisable()
     {
         if (toggle is not null)
         {
-            toggle.OnToggled -= toggled;
+            toggle.OnToggled -= Store;
         }
     }
+
+    private void Store(bool on) => Stored = on;
 }

@@ -43,6 +43,7 @@ public static class Initializor
         remove => State.onInitialized -= value;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     private static bool isInitializing
     {
         get => State.initializing;
@@ -54,6 +55,7 @@ public static class Initializor
 
     private static InitState State => World.Current.Local<InitState>();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static void Initialize(Action CompletionCallback)
     {
         if (IsInitialized)

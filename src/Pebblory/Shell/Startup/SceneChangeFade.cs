@@ -6,19 +6,16 @@ namespace Pebblory.Shell.Startup;
 /// <summary>Fades its object's sprites out as a scene change begins.</summary>
 public sealed class SceneChangeFade : Behaviour
 {
-    private Action? onLoadNewScene;
-
     protected override void OnEnable()
     {
-        onLoadNewScene ??= FadeOut;
-        SceneSwitcher.OnLoadNewScene += onLoadNewScene;
+        SceneSwitcher.OnLoadNewScene += FadeOut;
     }
 
     protected override void OnDisable()
     {
         if (World.HasCurrent)
         {
-            SceneSwitcher.OnLoadNewScene -= onLoadNewScene;
+            SceneSwitcher.OnLoadNewScene -= FadeOut;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class SceneSwitcher : Behaviour
     /// <summary>How long screens have to animate out before every scene change.</summary>
     public const float LeaveSeconds = 0.25f;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static SceneSwitcher? sharedInstance => PersistentInstance<SceneSwitcher>.Current;
 
     /// <summary>Raised when a scene change begins, before any waiting.</summary>

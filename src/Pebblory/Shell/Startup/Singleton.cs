@@ -20,7 +20,6 @@ public abstract class Singleton<T> : Behaviour
 #pragma warning disable IDE1006 // the designed name, underscore included
     private bool _isInitialized;
 #pragma warning restore IDE1006
-    private Action<string>? sceneChanged;
 
     /// <summary>The live instance; looked up among the loaded objects (inactive ones too) when not yet known.</summary>
     public static T? Instance
@@ -90,8 +89,7 @@ public abstract class Singleton<T> : Behaviour
         {
             GameObject.SetActive(false);
         }
-        sceneChanged = OnActiveSceneChanged;
-        SceneManager.SceneLoaded += sceneChanged;
+        SceneManager.SceneLoaded += OnActiveSceneChanged;
         InternalInit();
         _isInitialized = true;
     }
@@ -108,10 +106,9 @@ public abstract class Singleton<T> : Behaviour
 
     private void StopListening()
     {
-        if (sceneChanged is not null && World.HasCurrent)
+        if (World.HasCurrent)
         {
-            SceneManager.SceneLoaded -= sceneChanged;
+            SceneManager.SceneLoaded -= OnActiveSceneChanged;
         }
-        sceneChanged = null;
     }
 }

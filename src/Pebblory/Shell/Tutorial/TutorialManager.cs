@@ -34,8 +34,6 @@ public sealed class TutorialManager : Behaviour
 
     private readonly List<Item> jigglingItems = [];
     private Action? tutorialComplete;
-    private Action? movePlayed;
-    private Action? levelComplete;
 
     // Bumped whenever a step ends: a highlighted object's callback from an earlier step must not advance a later
     // one (a lifted ball reports the end of its rise after the lift has already moved the tutorial on).
@@ -55,6 +53,7 @@ public sealed class TutorialManager : Behaviour
         private set => World.Current.Local<TutorialState>().active = value;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static TutorialManager? sharedInstance
     {
         get => World.Current.Local<TutorialState>().instance;
@@ -334,10 +333,8 @@ public sealed class TutorialManager : Behaviour
     protected override void Start()
     {
         sharedInstance = this;
-        movePlayed ??= OnMovePlayed;
-        levelComplete ??= OnLevelComplete;
-        GameplayManager.OnMovePlayed += movePlayed;
-        GameplayManager.OnLevelComplete += levelComplete;
+        GameplayManager.OnMovePlayed += OnMovePlayed;
+        GameplayManager.OnLevelComplete += OnLevelComplete;
     }
 
     protected override void OnDestroy()
@@ -347,11 +344,8 @@ public sealed class TutorialManager : Behaviour
         {
             return;
         }
-        if (movePlayed is not null)
-        {
-            GameplayManager.OnMovePlayed -= movePlayed;
-            GameplayManager.OnLevelComplete -= levelComplete;
-        }
+        GameplayManager.OnMovePlayed -= OnMovePlayed;
+        GameplayManager.OnLevelComplete -= OnLevelComplete;
         if (sharedInstance == this || activeTutorial is not null)
         {
             // Left unfinished: not marked as played, and the next board must not inherit the blocked taps.
