@@ -18,7 +18,7 @@ public sealed class ContentLibrary
 
     /// <summary>Caps on what one content file may hold: far above any shipped one, far below what a file
     /// linked to a device could pour in.</summary>
-    private const long MaxTextBytes = 1024 * 1024;
+    private const long MaxTextBytes = 16 * 1024 * 1024;
     private const long MaxFileBytes = 64 * 1024 * 1024;
 
     private readonly object gate = new();

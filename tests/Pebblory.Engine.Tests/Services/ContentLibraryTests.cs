@@ -48,12 +48,12 @@ public sealed class ContentLibraryTests : IDisposable
                 File.CreateSymbolicLink(file, "/dev/zero");
                 break;
             default:
-                File.WriteAllBytes(file, new byte[2 * 1024 * 1024]);
+                File.WriteAllBytes(file, new byte[17 * 1024 * 1024]);
                 break;
         }
         // A pipe or a device reads as empty, at once; a file above the cap is not read at all.
         Assert.Equal(kind == "huge" ? null : "", Content.LoadText("Levels/7"));
-        Assert.Equal(kind == "huge" ? 1 : 0, LinesMentioning("more than the 1024 KB"));
+        Assert.Equal(kind == "huge" ? 1 : 0, LinesMentioning("more than the 16384 KB"));
     }
 
     [Fact]
