@@ -26,11 +26,27 @@ public sealed class DataFolderLock : IDisposable
             // opening an existing lock file leaves it as it is.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException) when (File.Exists(path) && !Directory.Exists(path))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(path))
+        {
+            // A read-only folder: the lock file left by an earlier run can still be locked through a read handle.
+            try
+            {
+                return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+            }
+            catch (IOException again) when (IsHeldElsewhere(again))
+            {
+                return null;
+            }
+        }
     }
+
+    /// <summary>The lock is taken, as opposed to a folder that refuses the file: "would block" from flock on
+    /// Linux (11) and macOS (35), a sharing or lock violation on Windows (32, 33).</summary>
+    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 
     public void Dispose() => stream.Dispose();
 }
