@@ -336,18 +336,6 @@ public static partial class DatabaseManager
         DataManager.TakePendingThemeUnlock();
     }
 
-    public static void BeginTransaction()
-    {
-        Initialize();
-        World.Current.Local<Shared>().dbManager?.BeginTransaction();
-    }
-
-    public static void EndTransaction()
-    {
-        Initialize();
-        World.Current.Local<Shared>().dbManager?.CommitTransaction();
-    }
-
     /// <summary>Deletes the level's saved moves and board; its extra tubes stay.</summary>
     public static bool DeleteLevelData(int levelNumber, bool isChallengeLevel) =>
         Write((tables: Tables(isChallengeLevel), levelNumber), static (db, s) =>
