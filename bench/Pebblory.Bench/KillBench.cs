@@ -10,7 +10,8 @@ namespace Pebblory.Bench;
 /// random over the board and its buttons with xdotool, and kills it with SIGKILL (one round in ten with SIGTERM,
 /// which must end it cleanly) at a random moment, round after round on the same data folder. After each round it
 /// checks what a player would lose: a database SQLite finds damaged or a preference file that does not read, a
-/// saved board that loses or doubles a ball or whose moves are not numbered 1..n, coins above what the game's
+/// saved board the game would not put back (its own check: every ball once, moves numbered 1..n that lead to the
+/// board) or that it discarded on opening the level, coins above what the game's
 /// own record of earnings and spendings allows (a refund), a first win whose stars row is missing. Slow (a few
 /// seconds a round), so not part of the test suite:
 /// `dotnet run -c Release --project bench/Pebblory.Bench -- kill rounds=300 display=:116`.
@@ -193,6 +194,7 @@ internal static class KillBench
             var level = 1;
             string? state = null;
             var added = 0;
+            List<Puzzle.SavedMove> moves = [];
             if (File.Exists(dbPath))
             {
                 using var db = new SqliteConnection($"Data Source={dbPath};Mode=ReadOnly;Pooling=False");
@@ -201,36 +203,21 @@ internal static class KillBench
                 state = Rows(db, "SELECT levelNumber, stateJson FROM LevelState WHERE levelNumber = $level", level).Select(r => r.Item2).FirstOrDefault();
                 var indexes = Rows(db, "SELECT levelNumber, indexes FROM RuntimeCreatedTubesData WHERE levelNumber = $level", level).Select(r => r.Item2).FirstOrDefault();
                 added = string.IsNullOrEmpty(indexes) ? 0 : indexes.Split('_').Length;
+                moves = MoveRows(db, level);
             }
-            var lines = File.ReadAllLines(Path.Combine(levels, level + ".txt")).Skip(1).ToList();
-            if (lines.Contains("-") || lines.Count + added > Puzzle.LevelLimits.MaxTubesInARow)
+            var file = LevelFile(levels, level);
+            if (file.RowBreakCount > 0 || file.TotalTubes + added > Puzzle.LevelLimits.MaxTubesInARow)
             {
                 return null;
             }
-            // Balls are named "{tube}_Item_{i}" after the file tube and place they came from, so the letters follow.
-            var letters = new Dictionary<string, char>(StringComparer.Ordinal);
-            for (var t = 0; t < lines.Count; t++)
+            // The board as the game names it; a stored board that does not fit it is played from the file.
+            var named = Puzzle.NamedBoard.FromLevel(file, added);
+            var tubes = named.Tubes.Select(t => t.Balls.Select(b => (char)('A' + named.ColorOf(b))).ToList()).ToList();
+            if ((state is null ? [] : SavedTubes(state)) is { } saved && Puzzle.SavedBoardCheck.Check(named, saved, moves, out var playedOut) is null
+                && (playedOut ?? (saved.Count > 0 ? [.. saved.OfType<Puzzle.SavedTube>()] : null)) is { } stored)
             {
-                var balls = lines[t] == "[]" ? "" : lines[t].Replace(" ", "", StringComparison.Ordinal);
-                for (var i = 0; i < balls.Length; i++)
-                {
-                    letters[$"Tube_{t}_Item_{i}"] = balls[i];
-                }
-            }
-            var tubes = lines.Select(l => l == "[]" ? new List<char>() : [.. l.Replace(" ", "", StringComparison.Ordinal)]).ToList();
-            for (var i = 0; i < added; i++)
-            {
-                tubes.Add([]);
-            }
-            if (state is not null)
-            {
-                using var doc = JsonDocument.Parse(state);
-                var saved = doc.RootElement.GetProperty("tubes").EnumerateArray().Select(t => t.GetProperty("itemesNames").EnumerateArray().Select(n => letters[n.GetString()!]).Reverse().ToList()).ToList();
-                if (saved.Count != tubes.Count)
-                {
-                    return null;
-                }
-                tubes = saved;
+                var byName = stored.ToDictionary(t => t.Name!, t => t.TopFirst!, StringComparer.Ordinal);
+                tubes = [.. named.Tubes.Select(t => byName.TryGetValue(t.Name, out var top) ? top.Reverse().Select(b => (char)('A' + named.ColorOf(b))).ToList() : [])];
             }
             var board = new Board(tubes) { points = Layout(data, level, tubes.Count) };
             return board.points.Count == tubes.Count ? board : null;
@@ -346,9 +333,19 @@ internal static class KillBench
 
     private readonly record struct Problem(string Kind, string Detail);
 
+    /// <summary>Saves the game has discarded so far, as its log tells.</summary>
+    private static int discardedSaves;
+
     private static List<Problem> Check(string data, string levels)
     {
         var problems = new List<Problem>();
+        var log = Path.Combine(data, "pebblory.log");
+        var discarded = File.Exists(log) ? File.ReadLines(log).Count(static l => l.Contains("does not fit its level file", StringComparison.Ordinal)) : 0;
+        if (discarded > discardedSaves)
+        {
+            problems.Add(new("lost or duplicated balls", $"the game discarded {discarded - discardedSaves} saved board(s) it could not put back"));
+        }
+        discardedSaves = discarded;
         var prefsPath = Path.Combine(data, "preferences.json");
         var coins = 0;
         try
@@ -374,19 +371,18 @@ internal static class KillBench
             {
                 problems.Add(new("corrupt files", "pebblory.db: " + check));
             }
+            // Every saved board must be one the game will put back: the game's own check, on the board its file
+            // builds with the added tubes, the moves as stored.
             foreach (var (level, json) in Rows(db, "SELECT levelNumber, stateJson FROM LevelState"))
             {
-                var balls = File.ReadAllLines(Path.Combine(levels, level + ".txt")).Skip(1).Sum(l => l == "-" || l == "[]" ? 0 : l.Count(char.IsAsciiLetterUpper));
-                using var state = JsonDocument.Parse(json);
-                var names = state.RootElement.GetProperty("tubes").EnumerateArray().SelectMany(t => t.GetProperty("itemesNames").EnumerateArray().Select(n => n.GetString())).ToList();
-                if (names.Count != balls || names.Distinct().Count() != names.Count)
+                var indexes = Rows(db, "SELECT levelNumber, indexes FROM RuntimeCreatedTubesData WHERE levelNumber = $level", level).Select(r => r.Item2).FirstOrDefault();
+                var added = string.IsNullOrEmpty(indexes) ? 0 : indexes.Split('_').Length;
+                var board = Puzzle.NamedBoard.FromLevel(LevelFile(levels, level), added);
+                var moves = MoveRows(db, level);
+                var problem = SavedTubes(json) is { } saved ? Puzzle.SavedBoardCheck.Check(board, saved, moves, out _) : "the saved board does not read";
+                if (problem is not null)
                 {
-                    problems.Add(new("lost or duplicated balls", $"level {level}: {names.Count} names ({names.Distinct().Count()} distinct) for {balls} balls"));
-                }
-                var numbers = Rows(db, "SELECT moveNumber, '' FROM MovesHistory WHERE levelNumber = $level ORDER BY moveNumber", level).Select(r => r.Item1).ToList();
-                if (!numbers.SequenceEqual(Enumerable.Range(1, numbers.Count)))
-                {
-                    problems.Add(new("lost or duplicated balls", $"level {level}: moves numbered {string.Join(",", numbers)}"));
+                    problems.Add(new("lost or duplicated balls", $"level {level}: {problem}"));
                 }
             }
 
@@ -494,6 +490,36 @@ internal static class KillBench
         {
             return (-1, -1);
         }
+    }
+
+    private static Puzzle.PuzzleLevel LevelFile(string levels, int level) => Puzzle.LevelText.Parse(File.ReadAllText(Path.Combine(levels, level + ".txt")));
+
+    /// <summary>A stored board's tubes, or null for a text that does not read.</summary>
+    private static List<Puzzle.SavedTube?>? SavedTubes(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return [.. doc.RootElement.GetProperty("tubes").EnumerateArray().Select(static t => t.ValueKind != JsonValueKind.Object ? null
+                : new Puzzle.SavedTube(t.TryGetProperty("name", out var n) ? n.GetString() : null,
+                    t.TryGetProperty("itemesNames", out var balls) ? [.. balls.EnumerateArray().Select(static b => b.GetString() ?? "")] : null))];
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static List<Puzzle.SavedMove> MoveRows(SqliteConnection db, int level)
+    {
+        using var command = Command(db, "SELECT moveNumber, sourceTubeName, destinationTubeName, itemName FROM MovesHistory WHERE levelNumber = $level ORDER BY moveNumber", level);
+        using var reader = command.ExecuteReader();
+        var moves = new List<Puzzle.SavedMove>();
+        while (reader.Read())
+        {
+            moves.Add(new(reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetString(1), reader.IsDBNull(2) ? null : reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3)));
+        }
+        return moves;
     }
 
     private static string Scalar(SqliteConnection db, string sql, int? level = null)

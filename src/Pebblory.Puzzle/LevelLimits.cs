@@ -1,10 +1,18 @@
 namespace Pebblory.Puzzle;
 
-/// <summary>What a shipped level must obey beyond parsing: tube capacity, letters in use, rows that fit the board.</summary>
+/// <summary>The format's limits, in two strengths: what the game can lay out and win at all
+/// (<see cref="WhyUnplayable"/>, which the game refuses a file on), and what a shipped level must obey besides
+/// (<see cref="Problems"/>, which the level tools and tests hold the content to).</summary>
 public static class LevelLimits
 {
     public const int MaxTubesInARow = 7;
     public const int MaxRowBreaks = 1;
+
+    /// <summary>Rows a level may have (one row-break line at most).</summary>
+    public const int MaxRows = MaxRowBreaks + 1;
+
+    /// <summary>Longer texts are refused before they are split: a real level is some 100 characters.</summary>
+    public const int MaxFileLength = 4096;
     public const int BallsPerColor = PuzzleRules.TubeCapacity;
 
     /// <summary>Colours a level may name, one capital letter each, "A" to "Z".</summary>
@@ -20,6 +28,56 @@ public static class LevelLimits
         optimum > target ? $"the optimum {optimum} is above the shown target {target}"
         : optimum < target - MostMovesUnderTarget ? $"the optimum {optimum} is more than {MostMovesUnderTarget} moves under the shown target {target}"
         : null;
+
+    /// <summary>Why the board could not lay the level out or the player could not win it, or null: a colour
+    /// count outside 1–26, more than two rows or seven tubes in a row, a character that is not a capital letter,
+    /// more than four balls in a tube or of one colour, or no tube at all. Lines count from 1, the colour count's.
+    /// Colours are not checked against the first line: the board only needs a picture for each.</summary>
+    public static string? WhyUnplayable(PuzzleLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.MaxColors < 1 || level.MaxColors > MaxColors)
+        {
+            return $"its colour count {level.MaxColors} is not between 1 and {MaxColors}";
+        }
+        var rows = 1;
+        var inRow = 0;
+        var perColor = new int[MaxColors];
+        for (var i = 0; i < level.Entries.Count; i++)
+        {
+            var entry = level.Entries[i];
+            var line = i + 2;
+            if (entry.IsRowBreak)
+            {
+                if (++rows > MaxRows)
+                {
+                    return $"line {line} starts row {rows}; a level has at most {MaxRows}";
+                }
+                inRow = 0;
+                continue;
+            }
+            if (++inRow > MaxTubesInARow)
+            {
+                return $"row {rows} has more than {MaxTubesInARow} tubes";
+            }
+            if (entry.Colors.Count > PuzzleRules.TubeCapacity)
+            {
+                return $"line {line} puts {entry.Colors.Count} balls in one tube, which holds {PuzzleRules.TubeCapacity}";
+            }
+            foreach (var color in entry.Colors)
+            {
+                if (color < 0 || color >= MaxColors)
+                {
+                    return $"line {line} holds a character that is not a capital letter (U+{color + 'A':X4})";
+                }
+                if (++perColor[color] > BallsPerColor)
+                {
+                    return $"colour {(char)('A' + color)} has more than {BallsPerColor} balls";
+                }
+            }
+        }
+        return level.TotalTubes == 0 ? "it has no tubes" : null;
+    }
 
     /// <summary>Every problem found, empty for a good level: capacity, rows, colours 0..MaxColors-1 with four balls each.</summary>
     public static IReadOnlyList<string> Problems(PuzzleLevel level)

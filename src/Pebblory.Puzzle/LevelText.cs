@@ -14,14 +14,22 @@ public static class LevelText
     public const string RowBreakLine = "-";
     public const string EmptyTubeLine = "[]";
 
-    /// <summary>Parses as the game does; a first line that is not an integer is a <see cref="FormatException"/>.</summary>
+    /// <summary>The one reading of the format, for the game and the tools alike. A text longer than
+    /// <see cref="LevelLimits.MaxFileLength"/> or whose first line is not an integer is a
+    /// <see cref="FormatException"/> whose message is the reason; nothing else is checked here
+    /// (<see cref="LevelLimits.WhyUnplayable"/> and <see cref="LevelLimits.Problems"/> judge the result).</summary>
     public static PuzzleLevel Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        // Refused before it is split: a real level is some 100 characters.
+        if (text.Length > LevelLimits.MaxFileLength)
+        {
+            throw new FormatException($"it is {text.Length} characters long, more than a level's {LevelLimits.MaxFileLength}");
+        }
         var lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
         if (!int.TryParse(lines[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var maxColors))
         {
-            throw new FormatException($"The first line of a level is its colour count, not '{lines[0]}'.");
+            throw new FormatException($"it does not start with its colour count: \"{Shown(lines[0])}\"");
         }
         var entries = new List<LevelEntry>(lines.Length - 1);
         foreach (var line in lines.Skip(1))
@@ -40,6 +48,17 @@ public static class LevelText
             }
         }
         return new PuzzleLevel(maxColors, entries);
+    }
+
+    /// <summary>A line as a log may show it: control characters escaped, at most 40 characters.</summary>
+    private static string Shown(string line)
+    {
+        var shown = new StringBuilder();
+        foreach (var c in line.Length > 40 ? line[..40] : line)
+        {
+            shown.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        }
+        return line.Length > 40 ? shown.Append("...").ToString() : shown.ToString();
     }
 
     public static string Write(PuzzleLevel level)

@@ -33,7 +33,7 @@ public sealed class PebbloryGame : Game
 
     /// <summary>Every scene the game can open by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene, ChallengesMenuScene.Name];
+        [SplashScene.Name, SceneSwitcher.mainMenuScene, SceneSwitcher.gamePlayScene, SceneSwitcher.levelSelectionScene, SceneSwitcher.themeSelectionScene, ChallengesMenuScene.Name, StatisticsScene.Name];
 
     /// <summary>Every stored template the game instantiates by path. Templates are kept per process, so this
     /// may run again (each test host configures its own game).</summary>
@@ -73,5 +73,6 @@ public sealed class PebbloryGame : Game
             DataManager.CurrentLevel = firstLevel;
         }
         world.Scenes.Register(ChallengesMenuScene.Name, ChallengesMenuScene.Build);
+        world.Scenes.Register(StatisticsScene.Name, StatisticsScene.Build);
     }
 }

@@ -53,4 +53,38 @@ public sealed class LevelTextTests
     {
         Assert.Contains(problem, LevelLimits.Problems(LevelText.Parse(text)));
     }
+
+    [Theory]
+    [InlineData("2\nAB\nBA\n[]", null)]
+    [InlineData("1\nAAA\nA\n[]", null)] // a colour need not have four balls to be played
+    [InlineData("2\n\u00e9\u00fc@@\n#!$%\n", "line 2 holds a character that is not a capital letter (U+00E9)")]
+    [InlineData("2\nA\0B\n\0\0", "line 2 holds a character that is not a capital letter (U+0000)")]
+    [InlineData("1\naaaa", "line 2 holds a character that is not a capital letter (U+0061)")]
+    [InlineData("2\n-\n-\n-", "line 3 starts row 3; a level has at most 2")]
+    [InlineData("2\nAAAAABBBBB\n[]", "line 2 puts 10 balls in one tube, which holds 4")]
+    [InlineData("1\nAAA\nAA\n[]", "colour A has more than 4 balls")]
+    [InlineData("2\nA\nA\nB\nB\n[]\n[]\n[]\n[]", "row 1 has more than 7 tubes")]
+    [InlineData("0\nAB", "its colour count 0 is not between 1 and 26")]
+    [InlineData("27\nAB", "its colour count 27 is not between 1 and 26")]
+    [InlineData("2\n-", "it has no tubes")]
+    public void TheGameRefusesALevelItCannotLayOutOrWinAndSaysWhy(string text, string? problem)
+    {
+        Assert.Equal(problem, LevelLimits.WhyUnplayable(LevelText.Parse(text)));
+    }
+
+    [Theory]
+    [InlineData("", "it does not start with its colour count: \"\"")]
+    [InlineData("99999999999999999999\nAB", "it does not start with its colour count: \"99999999999999999999\"")]
+    [InlineData("\u0007x\nAB", "it does not start with its colour count: \"\\u0007x\"")] // a log line shows no control character
+    public void ATextThatIsNoLevelIsAFormatErrorWithItsReason(string text, string reason)
+    {
+        Assert.Equal(reason, Assert.Throws<FormatException>(() => LevelText.Parse(text)).Message);
+    }
+
+    [Fact]
+    public void ATextLongerThanAnyLevelIsRefusedBeforeItIsSplit()
+    {
+        var text = "2\n" + string.Concat(Enumerable.Repeat("[]\n", 3_500_000));
+        Assert.StartsWith($"it is {text.Length} characters long", Assert.Throws<FormatException>(() => LevelText.Parse(text)).Message);
+    }
 }

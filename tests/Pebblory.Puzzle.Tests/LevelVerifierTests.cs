@@ -19,7 +19,7 @@ public sealed class LevelVerifierTests
     [InlineData(Text + "\n", "the text ends with a line feed")]
     [InlineData("2\nAAA\nBBBB\nA A", "the text is not in the written form")]
     [InlineData("3\nAAA\nBBBB\nA", "the manifest says 2 colours in 3 tubes")]
-    [InlineData("x\nAAA", "The first line of a level is its colour count")]
+    [InlineData("x\nAAA", "it does not start with its colour count")]
     public void ABrokenFileIsNamed(string text, string problem)
     {
         Assert.Contains(LevelVerifier.Problems(text, Entry(new Move(2, 0)), out _), p => p.StartsWith(problem, StringComparison.Ordinal));

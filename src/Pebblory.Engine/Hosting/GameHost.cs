@@ -55,6 +55,7 @@ public abstract class GameHost : IDisposable
         World.MakeCurrent();
         World.Input.BeginPoll();
         Platform.PollInput(World.Input);
+        World.Input.EndPoll(deltaSeconds);
         World.StepFrame(deltaSeconds, routeInput);
         // Whatever the frame changed in the preferences reaches the file before the frame is shown: a progress
         // flag set in passing must not wait for a quit that a kill may never let happen.

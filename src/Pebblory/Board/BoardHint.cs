@@ -88,6 +88,7 @@ public sealed class BoardHint : Behaviour
         Mark(manager.allTubes[move.From], new Color(1f, 0.82f, 0.35f, 0.9f));
         Mark(manager.allTubes[move.To], new Color(0.55f, 1f, 0.85f, 0.9f));
         hideAt = Time.TimeSinceStart + ShowSeconds;
+        State.PlayerCounters.CountHint();
         Log.Info($"Hint: tube {move.From + 1} to tube {move.To + 1}.");
     }
 

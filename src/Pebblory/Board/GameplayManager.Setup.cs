@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Tweening;
 using Pebblory.Presentation.Localization;
 using Pebblory.Progression.Challenges;
 using Pebblory.Progression.Themes;
@@ -25,8 +24,6 @@ public sealed partial class GameplayManager
     public const float BoardScale = 0.95f;
 
     public const float TubeZ = 10f;
-
-    private static readonly WaitForFrames ThreeFrames = new(3);
 
     // Set by the scene.
     public ThemesData? themesData;
@@ -62,18 +59,11 @@ public sealed partial class GameplayManager
     public DateTime levelStartTime;
 
     private readonly List<Tube> inPlayScratch = [];
-    private Action? undoPressed;
-    private Action? resetPressed;
-    private Action? addTubePressed;
-    private Action? outOfMoves;
-    private Action? loadNewScene;
-    private Action? tutorialComplete;
-    private Action? leaveAction;
     private bool isLeaving;
 
     private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
 
-    private bool IsTutorialLevel => tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
+    private bool IsTutorialLevel => !IsDaily && tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
 
     protected override void Start()
     {
@@ -87,45 +77,13 @@ public sealed partial class GameplayManager
         var playsTutorial = IsTutorialLevel && tutorialLevel > 0;
         if (playsTutorial)
         {
-            undoButton?.GameObject.SetActive(false);
-            resetButton?.GameObject.SetActive(false);
-            addTubeButton?.GameObject.SetActive(false);
-            hintButton?.GameObject.SetActive(false);
+            BoardButtons.HideForTutorial(this);
             DataManager.CurrentLevel = tutorialLevel;
-            gameplayUIPanel?.EnableButtonsInteraction(false);
-            tutorialComplete ??= OnTutorialComplete;
-            tutorialManager!.OnTutorialComplete += tutorialComplete;
         }
-        undoPressed ??= UndoLastMove;
-        resetPressed ??= ResetLevel;
-        addTubePressed ??= AddTube;
-        outOfMoves ??= OnOutOfMoves;
-        if (undoButton is not null)
-        {
-            undoButton.OnPressed += undoPressed;
-            undoButton.canAct = CanUndo;
-        }
-        if (resetButton is not null)
-        {
-            resetButton.OnPressed += resetPressed;
-            resetButton.canAct = CanReset;
-        }
-        if (addTubeButton is not null)
-        {
-            addTubeButton.OnPressed += addTubePressed;
-            addTubeButton.canAct = CanAddTube;
-        }
-        if (movesText is not null)
-        {
-            movesText.OnOutOfMoves += outOfMoves;
-        }
-        if (undoButton is not null)
-        {
-            undoButton.Interactable = false;
-        }
+        BoardButtons.Listen(this, untilTutorialEnds: playsTutorial);
         levelStartTime = Clock.Now;
 
-        if (!LevelReader.TryGetLevel(PlayedLevel, IsChallenge, out _, out var problem))
+        if (!TryReadPlayedLevel(out var problem))
         {
             RefuseLevel(problem!);
             return;
@@ -141,8 +99,6 @@ public sealed partial class GameplayManager
         {
             AdsManager.ShowBanner();
         }
-        loadNewScene ??= OnLoadNewScene;
-        SceneSwitcher.OnLoadNewScene += loadNewScene;
         SecondaryAnalyticsController.LogLevelStarted(PlayedLevel, IsChallenge);
     }
 
@@ -154,80 +110,37 @@ public sealed partial class GameplayManager
         // A rebuild while a ball was in the air destroys that ball's flight: its arrival will never be counted.
         turnsInProgress = 0;
 
-        var themes = themesData ?? throw new InvalidOperationException("The gameplay scene has no theme data.");
-        var theme = DataManager.CurrentThemeNumber;
-        var tubeSprite = themes.GetTubeSprite(theme);
-        var colorSprites = themes.GetColorSprites(theme);
-
         var level = PlayedLevel;
         var isChallenge = IsChallenge;
         var isTutorialLevel = IsTutorialLevel;
-        var levelData = LevelReader.GetLevel(level, isChallenge, true);
+        var levelData = ReadPlayedLevel();
         currentLevelData = levelData;
         isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
 
         var startCountdown = false;
         if (canUpdateMoves)
         {
-            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
+            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit
+                : IsDaily ? DailyBoard.Target
+                : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
             minMovesToCompleteLevel = limit;
             movesText?.Init(limit, levelData.levelType);
             startCountdown = isTimedLevel;
         }
-        if (!isTutorialLevel)
+        save = NewSave();
+        if (!isReplaying)
         {
-            levelData.IncludeRuntimeCreatedTubes(DatabaseManager.GetRuntimeCreatedTubeIndexes(level, isChallenge));
+            levelData.IncludeRuntimeCreatedTubes([.. save.AddedTubes()]);
         }
 
         var widest = levelData.GetMaximumPossibleTubesInARow();
-        var twoRows = levelData.HasMoreThanOneRow();
-        var row = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARowBeforeEmptyRow(), widest));
-        var scale = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest)).scale;
+        var layout = TubePlacement.Place(levelData, placementsData.GetPlacementData, widest);
+        BoardBuilder.Build(this, BoardContainer, levelData, layout, hideBalls: playAnims);
 
-        var x = row.startingX;
-        var spacing = row.spacing;
-        var y = twoRows ? FirstRowY : 0f;
-        var fileTubes = 0;
-        var addedTubes = 0;
-        var container = BoardContainer;
-        var tubeTop = themes.GetTubeTopPos(theme);
-        var tubeBottom = themes.GetTubeBottomPos(theme);
-        var itemScale = themes.GetItemScale(theme);
-        for (var i = 0; i < levelData.items.Count; i++)
+        if (!isTutorialLevel && !isReplaying)
         {
-            var entry = levelData.items[i];
-            if (entry.isEmptyRow)
-            {
-                var next = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARowAfterEmptyRow(), widest));
-                x = next.startingX;
-                spacing = next.spacing;
-                y = scale * -3f;
-                continue;
-            }
-            var tube = Templates.Instantiate(tubeTemplate, container).GetComponent<Tube>()
-                ?? throw new InvalidOperationException($"The template '{tubeTemplate}' has no Tube.");
-            tube.Name = entry.isCreatedAtRunTime ? "Tube_Runtime_" + addedTubes++ : "Tube_" + fileTubes++;
-            tube.Transform.LocalPosition = new Vector3(x, y, TubeZ);
-            tube.Transform.LocalScale = new Vector3(scale);
-            tubeTapped ??= OnTubeTapped;
-            tube.OnTubeTapped += tubeTapped;
-            tube.CreatedAtRunTime = entry.isCreatedAtRunTime;
-            turnStart ??= OnTurnStart;
-            turnEnd ??= OnTurnEnd;
-            var balls = tube.Init(tubeSprite, colorSprites, entry.colors, i, tubeTop, tubeBottom, itemScale, playAnims, turnStart, turnEnd);
-            allTubes.Add(tube);
-            allItems.AddRange(balls);
-            x += spacing;
-        }
-
-        if (!isTutorialLevel)
-        {
-            RestoreLevel(level);
-            if (isChallenge)
-            {
-                DatabaseManager.DeleteChallengeLevelStateAndMovesHistory(level);
-            }
-            else
+            RestoreLevel();
+            if (!isChallenge)
             {
                 movesText?.SetMoveCount(playedMoves.Count);
             }
@@ -236,21 +149,19 @@ public sealed partial class GameplayManager
         {
             addTubeButton.Interactable = allTubes.Count < 2 * widest;
         }
-        if (isChallenge)
+        if (isChallenge && !isReplaying)
         {
             DatabaseManager.SetChallengePlayed(level);
         }
-        var panelHeight = twoRows ? 1.075f : 1f;
-        var widestRow = placementsData.GetPlacementData(Math.Min(levelData.GetMaximumTubesInARow(), widest));
-        BoardRoom.Current.boardSize = new Vector2(MathF.Max(row.blurScale.X, widestRow.blurScale.X), row.blurScale.Y * panelHeight);
+        BoardRoom.Current.boardSize = layout.BoardSize;
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);
-            StartRoutine(AnimateGameItems(row, twoRows, mainCamera, allTubes, scale));
+            StartRoutine(AnimateGameItems(layout.FirstRow, layout.TwoRows, mainCamera, allTubes, layout.Scale));
         }
         else if (blurTransform is not null)
         {
-            blurTransform.LocalScale = new Vector3(row.blurScale.X, row.blurScale.Y * panelHeight, 1f);
+            blurTransform.LocalScale = new Vector3(layout.PanelScale, 1f);
         }
         // Started once the tubes exist, so a limit of 0 closes the board it has just built.
         if (startCountdown)
@@ -265,41 +176,16 @@ public sealed partial class GameplayManager
         ArgumentNullException.ThrowIfNull(mainCamera);
         ArgumentNullException.ThrowIfNull(tubes);
         _ = scale;
-        yield return ThreeFrames;
-        if (blurTransform is not null)
+        return BoardScenery.GrowIn(blurTransform, placementInfo, hasMoreThanOneRow, mainCamera, tubes, () =>
         {
-            blurTransform.GameObject.SetActive(true);
-            blurTransform.LocalScale = Vector3.Zero;
-            blurTransform.TweenScale(new Vector3(placementInfo.blurScale.X, placementInfo.blurScale.Y * (hasMoreThanOneRow ? 1.075f : 1f), 1f), 0.25f).SetEase(Ease.Linear);
-        }
-        mainCamera.GameObject.SetActive(true);
-        var container = mainCamera.Transform;
-        container.LocalScale = Vector3.Zero;
-        container.TweenScale(BoardScale, 0.25f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            var waiting = tubes.Count;
-            var board = tubes.ToArray();
-            foreach (var tube in board)
+            if (IsTutorialLevel)
             {
-                tube.SetDefaultPropertiesAndPlayStartingAnim(() =>
-                {
-                    if (--waiting == 0 && IsTutorialLevel)
-                    {
-                        tutorialManager!.StartTutorial();
-                    }
-                });
+                tutorialManager!.StartTutorial();
             }
         });
     }
 
-    public void HideGameItems()
-    {
-        blurTransform?.TweenScale(Vector3.Zero, 0.25f).SetEase(Ease.Linear);
-        if (mainCamera is not null)
-        {
-            mainCamera.Transform.TweenScale(Vector3.Zero, 0.25f).SetEase(Ease.Linear);
-        }
-    }
+    public void HideGameItems() => BoardScenery.ShrinkAway(blurTransform, mainCamera);
 
     public void OnLoadNewScene() => HideGameItems();
 
@@ -329,27 +215,7 @@ public sealed partial class GameplayManager
             var events = Events;
             events.movePlayed = null;
             events.moveReversed = null;
-            if (undoButton is not null)
-            {
-                undoButton.OnPressed -= undoPressed;
-            }
-            if (resetButton is not null)
-            {
-                resetButton.OnPressed -= resetPressed;
-            }
-            if (addTubeButton is not null)
-            {
-                addTubeButton.OnPressed -= addTubePressed;
-            }
-            SceneSwitcher.OnLoadNewScene -= loadNewScene;
-            if (movesText is not null)
-            {
-                movesText.OnOutOfMoves -= outOfMoves;
-            }
-            if (tutorialManager is not null)
-            {
-                tutorialManager.OnTutorialComplete -= tutorialComplete;
-            }
+            BoardButtons.StopListening(this);
             AdsManager.HideBanner();
             StopAllRoutines();
             if (Instance == this)
@@ -359,8 +225,4 @@ public sealed partial class GameplayManager
         }
         base.OnDestroy();
     }
-
-    private Action<Tube>? tubeTapped;
-    private Action? turnStart;
-    private Action? turnEnd;
 }

@@ -73,8 +73,9 @@ public sealed partial class GameplayManager
                 var source = lifted;
                 var ball = source.RemoveItem();
                 tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
-                playedMoves.Push(new MoveData(source, tappedTube, ball));
-                SaveLastMove();
+                var move = new MoveData(source, tappedTube, ball);
+                playedMoves.Push(move);
+                Save.MovePlayed(Row(playedMoves.Count, move), SavedBoard);
                 moved = true;
             }
             else
@@ -127,12 +128,7 @@ public sealed partial class GameplayManager
         isLevelComplete = true;
         CancelInvoke(ShowChallengeFailed);
         RaiseLevelComplete();
-        StopAllRoutines();
-        gameplayUIPanel?.EnableButtonsInteraction(false);
-        foreach (var tube in allTubes)
-        {
-            tube.IsGameOver = true;
-        }
+        CloseBoard();
         StartRoutine(ShowGameOver(movesPlayed, isCheat ? 0f : GameOverDelay));
     }
 
@@ -143,19 +139,7 @@ public sealed partial class GameplayManager
         LevelCompleteAward.Run(this, movesPlayed);
     }
 
-    public void PlayGameOverAnims()
-    {
-        gameplayUIPanel?.FadeOut();
-        if (blurTransform is not null && blurTransform.GetComponent<Presentation.Animation.FadeSprite>() is { } blurFade)
-        {
-            var blur = blurTransform.GameObject;
-            blurFade.FadeOut(() => blur.SetActive(false), 0.25f);
-        }
-        foreach (var tube in allTubes)
-        {
-            tube.FadeOut();
-        }
-    }
+    public void PlayGameOverAnims() => BoardScenery.FadeOut(gameplayUIPanel, blurTransform, allTubes);
 
     /// <summary>The countdown of a timed challenge: one tick a second; at zero the challenge is lost.</summary>
     public IEnumerator StartTimer(int maxSeconds)
@@ -189,12 +173,7 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        StopAllRoutines();
-        gameplayUIPanel?.EnableButtonsInteraction(false);
-        foreach (var tube in allTubes)
-        {
-            tube.IsGameOver = true;
-        }
+        CloseBoard();
         PlayGameOverAnims();
         var challenge = DataManager.ChallengeLevel;
         var failed = (ChallengeFailedPopup)PopupManager.ShowPopup(ChallengeFailedPopup.TemplateName, null);
@@ -205,12 +184,13 @@ public sealed partial class GameplayManager
 
     public override void OnBackButtonPressed()
     {
-        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive)
+        // The replay after a win takes the back key itself.
+        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive
+            || Progression.Replay.SolutionReplay.Active is not null)
         {
             return;
         }
-        leaveAction ??= Leave;
-        PopupManager.ShowQuitPopup(leaveAction);
+        PopupManager.ShowQuitPopup(Leave);
     }
 
     public void StartLevel(int incValue)
@@ -223,17 +203,7 @@ public sealed partial class GameplayManager
 
     public Item[] GetAllItems() => [.. allItems];
 
-    public Tube? GetTube(int tubeIndex)
-    {
-        foreach (var tube in allTubes)
-        {
-            if (tube.Index == tubeIndex)
-            {
-                return tube;
-            }
-        }
-        return null;
-    }
+    public Tube? GetTube(int tubeIndex) => allTubes.Find(t => t.Index == tubeIndex);
 
     public Item? GetItem(int tubeIndex, int itemIndex) => GetTube(tubeIndex)?.GetItem(itemIndex);
 
@@ -248,6 +218,17 @@ public sealed partial class GameplayManager
         isLeaving = true;
         SaveLevel(false, false);
         SceneSwitcher.LoadScene(SceneSwitcher.mainMenuScene, 0f);
+    }
+
+    /// <summary>The level is over, won or lost: no routine runs on, no button or tube takes a press.</summary>
+    private void CloseBoard()
+    {
+        StopAllRoutines();
+        gameplayUIPanel?.EnableButtonsInteraction(false);
+        foreach (var tube in allTubes)
+        {
+            tube.IsGameOver = true;
+        }
     }
 
     private static bool SamePlace(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;

@@ -10,7 +10,11 @@ public sealed class LevelNumberText : VoText
 {
     protected override string GetText()
     {
-        var level = DataManager.ChallengeLevel != -1 ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        if (GameplayManager.IsDaily)
+        {
+            return LocalizationManager.GetTranslation("Daily_Title");
+        }
+        var level = PlayedLevel.Current.Number;
         return LocalizationManager.GetTranslation("LevelNumber_Title")
             .Replace("{levelNumber}", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }

@@ -6,33 +6,16 @@ using Pebblory.Puzzle;
 namespace Pebblory.Board;
 
 /// <summary>
-/// Reads a level file ("Levels/{n}" or "ChallengeLevels/{n}") into a fresh <see cref="LevelData"/>. The first
-/// line is the colour count; each further line is a tube (letters bottom first, "A" = colour 0, spaces
-/// skipped), "[]" for an empty tube, or "-" for the start of the second row. A file outside the format's
-/// limits (two rows of at most seven tubes, four balls a tube and of a colour, capital letters only) is
-/// refused whole with the reason, never half read: the board could not lay it out or it could not be won.
-/// Colours are not checked against the theme's pictures (the pictures repeat).
+/// Reads a level file ("Levels/{n}" or "ChallengeLevels/{n}") into a fresh <see cref="LevelData"/>, through the
+/// puzzle library's one reading of the format (<see cref="LevelText"/>) and its limits (<see cref="LevelLimits"/>),
+/// so that the game refuses exactly what the level tools do. A file outside the limits is refused whole with the
+/// reason, never half read: the board could not lay it out or it could not be won. Colours are not checked
+/// against the theme's pictures (the pictures repeat).
 /// </summary>
 public static class LevelReader
 {
     public const string LevelsPath = "Levels/{0}";
     public const string ChallengeLevelsPath = "ChallengeLevels/{0}";
-    public const string RowBreakLine = "-";
-    public const string EmptyTubeLine = "[]";
-
-    // The format's limits are the puzzle library's, so that the game refuses exactly what the level tools do.
-
-    /// <summary>Rows a level may have (one row-break line at most).</summary>
-    public const int MaxRows = LevelLimits.MaxRowBreaks + 1;
-
-    /// <summary>Tubes one row of a file may hold: the widest row the board lays out.</summary>
-    public const int MaxTubesInARow = LevelLimits.MaxTubesInARow;
-
-    /// <summary>Colours a level may name, "A" to "Z".</summary>
-    public const int MaxColors = LevelLimits.MaxColors;
-
-    /// <summary>Longer texts are refused before they are split: a real level is some 100 characters.</summary>
-    public const int MaxFileLength = 4096;
 
     /// <summary>Reads the file again on every call. A missing file, or one outside the format's limits, is an
     /// <see cref="InvalidDataException"/> naming the file and the reason; <paramref name="isForGamePlay"/>
@@ -42,8 +25,12 @@ public static class LevelReader
         _ = isForGamePlay;
         var path = string.Format(CultureInfo.InvariantCulture, isChallengeLevel ? ChallengeLevelsPath : LevelsPath, levelNumber);
         var text = Content.LoadText(path) ?? throw new InvalidDataException($"The level file {path} is missing.");
-        var level = Parse(text, path);
-        CheckPlayable(level, path);
+        var puzzle = Read(text, path);
+        if (LevelLimits.WhyUnplayable(puzzle) is { } problem)
+        {
+            throw Refused(path, problem);
+        }
+        var level = ToLevelData(puzzle);
         level.levelNumber = levelNumber;
         level.levelType = !isChallengeLevel ? LevelType.kNormalMoves
             : ChallengesManager.GetChallengeData(levelNumber).isTimeLevel ? LevelType.kChallengeTime
@@ -71,116 +58,32 @@ public static class LevelReader
     /// <summary>The tubes and colour count of a level text; <paramref name="source"/> names it in errors. Only
     /// the text's length and its first line are checked here; <see cref="GetLevel"/> also checks the limits
     /// that make a level playable.</summary>
-    public static LevelData Parse(string text, string source)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (text.Length > MaxFileLength)
-        {
-            throw Refused(source, $"it is {text.Length} characters long, more than a level's {MaxFileLength}");
-        }
-        // A final line feed gives one more, empty, line: an empty tube.
-        var lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        if (!int.TryParse(lines[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var maxColors))
-        {
-            throw new InvalidDataException($"The level file {source} does not start with its colour count: \"{Shown(lines[0])}\".");
-        }
-        var level = new LevelData { maxColors = maxColors };
-        for (var i = 1; i < lines.Length; i++)
-        {
-            level.items.Add(ParseTube(lines[i]));
-        }
-        return level;
-    }
+    public static LevelData Parse(string text, string source) => ToLevelData(Read(text, source));
 
-    /// <summary>Refuses a level the board cannot lay out or the player cannot win: a colour count outside
-    /// 1–26, more than two rows or seven tubes in a row, a character that is not a capital letter or a colour
-    /// beyond the declared count (its pictures and the win check count only those), more than
-    /// four balls in a tube or of one colour, or no tube at all.</summary>
-    public static void CheckPlayable(LevelData level, string source)
+    /// <summary>The board's form of a parsed level: every entry in file order, the markers included.</summary>
+    public static LevelData ToLevelData(PuzzleLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        if (level.maxColors < 1 || level.maxColors > MaxColors)
+        var data = new LevelData { maxColors = level.MaxColors };
+        foreach (var entry in level.Entries)
         {
-            throw Refused(source, $"its colour count {level.maxColors} is not between 1 and {MaxColors}");
+            data.items.Add(entry.IsRowBreak ? new TubeData { isEmptyRow = true } : new TubeData { colors = [.. entry.Colors] });
         }
-        var rows = 1;
-        var inRow = 0;
-        var tubes = 0;
-        var perColor = new int[MaxColors];
-        for (var i = 0; i < level.items.Count; i++)
-        {
-            var tube = level.items[i];
-            var line = i + 2;
-            if (tube.isEmptyRow)
-            {
-                if (++rows > MaxRows)
-                {
-                    throw Refused(source, $"line {line} starts row {rows}; a level has at most {MaxRows}");
-                }
-                inRow = 0;
-                continue;
-            }
-            if (++inRow > MaxTubesInARow)
-            {
-                throw Refused(source, $"row {rows} has more than {MaxTubesInARow} tubes");
-            }
-            tubes++;
-            if (tube.colors.Count > Tube.Capacity)
-            {
-                throw Refused(source, $"line {line} puts {tube.colors.Count} balls in one tube, which holds {Tube.Capacity}");
-            }
-            foreach (var color in tube.colors)
-            {
-                if (color < 0 || color >= MaxColors)
-                {
-                    throw Refused(source, $"line {line} holds a character that is not a capital letter (U+{color + 'A':X4})");
-                }
-                if (color >= level.maxColors)
-                {
-                    throw Refused(source, $"line {line} holds colour {(char)('A' + color)}, beyond the {level.maxColors} its first line declares");
-                }
-                if (++perColor[color] > LevelLimits.BallsPerColor)
-                {
-                    throw Refused(source, $"colour {(char)('A' + color)} has more than {LevelLimits.BallsPerColor} balls");
-                }
-            }
-        }
-        if (tubes == 0)
-        {
-            throw Refused(source, "it has no tubes");
-        }
+        return data;
     }
 
-    private static TubeData ParseTube(string line)
+    private static PuzzleLevel Read(string text, string source)
     {
-        var tube = new TubeData();
-        if (line == RowBreakLine)
+        ArgumentNullException.ThrowIfNull(text);
+        try
         {
-            tube.isEmptyRow = true;
+            return LevelText.Parse(text);
         }
-        else if (line != EmptyTubeLine)
+        catch (FormatException e)
         {
-            foreach (var c in line)
-            {
-                if (c != ' ')
-                {
-                    tube.colors.Add(c - 'A');
-                }
-            }
+            throw Refused(source, e.Message);
         }
-        return tube;
     }
 
     private static InvalidDataException Refused(string source, string reason) => new($"The level file {source} cannot be played: {reason}.");
-
-    /// <summary>A line as a log may show it: control characters escaped, at most 40 characters.</summary>
-    private static string Shown(string line)
-    {
-        var shown = new System.Text.StringBuilder();
-        foreach (var c in line.Length > 40 ? line[..40] : line)
-        {
-            shown.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
-        }
-        return line.Length > 40 ? shown.Append("...").ToString() : shown.ToString();
-    }
 }

@@ -182,7 +182,7 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
             var item = Instantiate(itemTemplate, Transform).GetComponent<Item>()
                 ?? throw new InvalidOperationException($"The template '{itemTemplate}' has no Item.");
             item.Transform.LocalScale = new Vector3(itemScale);
-            item.Name = $"{Name}_Item_{i}";
+            item.Name = NamedBoard.BallName(Name, i);
             item.OnSelfPressed += OnItemPressed;
             var h = item.Size;
             item.Transform.LocalPosition = new Vector3(0f, tubeBottom.LocalPosition.Y + h * 0.5f + h * items.Count, 0f);

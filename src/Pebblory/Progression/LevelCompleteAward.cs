@@ -1,6 +1,7 @@
 using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Progression.Challenges;
+using Pebblory.Progression.Daily;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
@@ -20,6 +21,9 @@ public static class LevelCompleteAward
     {
         public int starsToShow;
         public int starsEarned;
+
+        /// <summary>The coins the screen shows arriving; null for the level's usual award.</summary>
+        public int? coinsShown;
     }
 
     /// <summary>
@@ -32,8 +36,11 @@ public static class LevelCompleteAward
     public static Result Record(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var isChallenge = DataManager.ChallengeLevel != -1;
-        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        if (GameplayManager.IsDaily)
+        {
+            return Remember(RecordDaily(board, movesPlayed));
+        }
+        var (level, isChallenge) = PlayedLevel.Current;
 
         var starsToShow = board.starsToGive != -1 ? board.starsToGive : MinMovesCalculator.GetStars(movesPlayed, board.MinMovesToCompleteLevel);
         var previousStars = DatabaseManager.GetLevelStars(level, isChallenge);
@@ -69,7 +76,36 @@ public static class LevelCompleteAward
             SecondaryAnalyticsController.LogCoinsResourceEvent(coins, isChallenge ? "challenge_level_complete" : "normal_level_complete");
         }
 
-        var result = new Result { starsToShow = starsToShow, starsEarned = starsEarned };
+        return Remember(new Result { starsToShow = starsToShow, starsEarned = starsEarned });
+    }
+
+    /// <summary>
+    /// A solved daily puzzle: its result is stored for its day (stars against the proven optimum, shown but not
+    /// added to the balance, which belongs to the numbered levels), then the first solve of a day pays the
+    /// level's coins. Stored first, paid second: a kill in between can cost the coins, never pay them twice.
+    /// </summary>
+    private static Result RecordDaily(GameplayManager board, int movesPlayed)
+    {
+        var day = GameplayManager.DailyBoard.Day;
+        var first = DailyProgress.StateOf(day) == DailyState.kNew;
+        var stored = DailyProgress.Record(day, movesPlayed, board.MinMovesToCompleteLevel);
+        var coins = 0;
+        if (first && stored)
+        {
+            coins = RemoteConfigManager.LevelCompleteCoins;
+            DataManager.UpdateCoins(coins, false);
+            SecondaryAnalyticsController.LogCoinsResourceEvent(coins, "daily_puzzle_complete");
+        }
+        return new Result
+        {
+            starsToShow = MinMovesCalculator.GetStars(movesPlayed, board.MinMovesToCompleteLevel),
+            starsEarned = 0,
+            coinsShown = coins,
+        };
+    }
+
+    private static Result Remember(Result result)
+    {
         World.Current.Local<Recorded>().result = result;
         return result;
     }
@@ -78,13 +114,13 @@ public static class LevelCompleteAward
     public static void Run(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var isChallenge = DataManager.ChallengeLevel != -1;
-        var level = isChallenge ? DataManager.ChallengeLevel : DataManager.CurrentLevel;
+        // The daily puzzle is reported under its board's key, as its start was.
+        var (level, isChallenge) = PlayedLevel.Current;
         var recorded = World.Current.Local<Recorded>();
         var result = recorded.result ?? Record(board, movesPlayed);
         recorded.result = null;
 
-        board.gameOverUIPanel?.ShowBanner(result.starsToShow, result.starsEarned, RemoteConfigManager.LevelCompleteCoins, isChallenge, board.isTutorialActive, movesPlayed);
+        board.gameOverUIPanel?.ShowBanner(result.starsToShow, result.starsEarned, result.coinsShown ?? RemoteConfigManager.LevelCompleteCoins, isChallenge, board.isTutorialActive, movesPlayed);
 
         var seconds = (int)(Clock.Now - board.levelStartTime).TotalSeconds;
         AnalyticsManager.LogLevelComplete(isChallenge, level, result.starsEarned, seconds);

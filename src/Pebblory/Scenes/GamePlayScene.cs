@@ -96,14 +96,14 @@ public static class GamePlayScene
         cameraObject.AddComponent<ScaleableCamera>();
 
         var canvas = UiKit.ScreenCanvas("GameplayCanvas");
+        // Made without places: ArrangeAroundBoard puts everything where the window's shape wants it.
         var top = GameObject.CreateUI("Top", canvas.Transform);
-        Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1080f, 300f));
-        var levelText = UiKit.Label(top.Transform, "LevelNumberText", new Vector2(0f, 50f), new Vector2(560f, 110f), 76f, Color.White, font: UiKit.Bold);
+        var levelText = UiKit.Label(top.Transform, "LevelNumberText", Vector2.Zero, TallLevelSize, 76f, Color.White, font: UiKit.Bold);
         levelText.GameObject.AddComponent<LevelNumberText>();
-        var movesLabel = UiKit.Label(top.Transform, "MovesText", new Vector2(0f, -50f), new Vector2(700f, 80f), 50f, UiKit.Mist);
+        var movesLabel = UiKit.Label(top.Transform, "MovesText", Vector2.Zero, TallMovesSize, 50f, UiKit.Mist);
         var moves = movesLabel.GameObject.AddComponent<MovesText>();
 
-        var home = UiKit.RoundButton(top.Transform, "HomeButton", new Vector2(-430f, 20f), new Vector2(130f, 130f), UiKit.Teal);
+        var home = UiKit.RoundButton(top.Transform, "HomeButton", Vector2.Zero, HomeSize, UiKit.Teal);
         Icon(home.Transform, GameArt.Icon("Back") ?? ShapeArt.Ring(96, 14), 80f);
         var homeButton = home.GetComponent<Button>()!;
         homeButton.OnClick.AddListener(() =>
@@ -117,26 +117,25 @@ public static class GamePlayScene
         // Held during a guided level, which cannot be left until it is won: a press says so.
         homeButton.OnRefused.AddListener(() => Refusal.Show(home.RectTransform));
 
-        var coins = CoinsCounter.Create(top.Transform, new Vector2(380f, 20f));
+        var coins = CoinsCounter.Create(top.Transform, Vector2.Zero);
 
-        var hintObject = UiKit.RoundButton(top.Transform, "HintButton", new Vector2(410f, -100f), new Vector2(220f, 100f), UiKit.Teal);
+        var hintObject = UiKit.RoundButton(top.Transform, "HintButton", Vector2.Zero, HintSize, UiKit.Teal);
         UiKit.Label(hintObject.Transform, "Title", new Vector2(-38f, 0f), new Vector2(130f, 70f), 40f, Color.White, "Hint_Title", UiKit.Bold);
         Coin(hintObject.Transform, new Vector2(38f, 0f), 36f);
         var hintPrice = UiKit.Label(hintObject.Transform, "Price", new Vector2(76f, 0f), new Vector2(70f, 60f), 36f, Color.White, font: UiKit.Bold);
         var hintButton = hintObject.AddComponent<HintButton>();
         hintButton.countText = hintPrice;
-        var notice = UiKit.Label(top.Transform, "BoardNotice", new Vector2(0f, -180f), new Vector2(1000f, 70f), 42f, UiKit.Mist);
+        var notice = UiKit.Label(top.Transform, "BoardNotice", Vector2.Zero, TallNoticeSize, 42f, UiKit.Mist);
         notice.GameObject.SetActive(false);
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
-        Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1080f, 260f));
         bottom.AddComponent<AdjustYPosForBanner>();
-        var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", -PaidButtonSpacing, "Undo_Title", "Undo", UiKit.Teal, out var undoPrice);
-        var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", 0f, "Reset_Title", "Reset", UiKit.Coral, out var resetPrice);
+        var undo = PaidButton<UndoButton>(bottom.Transform, "UndoButton", "Undo_Title", "Undo", UiKit.Teal, out var undoPrice);
+        var reset = PaidButton<ResetBoardButton>(bottom.Transform, "ResetButton", "Reset_Title", "Reset", UiKit.Coral, out var resetPrice);
         // Short of coins, the reset keeps its face and shows a video sign where its price stood.
         reset.videoIconSprite = GameArt.Face(UiKit.Coral) ?? ShapeArt.RoundedPanel(64);
         reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(30f, -42f))?.GameObject;
-        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", PaidButtonSpacing, "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
+        var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
 
         ArrangeAroundBoard(canvas, top, bottom, new BoardControls(home, levelText.GameObject, movesLabel.GameObject, coins, hintObject, notice.GameObject,
             undo.GameObject, reset.GameObject, addTube.GameObject));
@@ -155,6 +154,7 @@ public static class GamePlayScene
         var tutorial = managerObject.AddComponent<TutorialManager>();
         var manager = managerObject.AddComponent<GameplayManager>();
         var hint = managerObject.AddComponent<BoardHint>();
+        managerObject.AddComponent<Progression.Statistics.PlayTimeCounter>();
         hint.noticeText = notice;
         hintButton.hint = hint;
         hintButton.OnPressed += hint.ShowPending;
@@ -191,6 +191,11 @@ public static class GamePlayScene
     private const float WideEdgeRoom = 30f;
 
     private static readonly Vector2 TallBottomRow = new(0f, 170f);
+    private static readonly Vector2 HomeSize = new(130f, 130f);
+    private static readonly Vector2 HintSize = new(220f, 100f);
+    private static readonly Vector2 TallLevelSize = new(560f, 110f);
+    private static readonly Vector2 TallMovesSize = new(700f, 80f);
+    private static readonly Vector2 TallNoticeSize = new(1000f, 70f);
 
     private static void ArrangeAroundBoard(Canvas canvas, GameObject top, GameObject bottom, BoardControls c)
     {
@@ -206,12 +211,12 @@ public static class GamePlayScene
                 Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), TallBottomRow + new Vector2(0f, lift), new Vector2(1080f, 260f));
                 bottomBase = TallBottomRow;
                 var middle = new Vector2(0.5f, 0.5f);
-                Anchor(c.Level.RectTransform, middle, new Vector2(0f, 50f), new Vector2(560f, 110f));
-                Anchor(c.Moves.RectTransform, middle, new Vector2(0f, -50f), new Vector2(700f, 80f));
-                Anchor(c.Home.RectTransform, middle, new Vector2(-430f, 20f), new Vector2(130f, 130f));
+                Anchor(c.Level.RectTransform, middle, new Vector2(0f, 50f), TallLevelSize);
+                Anchor(c.Moves.RectTransform, middle, new Vector2(0f, -50f), TallMovesSize);
+                Anchor(c.Home.RectTransform, middle, new Vector2(-430f, 20f), HomeSize);
                 Anchor(c.Coins.RectTransform, middle, new Vector2(380f, 20f), c.Coins.RectTransform.SizeDelta);
-                Anchor(c.Hint.RectTransform, middle, new Vector2(410f, -100f), new Vector2(220f, 100f));
-                Anchor(c.Notice.RectTransform, middle, new Vector2(0f, -180f), new Vector2(1000f, 70f));
+                Anchor(c.Hint.RectTransform, middle, new Vector2(410f, -100f), HintSize);
+                Anchor(c.Notice.RectTransform, middle, new Vector2(0f, -180f), TallNoticeSize);
                 Anchor(c.Undo.RectTransform, middle, new Vector2(-PaidButtonSpacing, 0f), PaidButtonSize);
                 Anchor(c.Reset.RectTransform, middle, Vector2.Zero, PaidButtonSize);
                 Anchor(c.AddTube.RectTransform, middle, new Vector2(PaidButtonSpacing, 0f), PaidButtonSize);
@@ -229,12 +234,12 @@ public static class GamePlayScene
             var topLeft = new Vector2(0f, 1f);
             var topRight = new Vector2(1f, 1f);
             var bottomRight = new Vector2(1f, 0f);
-            Anchor(c.Home.RectTransform, topLeft, new Vector2(105f, -105f), new Vector2(130f, 130f));
+            Anchor(c.Home.RectTransform, topLeft, new Vector2(105f, -105f), HomeSize);
             Anchor(c.Level.RectTransform, topLeft, new Vector2(205f, -250f), new Vector2(360f, 110f));
             Anchor(c.Moves.RectTransform, topLeft, new Vector2(205f, -345f), new Vector2(360f, 80f));
             Anchor(c.Notice.RectTransform, topLeft, new Vector2(205f, -500f), new Vector2(360f, 180f));
             Anchor(c.Coins.RectTransform, topRight, new Vector2(-195f, -90f), c.Coins.RectTransform.SizeDelta);
-            Anchor(c.Hint.RectTransform, topRight, new Vector2(-195f, -220f), new Vector2(220f, 100f));
+            Anchor(c.Hint.RectTransform, topRight, new Vector2(-195f, -220f), HintSize);
             Anchor(c.AddTube.RectTransform, bottomRight, new Vector2(-195f, 125f), PaidButtonSize);
             Anchor(c.Reset.RectTransform, bottomRight, new Vector2(-195f, 335f), PaidButtonSize);
             Anchor(c.Undo.RectTransform, bottomRight, new Vector2(-195f, 545f), PaidButtonSize);
@@ -276,10 +281,10 @@ public static class GamePlayScene
 
     /// <summary>A paid board action: its name on top; below, its icon and the price with its coin (the coin
     /// sits on the price, so both hide together).</summary>
-    private static T PaidButton<T>(Transform parent, string name, float x, string term, string icon, Color color, out Text price)
+    private static T PaidButton<T>(Transform parent, string name, string term, string icon, Color color, out Text price)
         where T : UpdateGameButton, new()
     {
-        var obj = UiKit.RoundButton(parent, name, new Vector2(x, 0f), PaidButtonSize, color);
+        var obj = UiKit.RoundButton(parent, name, Vector2.Zero, PaidButtonSize, color);
         UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(PaidButtonSize.X - 44f, 76f), 50f, Color.White, term, UiKit.Bold);
         UiKit.ButtonIcon(obj.Transform, icon, 58f, new Vector2(-96f, -42f));
         price = UiKit.Label(obj.Transform, "Price", new Vector2(54f, -42f), new Vector2(100f, 64f), 44f, Color.White, font: UiKit.Bold);

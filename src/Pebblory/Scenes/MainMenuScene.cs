@@ -35,6 +35,8 @@ public static class MainMenuScene
         title.Value = "Pebblory";
         var coins = CoinsCounter.Create(top.Transform, new Vector2(-170f, -100f));
         coins.RectTransform.AnchorMin = coins.RectTransform.AnchorMax = Vector2.One;
+        var statistics = Progression.Statistics.StatisticsButton.Create(top.Transform, Vector2.Zero);
+        var daily = Progression.Daily.DailyButton.Create(top.Transform, TallDailyPosition, canvas.Transform);
         SlidesOut(top, MoveDirection.kToTop, 1100f);
 
         var tubes = GameObject.CreateUI("Tubes", content.Transform);
@@ -86,6 +88,11 @@ public static class MainMenuScene
             var left = wide ? new Vector2(-400f, -230f) : Vector2.Zero;
             shadow.RectTransform.AnchoredPosition = new Vector2(6f, 630f) + left;
             title.RectTransform.AnchoredPosition = new Vector2(0f, 640f) + left;
+            PlaceDaily(daily.RectTransform, wide);
+            // The statistics button: the top-left corner when tall; beside the coin counter when wide, where the
+            // title reaches the left edge.
+            statistics.RectTransform.AnchorMin = statistics.RectTransform.AnchorMax = wide ? Vector2.One : Vector2.UnitY;
+            statistics.RectTransform.AnchoredPosition = wide ? new Vector2(-400f, -100f) : new Vector2(130f, -100f);
             tubes.RectTransform.AnchoredPosition = left;
             tubes.RectTransform.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             var target = wide ? new Vector2(380f, 520f) : Vector2.Zero;
@@ -95,6 +102,18 @@ public static class MainMenuScene
 
         PopupsParent.Create();
         CheatMenu.AddTo();
+    }
+
+    // Tall: between the title and the tubes. Wide: under the round buttons of the right-hand column, above the
+    // banner when there is one (the column is lifted by as much then).
+    private static readonly Vector2 TallDailyPosition = new(0f, 488f);
+    private static readonly Vector2 WideDailyPosition = new(380f, 120f);
+
+    private static void PlaceDaily(RectTransform daily, bool wide)
+    {
+        daily.AnchorMin = daily.AnchorMax = wide ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        var lift = wide && Services.Ads.AdjustYPosForBanner.WillShowBanner() ? 110f : 0f;
+        daily.AnchoredPosition = wide ? WideDailyPosition + new Vector2(0f, lift) : TallDailyPosition;
     }
 
     /// <summary>The number of unlocked challenges not played yet, in a coral disc on the button's corner.</summary>

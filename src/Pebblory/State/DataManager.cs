@@ -204,14 +204,37 @@ public static class DataManager
             }
             return state.currentLevel;
         }
-        set => State.currentLevel = value;
+        set
+        {
+            State.currentLevel = value;
+            State.dailyDay = -1;
+        }
     }
 
     /// <summary>The challenge being played, −1 while a numbered level is played.</summary>
     public static int ChallengeLevel
     {
         get => State.challengeLevel;
-        set => State.challengeLevel = value;
+        set
+        {
+            State.challengeLevel = value;
+            State.dailyDay = -1;
+        }
+    }
+
+    /// <summary>The day (yyyymmdd) of the daily puzzle being played, −1 otherwise. Choosing a level or a
+    /// challenge ends it; choosing the daily puzzle ends a challenge.</summary>
+    public static int DailyDay
+    {
+        get => State.dailyDay;
+        set
+        {
+            if (value != -1)
+            {
+                State.challengeLevel = -1;
+            }
+            State.dailyDay = value;
+        }
     }
 
     /// <summary>How many numbered level files the game ships, counted once.</summary>
@@ -330,6 +353,7 @@ public static class DataManager
         public int totalLevels = -1;
         public int currentLevel = -1;
         public int challengeLevel = -1;
+        public int dailyDay = -1;
         public bool warnedAboutTheme;
         public Action<int>? coinsUpdated;
         public Action<int>? starsUpdated;

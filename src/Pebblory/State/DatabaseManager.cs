@@ -61,6 +61,7 @@ public static partial class DatabaseManager
         "CREATE TABLE IF NOT EXISTS ChallengeLevelMoves (levelNumber integer PRIMARY KEY, moves integer)",
         "CREATE TABLE IF NOT EXISTS ThemeUnlockData (themeNumber integer, backgroundNumber integer, isUnlocked integer)",
         "CREATE TABLE IF NOT EXISTS ChallengesData (levelNumber integer PRIMARY KEY, bestScore integer, isUnlocked integer, hasPlayed integer)",
+        CreateDailyResults,
     ];
 
     private static readonly LevelTables Normal = new(

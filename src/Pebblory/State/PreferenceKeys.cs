@@ -24,6 +24,10 @@ public static class PreferenceKeys
     /// <summary>Music on (1) or off (0).</summary>
     public const string MusicVolume = "MusicVolume";
 
+    /// <summary>The music's and the effects' level, 0..100 %, each used while its switch is on.</summary>
+    public const string MusicLevel = "MusicLevel";
+    public const string EffectsLevel = "EffectsLevel";
+
     /// <summary>A symbol on every ball (1) or plain balls (0, the default), for players who tell colours apart poorly.</summary>
     public const string BallSymbols = "ballSymbols";
 
@@ -51,6 +55,15 @@ public static class PreferenceKeys
 
     /// <summary>A theme unlock paid for but perhaps not yet stored in the game database: "theme_background".</summary>
     public const string PendingThemeUnlock = "pendingThemeUnlock";
+
+    /// <summary>Hints shown on the board, counted for the statistics.</summary>
+    public const string HintsUsed = "hintsUsed";
+
+    /// <summary>Moves taken back with undo, counted for the statistics.</summary>
+    public const string UndosUsed = "undosUsed";
+
+    /// <summary>Whole seconds spent on a board, counted for the statistics.</summary>
+    public const string SecondsPlayed = "secondsPlayed";
 
     /// <summary>The played-tutorial key of one tutorial level.</summary>
     public static string TutorialPlayed(int levelNumber) =>

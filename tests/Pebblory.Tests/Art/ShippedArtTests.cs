@@ -1,7 +1,7 @@
 using ArtForge;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Kit;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Art;
 
@@ -53,8 +53,7 @@ public sealed class ShippedArtTests
     [Fact]
     public void The_game_finds_every_picture_it_asks_for()
     {
-        using var host = new HeadlessHost(contentFolder: ContentFolder);
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().WithContent(ContentFolder).Start();
         List<Sprite?> sprites =
         [
             GameArt.Tube(), GameArt.TubeSweep(), GameArt.BallGlow(), GameArt.BoardPanel(), GameArt.Panel(), GameArt.PanelShadow(),
@@ -79,8 +78,7 @@ public sealed class ShippedArtTests
     [Fact]
     public void Ball_symbols_are_off_until_the_switch_turns_them_on()
     {
-        using var host = new HeadlessHost(contentFolder: ContentFolder);
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().WithContent(ContentFolder).Start();
         Assert.StartsWith("Themes/1/Balls/", GameArt.Balls()[0].Name, StringComparison.Ordinal);
         GameArt.AreBallSymbolsOn = true;
         Assert.StartsWith("Themes/1/SymbolBalls/", GameArt.Balls()[0].Name, StringComparison.Ordinal);

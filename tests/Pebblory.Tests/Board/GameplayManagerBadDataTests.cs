@@ -13,22 +13,14 @@ public sealed class GameplayManagerBadDataTests
 {
     private const string GoodLevel = "2\nAB\nBA\n[]";
 
+    // What the format refuses and why is tested on the parser and its limits; here, each way a file reaches
+    // the board: none, a folder in its place, and text the parser refuses.
     public static TheoryData<string, string, string> BadLevelFiles => new()
     {
         { "missing", "", "is missing" },
-        { "empty", "", "does not start with its colour count" },
-        { "garbage", "2\n\u00e9\u00fc@@\n#!$%\n", "not a capital letter" },
-        { "NUL bytes", "2\nA\0B\n\0\0", "not a capital letter" },
-        { "no colour count", "two\nAB\nBA", "does not start with its colour count" },
-        { "overflowing count", "99999999999999999999\nAB\nBA", "does not start with its colour count" },
-        { "only row breaks", "2\n-\n-\n-", "row 3" },
         { "a folder", Pebblory.Tests.Testing.TestFolder.FolderInPlace, "is missing" },
-        { "10 MB of empty tubes", "2\n" + string.Concat(Enumerable.Repeat("[]\n", 3_500_000)), "characters long" },
-        { "a tube of 10 balls", "2\nAAAAABBBBB\n[]", "10 balls in one tube" },
-        { "a tube of 100 balls", "1\n" + new string('A', 100), "100 balls in one tube" },
-        { "a colour of 5 balls", "1\nAAA\nAA\n[]", "colour A has more than 4" },
-        { "eight tubes in a row", "2\nA\nA\nB\nB\n[]\n[]\n[]\n[]", "more than 7 tubes" },
-        { "a colour beyond the count", "2\nABCA\nBCAB\n[]", "colour C, beyond the 2" },
+        { "garbage", "2\n\u00e9\u00fc@@\n#!$%\n", "not a capital letter" },
+        { "no colour count", "two\nAB\nBA", "does not start with its colour count" },
     };
 
     [Theory]

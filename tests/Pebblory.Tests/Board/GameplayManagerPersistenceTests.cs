@@ -1,4 +1,3 @@
-using Pebblory.Board;
 using Pebblory.Engine;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
@@ -83,8 +82,7 @@ public sealed class GameplayManagerPersistenceTests
         first.Press("UndoButton");
         first.Settle();
         first.Host.AdvanceSeconds(1.1f);
-        first.Press("AddTubeButton");
-        first.Host.Step(2);
+        first.AddTubeAgreeing();
         var spent = 1000 - RemoteConfigManager.UndoMoveCost - RemoteConfigManager.AddTubeCost;
         Assert.Equal(spent, DataManager.GetCoins());
 
@@ -139,43 +137,6 @@ public sealed class GameplayManagerPersistenceTests
         first.Manager.UndoLastMove();
         first.Move(0, 2);
         Assert.Equal("A|BA|B", first.Board());
-    }
-
-    [Fact]
-    public void ASavedBoardWithMoreBallsInATubeThanItHoldsIsRefused()
-    {
-        using var game = new GameplayBoard(Levels);
-        var all = new GameplayManager.LevelState();
-        all.tubes.Add(new GameplayManager.TubeState { name = "Tube_0", itemesNames = ["Tube_0_Item_1", "Tube_0_Item_0", "Tube_1_Item_1", "Tube_1_Item_0"] });
-        all.tubes.Add(new GameplayManager.TubeState { name = "Tube_1", itemesNames = [] });
-        all.tubes.Add(new GameplayManager.TubeState { name = "Tube_2", itemesNames = [] });
-        all.tubes[0].itemesNames.Add("Tube_0_Item_1"); // five names, one twice
-        DatabaseManager.WriteLevelState(5, Json.Serialize(all), false);
-
-        game.Open(5);
-
-        Assert.Equal("AB|BA|", game.Board());
-        Assert.Single(Log.RecentLines, l => l.Contains("Saved board of level 5", StringComparison.Ordinal) && l.Contains("holds 4", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void ASavedMoveThatBreaksTheColourRuleIsRefused()
-    {
-        using var game = new GameplayBoard(Levels);
-        // B dropped on A: capacity allows it, the move rule does not, so the game never wrote it.
-        var after = new GameplayManager.LevelState();
-        after.tubes.Add(new GameplayManager.TubeState { name = "Tube_0", itemesNames = ["Tube_0_Item_0"] });
-        after.tubes.Add(new GameplayManager.TubeState { name = "Tube_1", itemesNames = ["Tube_0_Item_1", "Tube_1_Item_1", "Tube_1_Item_0"] });
-        after.tubes.Add(new GameplayManager.TubeState { name = "Tube_2", itemesNames = [] });
-        DatabaseManager.WriteMove(
-            new DatabaseManager.MovesHistory { levelNumber = 5, moveNumber = 1, sourceTubeName = "Tube_0", destinationTubeName = "Tube_1", itemName = "Tube_0_Item_1" },
-            Json.Serialize(after), false);
-
-        game.Open(5);
-
-        Assert.Equal("AB|BA|", game.Board());
-        Assert.Empty(game.Manager.playedMoves);
-        Assert.Single(Log.RecentLines, l => l.Contains("move 1 cannot drop Tube_0_Item_1 into Tube_1", StringComparison.Ordinal));
     }
 
     [Fact]

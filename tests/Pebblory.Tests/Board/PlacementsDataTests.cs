@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -19,8 +19,7 @@ public sealed class PlacementsDataTests
     [Fact]
     public void ARemoteEntryWinsAndTheSceneCoversTheRest()
     {
-        using var host = new HeadlessHost();
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().Start();
         PlacementsData.AssignRuntimeData("""{"data":[{"maxColumns":5,"scale":0.5,"spacing":2,"startingX":-4,"blurScaleX":7}]}""");
         var table = SceneTable();
 
@@ -37,8 +36,7 @@ public sealed class PlacementsDataTests
     [InlineData("{not json")]
     public void AnEmptyOrBrokenRemoteTextLeavesTheSceneTable(string json)
     {
-        using var host = new HeadlessHost();
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().Start();
 
         PlacementsData.AssignRuntimeData(json);
 
@@ -50,8 +48,7 @@ public sealed class PlacementsDataTests
     [Fact]
     public void AWidthNoTableCoversIsAnError()
     {
-        using var host = new HeadlessHost();
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().Start();
 
         Assert.Throws<InvalidOperationException>(() => SceneTable().GetPlacementData(7));
     }

@@ -1,6 +1,6 @@
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -28,14 +28,13 @@ public sealed class ScaleableCameraTests
     [Fact]
     public void AResizedWindowIsZoomedAgain()
     {
-        using var host = new HeadlessHost(540, 960);
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().WithWindow(540, 960).Start();
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.GameObject.AddComponent<ScaleableCamera>();
         Assert.Equal(14.2222f, camera.OrthographicSize, 3);
 
-        host.Resize(800, 800);
-        host.Step();
+        game.Host.Resize(800, 800);
+        game.Step();
 
         Assert.Equal(9.8462f, camera.OrthographicSize, 3);
     }

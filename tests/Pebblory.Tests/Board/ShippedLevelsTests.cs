@@ -1,9 +1,9 @@
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Puzzle;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Board;
 
@@ -15,16 +15,15 @@ namespace Pebblory.Tests.Board;
 /// </summary>
 public sealed class ShippedLevelsTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGameTemplates().Start();
 
     public ShippedLevelsTests()
     {
-        host.Start(new BareGame());
         RemoteConfigManager.Initialize(null);
-        host.StepUntil(() => RemoteConfigManager.GetMinMoves(64) != -1, TimeSpan.FromSeconds(20), "the default configuration");
+        game.StepUntil(() => RemoteConfigManager.GetMinMoves(64) != -1, TimeSpan.FromSeconds(20), "the default configuration");
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData(false, 200)]

@@ -1,11 +1,11 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
 using Pebblory.Services.Sound;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Scenes;
 
@@ -14,13 +14,15 @@ public sealed class ShellFlowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly HeadlessHost host = new();
+    private TestGame? game;
 
-    public void Dispose() => host.Dispose();
+    private TestGame Game => game ?? throw new InvalidOperationException("Not started.");
+
+    public void Dispose() => game?.Dispose();
 
     private void Start(string? scene = null, bool tutorialsPlayed = true)
     {
-        host.Start(new PebbloryGame(scene));
+        game = TestGame.Create().WithGame(new PebbloryGame(scene)).Start();
         if (tutorialsPlayed)
         {
             for (var level = 1; level <= 3; level++)
@@ -32,34 +34,34 @@ public sealed class ShellFlowTests : IDisposable
 
     private GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"{name} is not on screen.");
 
-    private void TapOn(string name) => host.Tap(host.ScreenPointOf(Find(name)));
+    private void TapOn(string name) => Game.Tap(Find(name));
 
     [Fact]
     public void TheSplashShowsItsIntroThenTheLoadingPopupThenStartsUpAndOpensTheMainMenu()
     {
         Start();
         Assert.Equal(SplashScene.Name, SceneManager.ActiveSceneName);
-        Assert.Contains("Pebblory", host.DrawnTexts.Concat(Texts()));
+        Assert.Contains("Pebblory", Game.Host.DrawnTexts.Concat(Texts()));
         Assert.False(Initializor.IsInitialized); // the splash waits for its intro
 
-        host.StepUntil(() => PopupManager.IsPopupAlreadyPresent(SplashMenu.InitialLoadingPopupName), 240, "the loading popup");
+        Game.StepUntil(() => PopupManager.IsPopupAlreadyPresent(SplashMenu.InitialLoadingPopupName), 240, "the loading popup");
         Assert.False(Initializor.IsInitialized);
-        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, Patience, "the main menu");
+        Game.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, Patience, "the main menu");
 
         Assert.True(Initializor.IsInitialized);
         Assert.False(DataManager.IsFirstLaunch);
         Assert.True(Prefs.HasKey(DataManager.FIRST_LAUNCH_TIME_KEY));
         Assert.Equal(500, DataManager.GetCoins());
-        host.Step(40);
-        Assert.Contains("Play", host.DrawnTexts);
-        Assert.Contains("Level 1", host.DrawnTexts);
+        Game.Step(40);
+        Assert.Contains("Play", Game.Host.DrawnTexts);
+        Assert.Contains("Level 1", Game.Host.DrawnTexts);
     }
 
     [Fact]
     public void OpeningTheMainMenuDirectlyStartsUpWithoutRecordingAFirstLaunch()
     {
         Start(SceneSwitcher.mainMenuScene);
-        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        Game.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
         Assert.True(DataManager.IsFirstLaunch);
     }
 
@@ -67,65 +69,65 @@ public sealed class ShellFlowTests : IDisposable
     public void SettingsOpenInAPopupTheirSwitchesStickAndTheBackKeyClosesItBeforeAskingToQuit()
     {
         Start(SceneSwitcher.mainMenuScene);
-        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
-        host.Step(30);
+        Game.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        Game.Step(30);
 
         TapOn("SettingsButton");
-        host.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
+        Game.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
         Assert.True(SoundsManager.IsMusicOn);
-        host.Step(40); // the panel has scaled in, the menu has slid away
-        Assert.Contains("Settings", host.DrawnTexts);
+        Game.Step(40); // the panel has scaled in, the menu has slid away
+        Assert.Contains("Settings", Game.Host.DrawnTexts);
         Assert.True(Find("Bottom").RectTransform.AnchoredPosition.Y <= -1000f, $"the menu's buttons stayed at {Find("Bottom").RectTransform.AnchoredPosition}");
         TapOn("MusicSwitch");
         Assert.False(SoundsManager.IsMusicOn);
         TapOn("VibrationSwitch");
         Assert.False(DataManager.IsVibrationOn);
 
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => GameObject.FindObjectOfType<Popup>() is null, 120, "the popup to close");
+        Game.Host.PressKey(Key.Escape);
+        Game.StepUntil(() => GameObject.FindObjectOfType<Popup>() is null, 120, "the popup to close");
         Assert.False(Application.IsQuitting);
-        host.StepUntil(() => Find("Bottom").RectTransform.AnchoredPosition.Y == 0f, 120, "the menu to slide back");
+        Game.StepUntil(() => Find("Bottom").RectTransform.AnchoredPosition.Y == 0f, 120, "the menu to slide back");
 
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => PopupManager.IsPopupAlreadyPresent("MessagePopup"), 120, "the quit popup");
-        host.Step(40);
-        Assert.Contains("Yes", host.DrawnTexts);
+        Game.Host.PressKey(Key.Escape);
+        Game.StepUntil(() => PopupManager.IsPopupAlreadyPresent("MessagePopup"), 120, "the quit popup");
+        Game.Step(40);
+        Assert.Contains("Yes", Game.Host.DrawnTexts);
     }
 
     [Fact]
     public void TabWalksTheMenuWithAVisibleRingEnterPressesAndEnterInThePopupConfirms()
     {
         Start(SceneSwitcher.mainMenuScene);
-        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
-        host.Step(30);
+        Game.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        Game.Step(30);
 
-        host.PressKey(Key.Tab);
+        Game.Host.PressKey(Key.Tab);
         var keyboard = MenuKeyboard.sharedInstance!;
         var first = keyboard.Focused;
         Assert.NotNull(first);
         Assert.True(Find("FocusRing").ActiveInHierarchy);
-        host.PressKey(Key.Tab);
+        Game.Host.PressKey(Key.Tab);
         Assert.NotSame(first, keyboard.Focused);
 
         // Walk to the gear and press it with Enter.
         for (var i = 0; i < 10 && keyboard.Focused?.GameObject.Name != "SettingsButton"; i++)
         {
-            host.PressKey(Key.Tab);
+            Game.Host.PressKey(Key.Tab);
         }
         Assert.Equal("SettingsButton", keyboard.Focused?.GameObject.Name);
-        host.PressKey(Key.Enter);
-        host.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
-        host.Step(40);
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => GameObject.FindObjectOfType<Popup>() is null, 120, "the popup to close");
-        host.Step(40);
+        Game.Host.PressKey(Key.Enter);
+        Game.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
+        Game.Step(40);
+        Game.Host.PressKey(Key.Escape);
+        Game.StepUntil(() => GameObject.FindObjectOfType<Popup>() is null, 120, "the popup to close");
+        Game.Step(40);
 
         // The quit popup's first button, Yes, is what Enter confirms.
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => PopupManager.IsPopupAlreadyPresent("MessagePopup"), 120, "the quit popup");
-        host.Step(40);
-        host.PressKey(Key.Enter);
-        host.Step(2);
+        Game.Host.PressKey(Key.Escape);
+        Game.StepUntil(() => PopupManager.IsPopupAlreadyPresent("MessagePopup"), 120, "the quit popup");
+        Game.Step(40);
+        Game.Host.PressKey(Key.Enter);
+        Game.Step(2);
         Assert.True(Application.IsQuitting);
     }
 
@@ -133,13 +135,13 @@ public sealed class ShellFlowTests : IDisposable
     public void F1ShowsTheKeysOnce()
     {
         Start(SceneSwitcher.mainMenuScene);
-        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
-        host.Step(30);
-        host.PressKey(Key.F1);
-        host.TypeText("?");
-        host.Step(40);
+        Game.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        Game.Step(30);
+        Game.Host.PressKey(Key.F1);
+        Game.Host.TypeText("?");
+        Game.Step(40);
         Assert.Single(GameObject.FindObjectOfType<Canvas>() is null ? [] : World.Current.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<Popup>()));
-        var drawn = string.Join(" | ", host.DrawnTexts);
+        var drawn = string.Join(" | ", Game.Host.DrawnTexts);
         Assert.True(drawn.Contains("Ctrl+Z", StringComparison.Ordinal), drawn);
     }
 

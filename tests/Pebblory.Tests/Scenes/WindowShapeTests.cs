@@ -7,6 +7,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Settings;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Scenes;
 
@@ -39,42 +40,48 @@ public sealed class WindowShapeTests
     [MemberData(nameof(Sizes))]
     public void EveryScreenFitsTheWindowWithNothingOverlapping(int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
-        host.Start(new PebbloryGame());
+        using var game = TestGame.Create().WithGame(new PebbloryGame()).WithWindow(width, height).Start();
         for (var level = 1; level <= 3; level++)
         {
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
         }
         var problems = new List<string>();
-        host.Step(30);
+        game.Step(30);
         problems.AddRange(LayoutCheck.Problems("splash", width, height));
 
-        host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, Patience, "the main menu");
-        host.AdvanceSeconds(1.5f);
+        game.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, Patience, "the main menu");
+        game.Seconds(1.5f);
         problems.AddRange(LayoutCheck.Problems("main menu", width, height));
         Assert.True(LayoutCheck.Parts(width, height).Count(p => !p.MayOverlap) >= 4, "the main menu shows its four buttons");
 
-        host.Tap(host.ScreenPointOf(GameObject.Find("SettingsButton")!));
-        host.StepUntil(() => PopupManager.IsPopupAlreadyPresent(SettingsPopup.Name), 120, "the settings popup");
-        host.AdvanceSeconds(1f);
+        game.Tap(GameObject.Find("SettingsButton")!);
+        game.StepUntil(() => PopupManager.IsPopupAlreadyPresent(SettingsPopup.Name), 120, "the settings popup");
+        game.Seconds(1f);
         problems.AddRange(LayoutCheck.Problems("settings", width, height));
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
+        game.Host.PressKey(Key.Escape);
+        game.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
 
-        Open(host, SceneSwitcher.levelSelectionScene);
+        Open(game.Host, SceneSwitcher.levelSelectionScene);
         problems.AddRange(LayoutCheck.Problems("level list", width, height));
-        Open(host, SceneSwitcher.themeSelectionScene);
+        Open(game.Host, SceneSwitcher.themeSelectionScene);
         problems.AddRange(LayoutCheck.Problems("themes", width, height));
+        Open(game.Host, StatisticsScene.Name);
+        problems.AddRange(LayoutCheck.Problems("statistics", width, height));
+
+        // Sunday's daily board is the largest.
+        DataManager.DailyDay = 20270110;
+        OpenBoard(game.Host);
+        problems.AddRange(LayoutCheck.Problems("daily board", width, height));
 
         DataManager.CurrentLevel = TwoRowLevel;
-        OpenBoard(host);
+        OpenBoard(game.Host);
         Assert.True(GameplayManager.Instance!.allTubes.Count > 7, "a two-row board");
         problems.AddRange(LayoutCheck.Problems("two-row board", width, height));
 
         var panel = GameObject.FindObjectOfType<GameOverUIPanel>(includeInactive: true)!;
         panel.ShowBanner(2, 2, 20, false, false, 30);
-        host.StepUntil(() => panel.AreButtonsUnlocked, 1200, "the level-complete buttons");
-        host.AdvanceSeconds(1f);
+        game.StepUntil(() => panel.AreButtonsUnlocked, 1200, "the level-complete buttons");
+        game.Seconds(1f);
         problems.AddRange(LayoutCheck.Problems("level complete", width, height));
         var card = ((RectTransform)GameObject.Find("Card")!.Transform).WorldRect;
         var coins = ((RectTransform)GameObject.Find("Coins")!.Transform).WorldRect;
@@ -86,8 +93,8 @@ public sealed class WindowShapeTests
 
         Prefs.DeleteKey(PreferenceKeys.TutorialPlayed(1));
         DataManager.CurrentLevel = 1;
-        OpenBoard(host);
-        host.AdvanceSeconds(1f);
+        OpenBoard(game.Host);
+        game.Seconds(1f);
         Assert.True(Pebblory.Shell.Tutorial.TutorialManager.IsTutorialActive, "level 1 is guided");
         problems.AddRange(LayoutCheck.Problems("guided level", width, height));
 
@@ -97,11 +104,10 @@ public sealed class WindowShapeTests
     [Fact]
     public void TheBoardFillsThePortraitWindowItHas()
     {
-        using var host = new HeadlessHost(540, 960);
-        host.Start(new PebbloryGame());
-        host.StepUntil(() => SceneManager.ActiveSceneName != SplashScene.Name, Patience, "start-up");
+        using var game = TestGame.Create().WithGame(new PebbloryGame()).WithWindow(540, 960).Start();
+        game.StepUntil(() => SceneManager.ActiveSceneName != SplashScene.Name, Patience, "start-up");
         DataManager.CurrentLevel = TwoRowLevel;
-        OpenBoard(host);
+        OpenBoard(game.Host);
 
         var rects = GameplayManager.Instance!.allTubes.Select(t => LayoutCheck.TubeRect(t, 960)).ToList();
         var top = rects.Max(r => r.YMax);
@@ -115,24 +121,23 @@ public sealed class WindowShapeTests
     [Fact]
     public void ResizingTheWindowRearrangesTheScreen()
     {
-        using var host = new HeadlessHost(540, 960);
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
-        host.StepUntil(() => GameObject.Find("PlayButton") is not null, Patience, "the main menu");
-        host.AdvanceSeconds(1.5f);
-        var tallPlay = host.ScreenPointOf(GameObject.Find("PlayButton")!);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithWindow(540, 960).Start();
+        game.StepUntil(() => GameObject.Find("PlayButton") is not null, Patience, "the main menu");
+        game.Seconds(1.5f);
+        var tallPlay = game.Host.ScreenPointOf(GameObject.Find("PlayButton")!);
 
-        host.Resize(1280, 720);
-        host.Step(2);
+        game.Host.Resize(1280, 720);
+        game.Step(2);
         var canvas = GameObject.Find("MainMenuCanvas")!.GetComponent<Canvas>()!;
         Assert.True(canvas.IsWide);
         // Beside the title and tubes now, in the window's right half.
-        Assert.True(host.ScreenPointOf(GameObject.Find("PlayButton")!).X > 640f);
+        Assert.True(game.Host.ScreenPointOf(GameObject.Find("PlayButton")!).X > 640f);
         Assert.Empty(LayoutCheck.Problems("main menu after resizing", 1280, 720));
 
-        host.Resize(540, 960);
-        host.Step(2);
+        game.Host.Resize(540, 960);
+        game.Step(2);
         Assert.False(canvas.IsWide);
-        Assert.Equal(tallPlay, host.ScreenPointOf(GameObject.Find("PlayButton")!));
+        Assert.Equal(tallPlay, game.Host.ScreenPointOf(GameObject.Find("PlayButton")!));
     }
 
     private static void Open(HeadlessHost host, string scene)

@@ -1,22 +1,21 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Services.Analytics;
 using static Pebblory.Tests.Services.AnalyticsRecords;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services;
 
 public sealed class AnalyticsManagerTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGameTemplates().Start();
 
     public AnalyticsManagerTests()
     {
-        host.Start(new BareGame());
         AnalyticsManager.isAnalyticsServiceReady = true;
         SocialAppEvents.Initialize();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void AFirstWinOfLevel15SendsItsThreeEventsToEveryService()
@@ -34,8 +33,8 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.Equal(["levelNumber=15,stars=3,timeInSeconds=42", "levelNumber=15,stars=3,timeInSeconds=42", "levelNumber=15,timeInSeconds=42"],
             AppEvents().Select(e => Joined(e.Parameters)));
         // Stamped with the host's clock.
-        var first = System.Text.Json.JsonDocument.Parse(File.ReadLines(Path.Combine(host.Options.DataFolder, PlatformAnalytics.FileName)).First());
-        Assert.Equal(host.Clock.UtcNow, first.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
+        var first = System.Text.Json.JsonDocument.Parse(File.ReadLines(Path.Combine(game.Host.Options.DataFolder, PlatformAnalytics.FileName)).First());
+        Assert.Equal(game.Host.Clock.UtcNow, first.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
     }
 
     [Fact]
@@ -136,7 +135,7 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void AFileThatCannotBeWrittenIsLoggedOnceAndTheOtherServicesStillRecord()
     {
-        Directory.CreateDirectory(Path.Combine(host.Options.DataFolder, PlatformAnalytics.FileName));
+        Directory.CreateDirectory(Path.Combine(game.Host.Options.DataFolder, PlatformAnalytics.FileName));
 
         AnalyticsManager.LogUndidMove();
         AnalyticsManager.LogAddedCup();
@@ -167,7 +166,7 @@ public sealed class AnalyticsManagerTests : IDisposable
         new GameObject("Ready").AddComponent<TessalyController>();
         Assert.Single(Log.RecentLines, l => l.Contains(TessalyController.InitializedMessage, StringComparison.Ordinal));
         EngineObject.Destroy(TessalyController.Instance!.GameObject);
-        host.Step();
+        game.Step();
 
         PublisherSdk.SetInitialized(false);
         new GameObject("Waiting").AddComponent<TessalyController>();

@@ -1,6 +1,6 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Services;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services;
 
@@ -197,9 +197,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     [Fact]
     public void EachHostReadsTheSettingsFileOfItsOwnDataFolder()
     {
-        using var host = new HeadlessHost();
-        File.WriteAllText(Path.Combine(host.Options.DataFolder, DeploymentSettings.FileName), "{ \"supportEmail\": \"host-help@pebblory.test\" }");
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().WithSettings(new Dictionary<string, string> { ["supportEmail"] = "host-help@pebblory.test" }).Start();
 
         Assert.Equal("host-help@pebblory.test", DeploymentSettings.Current.SupportEmail);
         DeploymentSettings.Use(new DeploymentSettings { SupportEmail = "other@pebblory.test" });

@@ -1,8 +1,8 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Services;
 using Pebblory.Services.Mail;
 using Pebblory.Services.RemoteConfig;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services;
 
@@ -12,14 +12,12 @@ public sealed class EmailSenderTests : IDisposable
     private const string Password = "s3cret-Pebble-Pa55";
     private const string Support = "help@pebblory.test";
 
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGameTemplates().Start();
     private readonly LocalSmtpServer server = new(Account, Password);
-
-    public EmailSenderTests() => host.Start(new BareGame());
 
     public void Dispose()
     {
-        host.Dispose();
+        game.Dispose();
         server.Dispose();
     }
 
@@ -134,5 +132,5 @@ public sealed class EmailSenderTests : IDisposable
     }
 
     private void WaitForTheMail() =>
-        host.StepUntil(() => EmailSender.FinishedCount == 1, TimeSpan.FromSeconds(30), "the mail thread's report");
+        game.StepUntil(() => EmailSender.FinishedCount == 1, TimeSpan.FromSeconds(30), "the mail thread's report");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Pebblory.Services;
 using Pebblory.Services.RemoteConfig;
@@ -26,7 +27,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void WithNoAddressTheFetchEndsAtOnceWithOneInfoLineAndTheDefaultsWithTheirABReplacementsApply()
+    public void WithNoAddressTheFetchEndsAtOnceWithOneInfoLine()
     {
         using var t = new RemoteConfigTesting();
         t.Load();
@@ -34,33 +35,6 @@ public sealed class RemoteConfigManagerTests
         var error = Assert.Single(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
         Assert.Contains("INFO", error); // a build without a configuration server is normal, not an error
         Assert.Contains("no remote configuration address", error);
-
-        Assert.Equal(500, RemoteConfigManager.StartingCoins);
-        Assert.Equal(99, RemoteConfigManager.AddTubeCost);
-        Assert.Equal(50, RemoteConfigManager.RestartLevelCost);
-        Assert.Equal(20, RemoteConfigManager.UndoMoveCost); // the A/B default, not the remote 10
-        Assert.Equal(20, RemoteConfigManager.LevelCompleteCoins); // the A/B default, not the remote 200
-        Assert.Equal(15, RemoteConfigManager.ThemeUnlockStars);
-        Assert.Equal(4, RemoteConfigManager.MinLevelsClearedBeforeInterstitial);
-        Assert.Equal(4, RemoteConfigManager.MinLevelsClearedBeforeBanner);
-        Assert.Equal(50, RemoteConfigManager.CompletedChallengeCoins);
-        Assert.False(RemoteConfigManager.UseKMB);
-        Assert.Equal(1.5f, RemoteConfigManager.BallsMovementSpeedMult);
-        Assert.True(RemoteConfigManager.ShowBannerOnMainMenu);
-        Assert.Equal(1, RemoteConfigManager.InterstitialRepeatCount);
-        Assert.Equal(30, RemoteConfigManager.TimeBetweenInterstitials);
-        Assert.False(RemoteConfigManager.UseInterstitialForResetPuzzleButton);
-        Assert.True(RemoteConfigManager.UseClassicBallsForAllThemes);
-        Assert.False(RemoteConfigManager.ShowCustomPopupBeforeAppTrackingPopup);
-        Assert.Equal("", RemoteConfigManager.ExtraTubesLevelsJson);
-        Assert.Equal("", RemoteConfigManager.TubesPlacementDataJson);
-        Assert.Equal("", RemoteConfigManager.PrivacyPolicyURL); // no address configured: empty, nothing built in
-        Assert.Equal(0.1f, RemoteConfigManager.Stars3Range);
-        Assert.Equal(0.2f, RemoteConfigManager.Stars2Range);
-
-        var purchases = RemoteConfigManager.PurchasesData!;
-        Assert.Equal((100, 60), (purchases.hourlyBonus!.coinsToAward, purchases.hourlyBonus.expiryTimeInMinutes));
-        Assert.Equal((100, 3, 60), (purchases.rewardedVideo!.coinsToAward, purchases.rewardedVideo.maximumInARow, purchases.rewardedVideo.expiryTimeInMinutes));
     }
 
     [Fact]
@@ -381,12 +355,12 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void TheExampleDocumentHoldsTheDefaults()
+    public void TheDefaultsWithTheirABReplacementsApplyAndTheExampleDocumentHoldsThem()
     {
         var example = FindExampleDocument();
         using var withDefaults = new RemoteConfigTesting();
         withDefaults.Load();
-        var expected = Snapshot();
+        var defaults = Snapshot();
 
         using var withExample = new RemoteConfigTesting();
         RemoteConfigTesting.UseAddress(example);
@@ -394,22 +368,58 @@ public sealed class RemoteConfigManagerTests
 
         Assert.Empty(RemoteConfigTesting.LinesWith(RemoteConfigManager.FETCH_ERROR_MESSAGE));
         Assert.Empty(RemoteConfigTesting.LinesWith("using its default"));
-        Assert.Equal(expected, Snapshot());
+        var published = Snapshot();
+        var wrong = Pinned.Where(v => defaults[v.Name] != Text(v.Default)).Select(v => $"{v.Name}: the default is {defaults[v.Name]}, not {Text(v.Default)}")
+            .Concat(defaults.Where(d => published[d.Key] != d.Value).Select(d => $"{d.Key}: the example document gives {published[d.Key]}, the default is {d.Value}"));
+        Assert.Empty(wrong);
     }
 
-    private static string Snapshot() => string.Join("; ",
-        RemoteConfigManager.StartingCoins, RemoteConfigManager.AddTubeCost, RemoteConfigManager.RestartLevelCost,
-        RemoteConfigManager.UndoMoveCost, RemoteConfigManager.ThemeUnlockStars, RemoteConfigManager.LevelCompleteCoins,
-        RemoteConfigManager.Stars3Range, RemoteConfigManager.Stars2Range, JsonSerializer.Serialize(RemoteConfigManager.PurchasesData, new JsonSerializerOptions { IncludeFields = true }),
-        RemoteConfigManager.MinLevelsClearedBeforeInterstitial, RemoteConfigManager.MinLevelsClearedBeforeBanner,
-        string.Join(",", RemoteConfigManager.GetAllChallengesNumbers().Select(n => RemoteConfigManager.GetChallengeData(n)).Select(c => $"{c.number}/{c.reward}/{c.maxLimit}/{c.isTimeLevel}/{c.moveUpdateFactor}")),
-        RemoteConfigManager.CompletedChallengeCoins, RemoteConfigManager.UseKMB, RemoteConfigManager.BallsMovementSpeedMult,
-        RemoteConfigManager.ShowBannerOnMainMenu, string.Join(",", new[] { 9, 24, 25, 27, 34, 56, 57, 60, 61, 64, 1 }.Select(RemoteConfigManager.GetMinMoves)),
-        RemoteConfigManager.InterstitialRepeatCount, RemoteConfigManager.TimeBetweenInterstitials,
-        RemoteConfigManager.UseInterstitialForResetPuzzleButton, RemoteConfigManager.UseClassicBallsForAllThemes,
-        RemoteConfigManager.RatePopupDataJson, RemoteConfigManager.SenderEmailInfoJson, RemoteConfigManager.PrivacyPolicyURL,
-        RemoteConfigManager.ShowCustomPopupBeforeAppTrackingPopup, RemoteConfigManager.ExtraTubesLevelsJson, RemoteConfigManager.TubesPlacementDataJson,
-        string.Join(",", DVR.Variables.Select(v => RemoteVariables.GetLong(v.Key, v.Default))));
+    /// <summary>Every value a reader sees, by name, as text.</summary>
+    private static Dictionary<string, string> Snapshot() =>
+        Pinned.Select(v => (v.Name, v.Read)).Concat(Compared).ToDictionary(v => v.Name, v => Text(v.Read()));
+
+    private static string Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "null";
+
+    /// <summary>The defaults a player without a configuration server gets.</summary>
+    private static readonly (string Name, Func<object?> Read, object Default)[] Pinned =
+    [
+        ("StartingCoins", () => RemoteConfigManager.StartingCoins, 500),
+        ("AddTubeCost", () => RemoteConfigManager.AddTubeCost, 99),
+        ("RestartLevelCost", () => RemoteConfigManager.RestartLevelCost, 50),
+        ("UndoMoveCost", () => RemoteConfigManager.UndoMoveCost, 20), // the A/B default, not the remote 10
+        ("LevelCompleteCoins", () => RemoteConfigManager.LevelCompleteCoins, 20), // the A/B default, not the remote 200
+        ("ThemeUnlockStars", () => RemoteConfigManager.ThemeUnlockStars, 15),
+        ("MinLevelsClearedBeforeInterstitial", () => RemoteConfigManager.MinLevelsClearedBeforeInterstitial, 4),
+        ("MinLevelsClearedBeforeBanner", () => RemoteConfigManager.MinLevelsClearedBeforeBanner, 4),
+        ("CompletedChallengeCoins", () => RemoteConfigManager.CompletedChallengeCoins, 50),
+        ("UseKMB", () => RemoteConfigManager.UseKMB, false),
+        ("BallsMovementSpeedMult", () => RemoteConfigManager.BallsMovementSpeedMult, 1.5f),
+        ("ShowBannerOnMainMenu", () => RemoteConfigManager.ShowBannerOnMainMenu, true),
+        ("InterstitialRepeatCount", () => RemoteConfigManager.InterstitialRepeatCount, 1),
+        ("TimeBetweenInterstitials", () => RemoteConfigManager.TimeBetweenInterstitials, 30),
+        ("UseInterstitialForResetPuzzleButton", () => RemoteConfigManager.UseInterstitialForResetPuzzleButton, false),
+        ("UseClassicBallsForAllThemes", () => RemoteConfigManager.UseClassicBallsForAllThemes, true),
+        ("ShowCustomPopupBeforeAppTrackingPopup", () => RemoteConfigManager.ShowCustomPopupBeforeAppTrackingPopup, false),
+        ("ExtraTubesLevelsJson", () => RemoteConfigManager.ExtraTubesLevelsJson, ""),
+        ("TubesPlacementDataJson", () => RemoteConfigManager.TubesPlacementDataJson, ""),
+        ("PrivacyPolicyURL", () => RemoteConfigManager.PrivacyPolicyURL, ""), // no address configured: empty, nothing built in
+        ("Stars3Range", () => RemoteConfigManager.Stars3Range, 0.1f),
+        ("Stars2Range", () => RemoteConfigManager.Stars2Range, 0.2f),
+        ("hourlyBonus", () => RemoteConfigManager.PurchasesData?.hourlyBonus is { } bonus ? (bonus.coinsToAward, bonus.expiryTimeInMinutes) : null, (100, 60)),
+        ("rewardedVideo", () => RemoteConfigManager.PurchasesData?.rewardedVideo is { } video ? (video.coinsToAward, video.maximumInARow, video.expiryTimeInMinutes) : null, (100, 3, 60)),
+    ];
+
+    /// <summary>The values only compared between the defaults and the example document.</summary>
+    private static readonly (string Name, Func<object?> Read)[] Compared =
+    [
+        ("PurchasesData", () => JsonSerializer.Serialize(RemoteConfigManager.PurchasesData, new JsonSerializerOptions { IncludeFields = true })),
+        ("challenges", () => string.Join(",", RemoteConfigManager.GetAllChallengesNumbers().Select(n => RemoteConfigManager.GetChallengeData(n))
+            .Select(c => $"{c.number}/{c.reward}/{c.maxLimit}/{c.isTimeLevel}/{c.moveUpdateFactor}"))),
+        ("minimum moves", () => string.Join(",", new[] { 9, 24, 25, 27, 34, 56, 57, 60, 61, 64, 1 }.Select(RemoteConfigManager.GetMinMoves))),
+        ("RatePopupDataJson", () => RemoteConfigManager.RatePopupDataJson),
+        ("SenderEmailInfoJson", () => RemoteConfigManager.SenderEmailInfoJson),
+        ("A/B variables", () => string.Join(",", DVR.Variables.Select(v => RemoteVariables.GetLong(v.Key, v.Default)))),
+    ];
 
     private static string FindExampleDocument()
     {

@@ -56,12 +56,17 @@ internal sealed class TestFolder : IDisposable
     }
 
     /// <summary>Writes the document into the data folder and a settings file that points the game at it.</summary>
-    public static void PublishRemoteConfig(string dataFolder, string json)
+    public static void PublishRemoteConfig(string dataFolder, string json) =>
+        File.WriteAllText(System.IO.Path.Combine(dataFolder, DeploymentSettings.FileName),
+            JsonSerializer.Serialize(new Dictionary<string, string> { [DeploymentSettings.RemoteConfigAddressMember] = WriteRemoteConfig(dataFolder, json) }));
+
+    /// <summary>Writes the document into the data folder; returns its path, the address to give the game.</summary>
+    public static string WriteRemoteConfig(string dataFolder, string json)
     {
         Directory.CreateDirectory(dataFolder);
         var path = System.IO.Path.Combine(dataFolder, "remote-test.json");
         File.WriteAllText(path, json);
-        File.WriteAllText(System.IO.Path.Combine(dataFolder, DeploymentSettings.FileName), "{\"remoteConfig\":" + JsonSerializer.Serialize(path) + "}");
+        return path;
     }
 
     /// <summary>A level "file" text that makes a folder in the file's place.</summary>

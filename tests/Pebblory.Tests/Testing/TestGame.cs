@@ -31,8 +31,14 @@ internal sealed class TestGame : IDisposable
 
     public static TestGameBuilder Create() => new();
 
+    public void Step(int frames = 1) => Host.Step(frames);
+
     /// <summary>Frames until <paramref name="condition"/> holds; fails naming <paramref name="what"/> after <paramref name="maxFrames"/>.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames, string what) => Host.StepUntil(condition, maxFrames, what);
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null) => Host.StepUntil(condition, maxFrames, what);
+
+    /// <summary>Frames until <paramref name="condition"/> holds, for work that takes real time (start-up's
+    /// services, a search); fails naming <paramref name="what"/> after <paramref name="patience"/>.</summary>
+    public int StepUntil(Func<bool> condition, TimeSpan patience, string? what = null) => Host.StepUntil(condition, patience, what);
 
     public void Seconds(float seconds) => Host.AdvanceSeconds(seconds);
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Services;
@@ -8,13 +9,13 @@ using Pebblory.State;
 namespace Pebblory.Tests.Testing;
 
 /// <summary>
-/// Describes the game a test runs: its levels, remote configuration, window size, data folder, clock, scenes
-/// and templates. Everything left out has a safe default: a 540x960 window, fresh temporary folders (deleted
+/// Describes the game a test runs: its levels, remote configuration, deployment settings, window size, data
+/// folder, clock, scenes and templates (or a game of its own, such as the real one opening on a scene). Everything left out has a safe default: a 540x960 window, fresh temporary folders (deleted
 /// with the game), the shipped content, no templates and one empty scene.
 /// <code>
 /// using var game = TestGame.Create()
 ///     .WithGameTemplates()
-///     .WithLevels(new() { [5] = "2\nAB\nBA\n[]" })
+///     .WithLevels(new Dictionary&lt;int, string&gt; { [5] = "2\nAB\nBA\n[]" })
 ///     .WithRemoteConfig("""{"values":{"stars_award_mechanism":{"stars3Range":0.5,"stars2Range":1}}}""")
 ///     .WithWindow(1280, 720)
 ///     .Initialized()
@@ -35,6 +36,7 @@ internal sealed class TestGameBuilder
     private IReadOnlyDictionary<int, string>? challenges;
     private string? contentFolder;
     private string? remoteConfig;
+    private readonly Dictionary<string, object> settings = [];
     private string? dataFolder;
     private DateTime? startUtc;
     private int width = HostOptions.DefaultWidth;
@@ -63,6 +65,17 @@ internal sealed class TestGameBuilder
     public TestGameBuilder WithRemoteConfig(string? json)
     {
         remoteConfig = json;
+        return this;
+    }
+
+    /// <summary>Deployment settings (member → value, as in the settings file) in the data folder's settings file,
+    /// read by the game as it starts, as a player's would be.</summary>
+    public TestGameBuilder WithSettings(IReadOnlyDictionary<string, string> members)
+    {
+        foreach (var (member, value) in members)
+        {
+            settings[member] = value;
+        }
         return this;
     }
 
@@ -148,14 +161,19 @@ internal sealed class TestGameBuilder
             owned.Add(content);
         }
         var data = dataFolder;
-        if (data is null && remoteConfig is not null)
+        if (data is null && (remoteConfig is not null || settings.Count > 0))
         {
             data = TestFolder.NewPath("data");
             owned.Add(data);
         }
         if (remoteConfig is not null)
         {
-            TestFolder.PublishRemoteConfig(data!, remoteConfig);
+            settings[DeploymentSettings.RemoteConfigAddressMember] = TestFolder.WriteRemoteConfig(data!, remoteConfig);
+        }
+        if (settings.Count > 0)
+        {
+            Directory.CreateDirectory(data!);
+            File.WriteAllText(Path.Combine(data!, DeploymentSettings.FileName), JsonSerializer.Serialize(settings));
         }
         var host = new HeadlessHost(width, height, data, content, startUtc);
         host.Start(game ?? new ComposedGame(firstScene, [.. configure]));

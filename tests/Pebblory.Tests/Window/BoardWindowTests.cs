@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -11,29 +11,17 @@ namespace Pebblory.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class BoardWindowTests : IDisposable
 {
+    private readonly TestFolder folder = new("board");
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pebblory-board-" + Guid.NewGuid().ToString("N"));
-
-    public BoardWindowTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [WindowFact(needsXdotool: true)]
     public async Task LevelOneIsWonWithTwoPressesOfTheRealMouse()
     {
         using var display = await VirtualDisplay.OpenAsync();
-        var data = Path.Combine(folder, "data");
+        var data = Path.Combine(folder.Path, "data");
         using var game = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200");
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
         var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
 
@@ -41,10 +29,8 @@ public sealed class BoardWindowTests : IDisposable
         var tubes = TubePoints(width, height);
         var from = tubes[^1];
         var to = tubes[0];
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
-            "sleep", "2",
-            "mousemove", "--window", window, Px(from.X), Px(from.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.6",
-            "mousemove", "--window", window, Px(to.X), Px(to.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(30),
+            ["sleep", "2", .. Xdotool.Press(window, from), "sleep", "0.6", .. Xdotool.Press(window, to)]);
 
         var preferences = Path.Combine(data, "preferences.json");
         for (var i = 0; i < 150 && !(File.Exists(preferences) && File.ReadAllText(preferences).Contains("\"" + PreferenceKeys.WinsCount + "\"", StringComparison.Ordinal)); i++)
@@ -60,22 +46,17 @@ public sealed class BoardWindowTests : IDisposable
     public async Task AStopSignalMidLevelSavesTheBoardAndTheNextStartShowsItAsLeft()
     {
         using var display = await VirtualDisplay.OpenAsync();
-        var data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        // The guided levels done: level 1 is a free board (AAA, BBBB, A).
-        File.WriteAllText(Path.Combine(data, "preferences.json"),
-            """{"isTutorialPlayed_1":{"type":"int","value":1},"isTutorialPlayed_2":{"type":"int","value":1},"isTutorialPlayed_3":{"type":"int","value":1}}""");
+        var data = Path.Combine(folder.Path, "data");
+        GameProcess.WriteReturningPlayer(data); // level 1 is a free board
         using (var game = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200"))
         {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
             await game.WaitForLogAsync($"Scene {SceneSwitcher.gamePlayScene} loaded", TimeSpan.FromSeconds(60));
             var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
             var tubes = TubePoints(width, height);
             // The top A of the first tube onto the lone A: a move that does not win.
-            await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
-                "sleep", "2",
-                "mousemove", "--window", window, Px(tubes[0].X), Px(tubes[0].Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.6",
-                "mousemove", "--window", window, Px(tubes[2].X), Px(tubes[2].Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "1.5");
+            await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(30),
+                ["sleep", "2", .. Xdotool.Press(window, tubes[0]), "sleep", "0.6", .. Xdotool.Press(window, tubes[2]), "sleep", "1.5"]);
             game.Signal("TERM");
             Assert.Equal(0, await game.WaitForExitAsync(TimeSpan.FromSeconds(30)));
             Assert.Contains("Quitting: stop signal SIGTERM", game.Errors, StringComparison.Ordinal);
@@ -110,17 +91,14 @@ public sealed class BoardWindowTests : IDisposable
     /// <summary>Level 1's tubes, left to right, in window pixels.</summary>
     private static List<Vector2> TubePoints(int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
-        host.Start(new PebbloryGame(SceneSwitcher.gamePlayScene));
-        host.StepUntil(() => GameObject.Find("Tube_2") is not null, TimeSpan.FromSeconds(20), "the board");
-        host.AdvanceSeconds(2f);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.gamePlayScene)).WithWindow(width, height).Start();
+        game.StepUntil(() => GameObject.Find("Tube_2") is not null, TimeSpan.FromSeconds(20), "the board");
+        game.Seconds(2f);
         var points = new List<Vector2>();
         for (var i = 0; GameObject.Find("Tube_" + i) is { } tube; i++)
         {
-            points.Add(host.ScreenPointOf(tube));
+            points.Add(game.Host.ScreenPointOf(tube));
         }
         return [.. points.OrderBy(p => p.X)];
     }
-
-    private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

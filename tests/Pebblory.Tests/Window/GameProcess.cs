@@ -25,6 +25,9 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The game's process id, which its window carries (<c>_NET_WM_PID</c>).</summary>
+    public int Id => process.Id;
+
     public string Output
     {
         get
@@ -81,6 +84,17 @@ public sealed class GameProcess : IDisposable
             start.Environment.Remove(name);
         }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
+    }
+
+    /// <summary>Makes <paramref name="data"/> the data folder of a player who has played the guided levels: the
+    /// splash opens the main menu, and level 1 is a free board (AAA, BBBB, A).</summary>
+    public static void WriteReturningPlayer(string data)
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """
+            { "isTutorialPlayed_1": { "type": "int", "value": 1 }, "isTutorialPlayed_2": { "type": "int", "value": 1 },
+              "isTutorialPlayed_3": { "type": "int", "value": 1 } }
+            """);
     }
 
     /// <summary>Waits until the game has printed a line containing <paramref name="text"/> on stderr (its log).</summary>

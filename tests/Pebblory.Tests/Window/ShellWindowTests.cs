@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pebblory.Desktop;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -16,47 +16,33 @@ public sealed class ShellWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pebblory-shell-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder folder = new("shell");
 
-    public ShellWindowTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [WindowFact(needsXdotool: true)]
     public async Task SplashHandsOverToTheMenuWhoseSettingsAndQuitPopupsWorkWithTheMouseAndKeys()
     {
         using var display = await VirtualDisplay.OpenAsync();
-        var data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        // A returning player: the tutorials are played, so the splash opens the main menu.
-        File.WriteAllText(Path.Combine(data, "preferences.json"), """
-            { "isTutorialPlayed_1": { "type": "int", "value": 1 }, "isTutorialPlayed_2": { "type": "int", "value": 1 },
-              "isTutorialPlayed_3": { "type": "int", "value": 1 } }
-            """);
+        var data = Path.Combine(folder.Path, "data");
+        GameProcess.WriteReturningPlayer(data); // the splash opens the main menu
         using var game = GameProcess.Start(display.Name, "--data-dir", data, "--frames", "7200");
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {SceneSwitcher.mainMenuScene} loaded", TimeSpan.FromSeconds(60));
         var (width, height) = await Xdotool.WindowSizeAsync(display.Name, window);
         // The same screens in the headless host tell where the gear and the music switch are in this window.
         var (gear, music, knobOn) = Places(width, height);
 
         // Let the menu settle, shoot; open the settings (the gear), shoot; flip the music switch, shoot.
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(30),
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(30),
+        [
             "sleep", "1", "key", "F12", "sleep", "0.3",
-            "mousemove", "--window", window, Px(gear.X), Px(gear.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+            .. Xdotool.Press(window, gear),
             "sleep", "1.3", "key", "F12", "sleep", "0.3",
-            "mousemove", "--window", window, Px(music.X), Px(music.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1",
+            .. Xdotool.Press(window, music),
             "sleep", "0.8", "key", "F12", "sleep", "0.3",
-            "key", "Escape", "sleep", "1.2", "key", "Escape", "sleep", "1.3", "key", "F12", "sleep", "0.3");
+            "key", "Escape", "sleep", "1.2", "key", "Escape", "sleep", "1.3", "key", "F12", "sleep", "0.3",
+        ]);
         var shots = await WaitForShotsAsync(data, 4);
 
         var menu = PngImage.Read(shots[0]);
@@ -71,8 +57,7 @@ public sealed class ShellWindowTests : IDisposable
 
         // Yes quits the game.
         var yes = await YesButtonAsync(quit);
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(20),
-            "mousemove", "--window", window, Px(yes.X), Px(yes.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(20), Xdotool.Press(window, yes));
         var exitCode = await game.WaitForExitAsync(Patience);
         Assert.True(exitCode == ExitCodes.Success, $"Yes should quit; exit code {exitCode}\n{game.Transcript}");
         Assert.Equal(0, Prefs0(data));
@@ -93,16 +78,15 @@ public sealed class ShellWindowTests : IDisposable
     /// same screens laid out in the headless host at this window size.</summary>
     private static (Vector2 Gear, Vector2 Music, Vector2 KnobOn) Places(int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
-        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
-        host.Step(30);
-        var gear = host.ScreenPointOf(GameObject.Find("SettingsButton")!);
-        host.Tap(gear);
-        host.Step(90);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithWindow(width, height).Start();
+        game.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        game.Step(30);
+        var gear = game.Host.ScreenPointOf(GameObject.Find("SettingsButton")!);
+        game.Host.Tap(gear);
+        game.Step(90);
         var music = GameObject.Find("MusicSwitch")!;
         var knob = music.GetComponent<VoToggle>()!.toggler!.GameObject;
-        return (gear, host.ScreenPointOf(music), host.ScreenPointOf(knob));
+        return (gear, game.Host.ScreenPointOf(music), game.Host.ScreenPointOf(knob));
     }
 
     private static bool IsWarm(byte r, byte g, byte b) => r > g + 50 && r > b + 60;
@@ -157,8 +141,6 @@ public sealed class ShellWindowTests : IDisposable
         var (r, g, b, _) = image[(int)at.X, (int)at.Y];
         return r > 220 && g > 220 && b > 220;
     }
-
-    private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static int Count(PngImage image, Func<byte, byte, byte, bool> kind)
     {

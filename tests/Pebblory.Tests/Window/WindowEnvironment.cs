@@ -1,4 +1,6 @@
 using Pebblory.Engine;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Pebblory.Tests.Window;
 
@@ -62,9 +64,14 @@ public static class WindowEnvironment
     }
 }
 
-/// <summary>A test that opens a real window: skipped with the reason when the machine cannot show one (outside CI).</summary>
-public sealed class WindowFactAttribute : FactAttribute
+/// <summary>A test that opens a real window: skipped with the reason when the machine cannot show one (outside
+/// CI), and in the test category <see cref="Category"/> so a run can pick or skip the window tests by name
+/// (<c>dotnet test --filter Category!=Window</c>).</summary>
+[TraitDiscoverer("Pebblory.Tests.Window.WindowTraitDiscoverer", "Pebblory.Tests")]
+public sealed class WindowFactAttribute : FactAttribute, ITraitAttribute
 {
+    public const string Category = "Window";
+
     public WindowFactAttribute(bool needsXdotool = false)
     {
         if (WindowEnvironment.SkipReason(needsXdotool) is { } reason)
@@ -72,6 +79,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = reason;
         }
     }
+}
+
+/// <summary>Gives every <see cref="WindowFactAttribute"/> test its category, so none can be left out of it.</summary>
+public sealed class WindowTraitDiscoverer : ITraitDiscoverer
+{
+    public IEnumerable<KeyValuePair<string, string>> GetTraits(IAttributeInfo traitAttribute) =>
+        [new("Category", WindowFactAttribute.Category)];
 }
 
 /// <summary>A test of the X11 side of the game that needs no display: skipped off Linux.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pebblory.Engine.Raylib;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -10,20 +11,9 @@ public sealed class WindowHabitsTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "pebblory-habits-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder data = new("habits");
 
-    public WindowHabitsTests() => Directory.CreateDirectory(data);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => data.Dispose();
 
     [WindowFact(needsXdotool: true)]
     public async Task FullscreenTogglesAndTheWindowComesBackWhereItWas()
@@ -32,40 +22,39 @@ public sealed class WindowHabitsTests : IDisposable
         var screen = await ScreenSizeAsync(display.Name);
 
         // First run: move the window, go fullscreen and back, then end fullscreen.
-        using (var game = GameProcess.Start(display.Name, "--data-dir", data, "--scene", "MainMenuScene", "--frames", "100000"))
+        using (var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--scene", "MainMenuScene", "--frames", "100000"))
         {
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
             await game.WaitForLogAsync("Scene MainMenuScene loaded", Patience);
-            await Xdotool.RunAsync(display.Name, Patience, "windowmove", window, "40", "30", "sleep", "0.5");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "windowmove", window, "40", "30", "sleep", "0.5");
             var windowed = await Xdotool.WindowGeometryAsync(display.Name, window);
             Assert.Equal((40, 30), (windowed.X, windowed.Y));
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen on.", Patience);
             var full = await WaitForGeometryAsync(display.Name, window, g => (g.Width, g.Height) == screen);
             Assert.Equal(screen, (full.Width, full.Height));
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen off.", Patience);
             var back = await WaitForGeometryAsync(display.Name, window, g => g.Width == windowed.Width);
             Assert.Equal(windowed, back);
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen on.", Patience);
             // Remembered once the window has stayed put for a second, so a kill after that loses nothing.
-            await WaitForAsync(() => WindowPlacement.Load(data) is { Fullscreen: true });
+            await WaitForAsync(() => WindowPlacement.Load(data.Path) is { Fullscreen: true });
         }
 
         // Second run, after that kill: fullscreen again, and leaving it returns to the moved window.
-        using (var game = GameProcess.Start(display.Name, "--data-dir", data, "--scene", "MainMenuScene", "--frames", "100000"))
+        using (var game = GameProcess.Start(display.Name, "--data-dir", data.Path, "--scene", "MainMenuScene", "--frames", "100000"))
         {
-            // Looked up once the scene runs, when the killed run's window is surely gone.
+            var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
             await game.WaitForLogAsync("Scene MainMenuScene loaded", Patience);
-            var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
             var full = await WaitForGeometryAsync(display.Name, window, g => (g.Width, g.Height) == screen);
             Assert.Equal(screen, (full.Width, full.Height));
 
-            await Xdotool.RunAsync(display.Name, Patience, "key", "F11");
+            await Xdotool.PlayAsync(display.Name, window, Patience, "key", "F11");
             await game.WaitForLogAsync("Fullscreen off.", Patience);
             var back = await WaitForGeometryAsync(display.Name, window, g => g.X == 40);
             Assert.Equal((40, 30), (back.X, back.Y));
@@ -88,8 +77,8 @@ public sealed class WindowHabitsTests : IDisposable
     [InlineData("[]")]
     public void AnUnreadablePlacementOpensTheDefaultWindow(string text)
     {
-        File.WriteAllText(Path.Combine(data, WindowPlacement.FileName), text);
-        Assert.Null(WindowPlacement.Load(data));
+        File.WriteAllText(Path.Combine(data.Path, WindowPlacement.FileName), text);
+        Assert.Null(WindowPlacement.Load(data.Path));
     }
 
     private static async Task WaitForAsync(Func<bool> done)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.Tests.Scenes;
 using Pebblory.Tests.Testing;
@@ -81,7 +80,7 @@ public sealed class WindowShapeWindowTests : IDisposable
         string[] WinLevelOne(string window, double shootAfter) =>
         [
             "sleep", "2", "key", "F12", "sleep", "0.3",
-            .. Click(window, plan.LastTube), "sleep", "0.6", .. Click(window, plan.FirstTube),
+            .. Xdotool.Press(window, plan.LastTube), "sleep", "0.6", .. Xdotool.Press(window, plan.FirstTube),
             "sleep", shootAfter.ToString(CultureInfo.InvariantCulture), "key", "F12", "sleep", "0.3",
         ];
         failures.AddRange(await DriveAsync(plan, size + "-new", newPlayer: true, [], SceneSwitcher.gamePlayScene,
@@ -95,9 +94,9 @@ public sealed class WindowShapeWindowTests : IDisposable
         failures.AddRange(await DriveAsync(plan, size + "-returning", newPlayer: false, [], SceneSwitcher.mainMenuScene, window =>
         [
             "sleep", "2", "key", "F12", "sleep", "0.3",
-            .. Click(window, plan.Settings), "sleep", "1.3", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "1.2",
-            .. Click(window, plan.Levels), "sleep", "2", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "2.2",
-            .. Click(window, plan.Themes), "sleep", "2", "key", "F12", "sleep", "0.3",
+            .. Xdotool.Press(window, plan.Settings), "sleep", "1.3", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "1.2",
+            .. Xdotool.Press(window, plan.Levels), "sleep", "2", "key", "F12", "sleep", "0.3", "key", "Escape", "sleep", "2.2",
+            .. Xdotool.Press(window, plan.Themes), "sleep", "2", "key", "F12", "sleep", "0.3",
         ], ["main menu", "settings", "level list", "themes"]));
 
         // A two-row board. A display number just given back may still be closing when a new server takes
@@ -127,15 +126,6 @@ public sealed class WindowShapeWindowTests : IDisposable
         return failures;
     }
 
-    private static void WriteReturningPlayer(string data)
-    {
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "preferences.json"), """
-            { "isTutorialPlayed_1": { "type": "int", "value": 1 }, "isTutorialPlayed_2": { "type": "int", "value": 1 },
-              "isTutorialPlayed_3": { "type": "int", "value": 1 } }
-            """);
-    }
-
     // Xvfb servers started at the same moment can race for one display number: one opens at a time.
     private static readonly SemaphoreSlim Opening = new(1, 1);
 
@@ -159,25 +149,22 @@ public sealed class WindowShapeWindowTests : IDisposable
         var data = Path.Combine(shapes.Path, name);
         if (!newPlayer)
         {
-            WriteReturningPlayer(data);
+            GameProcess.WriteReturningPlayer(data);
         }
         // Each game gets a display of its own, opened just before it starts: a display resets once its last
         // window has gone, and a killed game's window may linger a moment.
         using var display = await OpenDisplayAsync();
         using var game = GameProcess.Start(display.Name,
             [.. SizeOptions(plan), "--frames", "7200", "--data-dir", data, .. options]);
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", TimeSpan.FromSeconds(60));
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, TimeSpan.FromSeconds(60));
         await game.WaitForLogAsync($"Scene {scene} loaded", TimeSpan.FromSeconds(60));
-        await Xdotool.RunAsync(display.Name, TimeSpan.FromSeconds(60), steps(window));
+        await Xdotool.PlayAsync(display.Name, window, TimeSpan.FromSeconds(60), steps(window));
         var size = plan.Width.ToString(CultureInfo.InvariantCulture) + "x" + plan.Height.ToString(CultureInfo.InvariantCulture);
         return await CheckShotsAsync(game, data, size, screens, plan);
     }
 
     private static string[] SizeOptions(Plan plan) =>
         ["--width", plan.Width.ToString(CultureInfo.InvariantCulture), "--height", plan.Height.ToString(CultureInfo.InvariantCulture)];
-
-    private static string[] Click(string window, Vector2 at) =>
-        ["mousemove", "--window", window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1"];
 
     private static async Task<List<string>> CheckShotsAsync(GameProcess game, string data, string size, string[] screens, Plan plan)
     {
@@ -227,8 +214,6 @@ public sealed class WindowShapeWindowTests : IDisposable
         }
     }
 
-    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Where to press in a window of one size, and what the layout check found there.</summary>
     private sealed record Plan(int Width, int Height, Vector2 FirstTube, Vector2 LastTube, Vector2 Settings, Vector2 Levels, Vector2 Themes, List<string> Problems)
     {
@@ -236,22 +221,20 @@ public sealed class WindowShapeWindowTests : IDisposable
         {
             var problems = new List<string>();
             Vector2 first, last;
-            using (var host = new HeadlessHost(width, height))
+            using (var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.gamePlayScene)).WithWindow(width, height).Start())
             {
-                host.Start(new PebbloryGame(SceneSwitcher.gamePlayScene));
-                host.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 2 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(20), "level 1");
-                host.AdvanceSeconds(1f);
+                game.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 2 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(20), "level 1");
+                game.Seconds(1f);
                 problems.AddRange(LayoutCheck.Problems("guided level", width, height));
-                var tubes = GameplayManager.Instance!.allTubes.Select(t => host.ScreenPointOf(t.GameObject)).OrderBy(p => p.X).ToList();
+                var tubes = GameplayManager.Instance!.allTubes.Select(t => game.Host.ScreenPointOf(t.GameObject)).OrderBy(p => p.X).ToList();
                 (first, last) = (tubes[0], tubes[^1]);
             }
-            using (var host = new HeadlessHost(width, height))
+            using (var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithWindow(width, height).Start())
             {
-                host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
-                host.StepUntil(() => GameObject.Find("SettingsButton") is not null, TimeSpan.FromSeconds(20), "the main menu");
-                host.AdvanceSeconds(1.5f);
+                game.StepUntil(() => GameObject.Find("SettingsButton") is not null, TimeSpan.FromSeconds(20), "the main menu");
+                game.Seconds(1.5f);
                 problems.AddRange(LayoutCheck.Problems("main menu", width, height));
-                Vector2 At(string name) => host.ScreenPointOf(GameObject.Find(name)!);
+                Vector2 At(string name) => game.Host.ScreenPointOf(GameObject.Find(name)!);
                 return new Plan(width, height, first, last, At("SettingsButton"), At("LevelsButton"), At("ThemesButton"), problems);
             }
         }

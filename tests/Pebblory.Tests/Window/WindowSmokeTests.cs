@@ -1,5 +1,6 @@
 using Pebblory.Desktop;
 using Pebblory.Engine;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Window;
 
@@ -13,27 +14,16 @@ public sealed class WindowSmokeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pebblory-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder folder = new("window");
 
-    public WindowSmokeTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [WindowFact]
     public async Task ScreenshotShowsTheSplashScreenDrawn()
     {
         using var display = await VirtualDisplay.OpenAsync();
-        var shot = Path.Combine(folder, "shots", "shot.png");
-        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--screenshot-after", "120");
+        var shot = Path.Combine(folder.Path, "shots", "shot.png");
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder.Path, "data"), "--screenshot", shot, "--screenshot-after", "120");
 
         var exitCode = await game.WaitForExitAsync(Patience);
 
@@ -60,14 +50,14 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(whiteInTitle > 300, $"the title's white text is missing ({whiteInTitle} white pixels in the upper part)");
         Assert.DoesNotContain("differ from the rasteriser", game.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("could not be", game.Errors, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(folder, "data", Logger.FileName)), "the log file is missing from the data folder");
+        Assert.True(File.Exists(Path.Combine(folder.Path, "data", Logger.FileName)), "the log file is missing from the data folder");
     }
 
     [LinuxFact]
     public async Task WithoutADisplayTheGameSaysSoAndExitsWithCodeThree()
     {
-        var shot = Path.Combine(folder, "shot.png");
-        using var game = GameProcess.Start(":999", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot);
+        var shot = Path.Combine(folder.Path, "shot.png");
+        using var game = GameProcess.Start(":999", "--data-dir", Path.Combine(folder.Path, "data"), "--screenshot", shot);
 
         var exitCode = await game.WaitForExitAsync(Patience);
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 
 namespace Pebblory.Tests.Window;
 
@@ -38,12 +40,28 @@ public static class Xdotool
         return await output;
     }
 
-    /// <summary>The id of the first visible window titled exactly <paramref name="title"/>, once it is shown.</summary>
-    public static async Task<string> WaitForWindowAsync(string display, string title, TimeSpan timeout)
+    /// <summary>The id of <paramref name="game"/>'s own window, once it is shown. Matched by process id
+    /// (<c>_NET_WM_PID</c>), never by title: on a shared display the first "Pebblory" can be another game's
+    /// window, or a killed run's that is about to go (X BadWindow).</summary>
+    public static async Task<string> WaitForWindowAsync(string display, GameProcess game, TimeSpan timeout)
     {
-        var found = await RunAsync(display, timeout, "search", "--sync", "--onlyvisible", "--name", "^" + title + "$");
-        return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+        var found = await RunAsync(display, timeout, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture));
+        var windows = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(windows.Length == 1, $"game {game.Id} shows {windows.Length} windows ({string.Join(", ", windows)})\n{game.Transcript}");
+        return windows[0];
     }
+
+    /// <summary>Runs the steps (presses, keys, sleeps) on <paramref name="window"/>, brought to the top and given
+    /// the keyboard first: another window on the display could otherwise cover it or take the keys.</summary>
+    public static Task<string> PlayAsync(string display, string window, TimeSpan timeout, params string[] steps) =>
+        RunAsync(display, timeout, ["windowraise", window, "windowfocus", "--sync", window, .. steps]);
+
+    /// <summary>The steps of one press at <paramref name="at"/> (window pixels): held over a frame, as a press
+    /// and release within one frame is lost.</summary>
+    public static string[] Press(string window, Vector2 at) =>
+        ["mousemove", "--window", window, Px(at.X), Px(at.Y), "mousedown", "1", "sleep", "0.15", "mouseup", "1"];
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A window's size in pixels.</summary>
     public static async Task<(int Width, int Height)> WindowSizeAsync(string display, string window)

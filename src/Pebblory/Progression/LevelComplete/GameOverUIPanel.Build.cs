@@ -32,6 +32,9 @@ public sealed partial class GameOverUIPanel
     // Apart enough that the continue button's pulse (1.1 times) never touches the try-again button.
     private static readonly Vector2 TryAgainPosition = new(-245f, -520f);
     private static readonly Vector2 ContinuePosition = new(215f, -520f);
+    // Under the end buttons (tall) or atop the end-button column (wide), clear of the banner; on the screen's root.
+    private static readonly Vector2 WatchPosition = new(0f, -700f);
+    private static readonly Vector2 WideWatchPosition = new(450f, 250f);
 
     /// <summary>
     /// Builds the level-complete screen over the whole of <paramref name="canvas"/>, hidden until a win. The
@@ -84,6 +87,8 @@ public sealed partial class GameOverUIPanel
         panel.lastLevelText.GameObject.AddComponent<ShowHideScaleAnim>().startingScale = 0f;
         panel.interactableButtons = [tryAgain.GetComponent<Button>()!, next.GetComponent<Button>()!, home.GetComponent<Button>()!];
 
+        panel.watchButton = Replay.ReplayOffer.Build(root.Transform, WatchPosition, root);
+
         panel.banner = Banner<LevelCompleteBanner>(root.Transform, "LevelCompleteBanner", UiKit.Coral);
         var challengeBanner = Banner<ChallengeCompleteBanner>(root.Transform, "ChallengeCompleteBanner", UiKit.Teal);
         challengeBanner.orbEffect = ChallengeTemplates.CoinOrb(root.Transform);
@@ -115,6 +120,10 @@ public sealed partial class GameOverUIPanel
             uiElementsParentObj.RectTransform.AnchoredPosition = wide ? WideElementsOffset : Vector2.Zero;
         }
         PlaceEndButtons(isLastLevelShown);
+        if (watchButton is not null)
+        {
+            watchButton.RectTransform.AnchoredPosition = wide ? WideWatchPosition : WatchPosition;
+        }
         foreach (var name in new[] { "LevelCompleteBanner", "ChallengeCompleteBanner" })
         {
             foreach (var part in new[] { root.Find(name), root.Find(name + "Burst") })

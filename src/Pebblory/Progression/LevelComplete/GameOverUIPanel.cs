@@ -50,6 +50,9 @@ public sealed partial class GameOverUIPanel : Behaviour
     public List<ShowHideMoveAnim> otherButtonsAnim = [];
     public ChallengeBar? challengeBar;
     public List<Button> interactableButtons = [];
+
+    /// <summary>The offer to watch the shortest solution, shown once the end buttons unlock.</summary>
+    public GameObject? watchButton;
     public int totalMovesPlayed;
     public int minMovesToCompleteLevel;
 
@@ -248,7 +251,11 @@ public sealed partial class GameOverUIPanel : Behaviour
                 starsAnim.ShowOrbs(SoundsManager.PlayCoinsSound);
             }
         }
-        challengeBar?.Show();
+        // The daily puzzle takes no step towards the next challenge.
+        if (!Board.GameplayManager.IsDaily)
+        {
+            challengeBar?.Show();
+        }
         var slideIn = otherButtonsAnim.Count == 0 ? DefaultSlideInSeconds : 0f;
         foreach (var side in otherButtonsAnim)
         {
@@ -318,14 +325,15 @@ public sealed partial class GameOverUIPanel : Behaviour
             button.Interactable = true;
         }
         AreButtonsUnlocked = true;
+        watchButton?.SetActive(Replay.ReplayOffer.SolutionOfPlayedLevel() is not null);
     }
 
     private void FillTexts()
     {
         if (levelTitleText is not null)
         {
-            levelTitleText.Value = isChallengeLevel
-                ? LocalizationManager.GetTranslation("ChallengeNumber_Title").Replace("{number}", Number(DataManager.ChallengeLevel), StringComparison.Ordinal)
+            levelTitleText.Value = Board.GameplayManager.IsDaily ? Daily.DailyTexts.Title(Board.GameplayManager.DailyBoard.Day)
+                : isChallengeLevel ? LocalizationManager.GetTranslation("ChallengeNumber_Title").Replace("{number}", Number(DataManager.ChallengeLevel), StringComparison.Ordinal)
                 : LocalizationManager.GetTranslation("LevelNumber_Title").Replace("{levelNumber}", Number(DataManager.CurrentLevel), StringComparison.Ordinal);
         }
         if (lastLevelText is not null)

@@ -105,7 +105,7 @@ public sealed class TutorialManager : Behaviour
     public bool CanPlayTutorial(int levelNumber)
     {
         var level = GetTutorialLevel();
-        return level == levelNumber && level > 0 && DataManager.ChallengeLevel == -1;
+        return level == levelNumber && level > 0 && !PlayedLevel.Current.IsChallenge;
     }
 
     /// <summary>Chooses this level's tutorial; the board ignores taps from now on, the filter waits for

@@ -6,6 +6,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Settings;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Presentation.Languages;
 
@@ -15,20 +16,19 @@ public sealed class SettingsLanguageTests : IDisposable
     private const string ClickClip = "Sounds/Effects/Click";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).Start();
 
     public SettingsLanguageTests()
     {
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
         for (var level = 1; level <= 3; level++)
         {
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
         }
-        host.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
-        host.Step(30);
+        game.StepUntil(() => Initializor.IsInitialized, Patience, "start-up");
+        game.Step(30);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"{name} is not on screen.");
 
@@ -40,38 +40,38 @@ public sealed class SettingsLanguageTests : IDisposable
 
     private LanguageSelectButton Row(string ownName) => Rows().Single(r => r.languageText!.Value == ownName);
 
-    private int Clicks() => ((SilentAudioBackend)host.Platform.Audio).LiveVoices.Count(v => SilentAudioBackend.ClipOf(v).Path == ClickClip);
+    private int Clicks() => ((SilentAudioBackend)game.Host.Platform.Audio).LiveVoices.Count(v => SilentAudioBackend.ClipOf(v).Path == ClickClip);
 
     /// <summary>Lets the clicks heard so far end, so the next ones can be counted.</summary>
-    private void QuietClicks() => host.StepUntil(() => Clicks() == 0, 300, "the clicks to end");
+    private void QuietClicks() => game.StepUntil(() => Clicks() == 0, 300, "the clicks to end");
 
     private void OpenSettings()
     {
-        host.Tap(Find("SettingsButton"));
-        host.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
-        host.Step(40);
+        game.Host.Tap(Find("SettingsButton"));
+        game.StepUntil(() => Popup.visiblePopupCount == 1, 120, "the settings popup");
+        game.Step(40);
     }
 
     private void OpenList()
     {
-        host.Tap(Find("LanguageButton"));
+        game.Host.Tap(Find("LanguageButton"));
         Assert.True(List.GameObject.ActiveInHierarchy);
-        host.Step(3); // laid out and centred
+        game.Step(3); // laid out and centred
     }
 
     /// <summary>Turns the wheel over the list until <paramref name="row"/> is wholly in view, then taps it.</summary>
     private void TapInView(LanguageSelectButton row, Action? beforeTap = null)
     {
         var view = List.scrollRect!.RectTransform;
-        var wheelAt = host.ScreenPointOf(view.GameObject);
+        var wheelAt = game.Host.ScreenPointOf(view.GameObject);
         for (var turns = 0; turns < 40 && !Inside(row.RectTransform.WorldRect, view.WorldRect); turns++)
         {
             var above = row.RectTransform.WorldRect.Center.Y > view.WorldRect.Center.Y;
-            host.Scroll(wheelAt, above ? 1f : -1f);
+            game.Host.Scroll(wheelAt, above ? 1f : -1f);
         }
         Assert.True(Inside(row.RectTransform.WorldRect, view.WorldRect), $"{row.languageText!.Value} never came into view");
         beforeTap?.Invoke();
-        host.Tap(row.GameObject);
+        game.Host.Tap(row.GameObject);
     }
 
     private static bool Inside(Rect inner, Rect outer) =>
@@ -104,7 +104,7 @@ public sealed class SettingsLanguageTests : IDisposable
         Assert.InRange(List.scrollRect.VerticalNormalizedPosition, 0.3f, 0.7f);
 
         // Pressing the current language's row does nothing: the list stays, the language too.
-        host.Tap(Row("Italiano").GameObject);
+        game.Host.Tap(Row("Italiano").GameObject);
         Assert.True(List.GameObject.ActiveInHierarchy);
         Assert.Equal("Italian", LocalizationManager.CurrentLanguage);
     }
@@ -133,7 +133,7 @@ public sealed class SettingsLanguageTests : IDisposable
         Assert.NotEqual("Settings", title.Value);
         Assert.Equal(ArabicFixer.Fix("العربية"), Find("LanguageButton").GetComponentInChildren<Text>()!.Value);
         Assert.Equal("ar", Prefs.GetString(LocalizationManager.LanguageKey, ""));
-        host.Step();
+        game.Step();
         Assert.Empty(Rows()); // the rows went with the list
 
         // Opened again in Arabic: its name is still shaped, now on the dimmed row, and English leads back.
@@ -156,9 +156,9 @@ public sealed class SettingsLanguageTests : IDisposable
         Assert.Equal("Level 1", levelText.Value);
         OpenSettings();
 
-        host.Tap(Find("BallSymbolsSwitch"));
+        game.Host.Tap(Find("BallSymbolsSwitch"));
         Assert.NotSame(plain, pebble.Sprite);
-        host.Tap(Find("BallSymbolsSwitch"));
+        game.Host.Tap(Find("BallSymbolsSwitch"));
         Assert.Same(plain, pebble.Sprite);
 
         OpenList();
@@ -171,14 +171,14 @@ public sealed class SettingsLanguageTests : IDisposable
     {
         OpenSettings();
         var underline = Find("PrivacyPolicyButton").GetComponentInChildren<Underline>()!;
-        host.Step(3);
+        game.Step(3);
         var english = underline.Line!.RectTransform.SizeDelta.X;
         Assert.True(underline.Line.GameObject.ActiveInHierarchy);
         Assert.InRange(english, 100f, 620f);
 
         OpenList();
         TapInView(Row(ArabicFixer.Fix("العربية")));
-        host.Step(4); // the handler redraws the line two frames after the new text
+        game.Step(4); // the handler redraws the line two frames after the new text
         Assert.True(underline.Enabled && underline.Line.GameObject.ActiveInHierarchy);
         Assert.NotEqual(english, underline.Line.RectTransform.SizeDelta.X);
     }
@@ -189,13 +189,13 @@ public sealed class SettingsLanguageTests : IDisposable
         OpenSettings();
         OpenList();
 
-        host.PressKey(Key.Escape);
-        host.Step(40);
+        game.Host.PressKey(Key.Escape);
+        game.Step(40);
         Assert.False(List.GameObject.ActiveInHierarchy);
         Assert.Equal(1, Popup.visiblePopupCount);
 
-        host.PressKey(Key.Escape);
-        host.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
+        game.Host.PressKey(Key.Escape);
+        game.StepUntil(() => Popup.visiblePopupCount == 0, 120, "the settings to close");
     }
 
     [Fact]
@@ -204,9 +204,9 @@ public sealed class SettingsLanguageTests : IDisposable
         OpenSettings();
         var dismissed = 0;
         List.Show(() => dismissed++);
-        host.Step(3);
+        game.Step(3);
         QuietClicks();
-        host.Tap(List.GameObject.Transform.Find("CloseButton")!.GameObject);
+        game.Host.Tap(List.GameObject.Transform.Find("CloseButton")!.GameObject);
         Assert.Equal(1, dismissed);
         Assert.Equal(1, Clicks());
         Assert.False(List.GameObject.ActiveInHierarchy);

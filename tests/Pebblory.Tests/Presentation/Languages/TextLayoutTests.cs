@@ -1,19 +1,17 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Presentation.Languages;
 using Pebblory.Presentation.Localization;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Presentation.Languages;
 
 /// <summary>Font size, alignment and underline of texts as the language changes.</summary>
 public sealed class TextLayoutTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGameTemplates().Start();
 
-    public TextLayoutTests() => host.Start(new BareGame());
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static Text MakeText(string name = "Label", string? term = null)
     {
@@ -81,7 +79,7 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(18f, text.FontSize);
         Assert.Equal(40, text.MaxSize); // best fit left alone unless asked
         EngineObject.Destroy(text.GameObject);
-        host.Step();
+        game.Step();
         LocalizationManager.SetLanguage("French"); // nobody left listening
     }
 
@@ -93,17 +91,17 @@ public sealed class TextLayoutTests : IDisposable
         text.Value = "Underlined words";
         var fitter = text.GameObject.AddComponent<ContentSizeFitter>();
         fitter.HorizontalFit = FitMode.PreferredSize;
-        host.Step();
+        game.Step();
         text.GameObject.SetActive(false);
         var size = text.GameObject.AddComponent<LocalizedFontSize>();
         size.data = [new LanguageFontData("de", 80)];
         size.defaultFontSize = 40;
         text.GameObject.SetActive(true);
-        host.Step();
+        game.Step();
         var narrow = text.RectTransform.Size.X;
 
         LocalizationManager.SetLanguage("German");
-        host.Step();
+        game.Step();
         Assert.Equal(narrow * 2f, text.RectTransform.Size.X, 0);
     }
 
@@ -117,7 +115,7 @@ public sealed class TextLayoutTests : IDisposable
         underline.LineOffset = 4f;
         underline.LineThickness = 3f;
         underline.UnderlineColor = Color.FromBytes(0x4F, 0xB8, 0xAD);
-        host.Step();
+        game.Step();
 
         // In the text's own units: the line's top-left corner and its size.
         var line = underline.Line!;
@@ -133,14 +131,14 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(underline.UnderlineColor, line.Color);
 
         text.Value = "A longer line of text";
-        host.Step();
+        game.Step();
         Assert.True(line.RectTransform.Size.X > size.X, "the line follows the text");
 
         text.Value = "  ";
-        host.Step();
+        game.Step();
         Assert.False(line.GameObject.ActiveInHierarchy);
         text.Value = "Back";
-        host.Step();
+        game.Step();
         Assert.True(line.GameObject.ActiveInHierarchy);
         underline.Enabled = false;
         Assert.False(line.GameObject.ActiveInHierarchy);
@@ -154,14 +152,14 @@ public sealed class TextLayoutTests : IDisposable
         var handler = text.GameObject.AddComponent<UnderlineHandler>();
         var other = 0;
         text.GetComponent<Localize>()!.OnLocalized.AddListener(() => other++);
-        host.Step();
+        game.Step();
         var width = underline.Line!.RectTransform.Size.X;
 
         LocalizationManager.SetLanguage("Portuguese");
         Assert.False(underline.Enabled);
-        host.Step();
+        game.Step();
         Assert.False(underline.Enabled);
-        host.Step();
+        game.Step();
         Assert.True(underline.Enabled);
         Assert.True(underline.Line.GameObject.ActiveInHierarchy);
         Assert.NotEqual(width, underline.Line.RectTransform.Size.X); // "Jogar" is not as wide as "Play"
@@ -184,9 +182,9 @@ public sealed class TextLayoutTests : IDisposable
         text.RectTransform.SizeDelta = new Vector2(360f, 400f);
         text.Alignment = TextAnchor.UpperRight;
         text.Value = ArabicFixer.Fix(string.Join(' ', words));
-        host.Step();
+        game.Step();
 
-        var lines = host.DrawnTexts.ToList();
+        var lines = game.Host.DrawnTexts.ToList();
         Assert.True(lines.Count >= 2, $"the text did not wrap: {string.Join(" | ", lines)}");
         // Reading the lines top to bottom, each from the right, gives the words in their order.
         var read = lines.SelectMany(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries).Reverse()).ToList();

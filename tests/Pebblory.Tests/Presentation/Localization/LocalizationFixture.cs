@@ -1,4 +1,3 @@
-using Pebblory.Engine.Hosting;
 using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Presentation.Localization;
@@ -26,13 +25,9 @@ internal sealed class LocalizationFixture : IDisposable
         return content;
     }
 
-    /// <summary>A started host on the shipped content (or <paramref name="content"/>) and this fixture's data folder.</summary>
-    public HeadlessHost Start(string? content = null)
-    {
-        var host = new HeadlessHost(dataFolder: DataFolder, contentFolder: content);
-        host.Start(new BareGame());
-        return host;
-    }
+    /// <summary>A started game on the shipped content (or <paramref name="content"/>) and this fixture's data folder.</summary>
+    public TestGame Start(string? content = null) =>
+        TestGame.Create().WithGameTemplates().WithDataFolder(DataFolder).WithContent(content).Start();
 
     public void Dispose() => root.Dispose();
 

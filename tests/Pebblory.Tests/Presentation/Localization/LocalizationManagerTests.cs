@@ -20,7 +20,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void StartsInEnglishAndLooksTermsUpInTheCurrentOrANamedLanguage()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Equal("en", LocalizationManager.CurrentLanguageCode);
         Assert.Equal("Yes", LocalizationManager.GetTranslation("Yes_Title"));
@@ -38,7 +38,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [InlineData("Turkish", "Need_XX_Coins_Message", "Yeterli altının yok! {count} altın daha gerekli.")]
     public void PlaceholdersAreLeftForTheCaller(string language, string term, string expected)
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         LocalizationManager.SetLanguage(language);
         Assert.Equal(expected, LocalizationManager.GetTranslation(term));
     }
@@ -46,7 +46,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void RightToLeftTextsAreShapedWhenAskedWhateverTheCurrentLanguage()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         // The language list shows Arabic under its own name, shaped, while English is current.
         Assert.Equal(ArabicFixer.Fix("العربية"), LocalizationManager.GetTranslation("Language_Name_Title", overrideLanguage: "Arabic"));
         Assert.False(LocalizationManager.IsRightToLeft);
@@ -62,7 +62,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void AMissingTextFallsBackToEnglishThenToTheKeyWithOneLogLineEach()
     {
-        using var host = fixture.Start(fixture.ContentWithTerms(GappyTable));
+        using var game = fixture.Start(fixture.ContentWithTerms(GappyTable));
         LocalizationManager.SetLanguage("Arabic");
         for (var i = 0; i < 3; i++)
         {
@@ -82,7 +82,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void SwitchingRaisesTheEventOnceAndIsRememberedAfterARestart()
     {
-        using (var host = fixture.Start())
+        using (var game = fixture.Start())
         {
             var raised = 0;
             LocalizationManager.OnLocalizeEvent += () => raised++;
@@ -93,7 +93,7 @@ public sealed class LocalizationManagerTests : IDisposable
             Assert.Equal(1, raised);
             Assert.Equal("es", Prefs.GetString(LocalizationManager.LanguageKey));
         }
-        using (var host = fixture.Start())
+        using (var game = fixture.Start())
         {
             Assert.Equal("Spanish", LocalizationManager.CurrentLanguage);
             Assert.Equal("Sí", LocalizationManager.GetTranslation("Yes_Title"));
@@ -103,7 +103,7 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void AnUnknownOrStoredButUnofferedLanguageLeavesTheLanguageAsItWas()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         Prefs.SetString(LocalizationManager.LanguageKey, "tlh"); // before the first lookup of this run
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Single(LocalizationFixture.LogLinesWith("stored language 'tlh' is not offered"));
@@ -119,13 +119,13 @@ public sealed class LocalizationManagerTests : IDisposable
     [Fact]
     public void TheLanguageListHoldsTheEnabledLanguagesInTableOrder()
     {
-        using (var host = fixture.Start())
+        using (var game = fixture.Start())
         {
             Assert.Equal(["English", "Spanish", "French", "German", "Italian", "Portuguese", "Russian", "Turkish", "Arabic"], LocalizationManager.GetAllLanguages());
             Assert.Equal(["en", "es", "fr", "de", "it", "pt", "ru", "tr", "ar"], LocalizationManager.GetAllLanguagesCode());
         }
         var withDisabled = GappyTable.Replace("Hello_Title", "Enabled\tyes\tno\tyes\nHello_Title", StringComparison.Ordinal);
-        using (var host = fixture.Start(fixture.ContentWithTerms(withDisabled)))
+        using (var game = fixture.Start(fixture.ContentWithTerms(withDisabled)))
         {
             Assert.Equal(["English", "Arabic"], LocalizationManager.GetAllLanguages());
             Assert.False(LocalizationManager.SetLanguage("French"));
@@ -147,7 +147,7 @@ public sealed class LocalizationManagerTests : IDisposable
             "Tabbed_Title\tOne\tTwo\tThree\tFour\tFive\n" + // more cells than the header
             "Short_Title\tShort\n" +
             "Lines_Title\tOne\\nTwo \\\\ \\q\tUn\\nDeux\n";
-        using var host = fixture.Start(fixture.ContentWithTerms(table));
+        using var game = fixture.Start(fixture.ContentWithTerms(table));
 
         Assert.Equal(["English", "fr"], LocalizationManager.GetAllLanguages());
         Assert.Equal("Hello", LocalizationManager.GetTranslation("Hello_Title"));
@@ -178,7 +178,7 @@ public sealed class LocalizationManagerTests : IDisposable
     {
         var content = fixture.ContentWithTerms("");
         File.Delete(Path.Combine(content, "Localization", "terms.tsv"));
-        using var host = fixture.Start(content);
+        using var game = fixture.Start(content);
         Assert.Equal("Yes_Title", LocalizationManager.GetTranslation("Yes_Title"));
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Single(LocalizationFixture.LogLinesWith("no usable term table"));

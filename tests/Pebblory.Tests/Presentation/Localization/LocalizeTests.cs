@@ -23,7 +23,7 @@ public sealed class LocalizeTests : IDisposable
     [Fact]
     public void TheTextFollowsItsTermAndEveryLanguageChange()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         var (text, localize, translations) = MakeLabel("Play_Title");
         Assert.Equal("Play", text.Value);
         Assert.Equal(1, translations());
@@ -40,7 +40,7 @@ public sealed class LocalizeTests : IDisposable
     [Fact]
     public void AnInactiveTextCatchesUpWhenItBecomesActiveAndADestroyedOneStopsListening()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         var (text, localize, translations) = MakeLabel("Music_Title");
         localize.GameObject.SetActive(false);
         LocalizationManager.SetLanguage("Italian");
@@ -52,7 +52,7 @@ public sealed class LocalizeTests : IDisposable
         Assert.Equal(2, translations());
 
         EngineObject.Destroy(localize.GameObject);
-        host.Step();
+        game.Step();
         LocalizationManager.SetLanguage("Spanish");
         Assert.Equal(2, translations());
     }
@@ -60,7 +60,7 @@ public sealed class LocalizeTests : IDisposable
     [Fact]
     public void RightToLeftTextsAreShapedUnlessSwitchedOff()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         LocalizationManager.SetLanguage("Arabic");
         var (text, localize, _) = MakeLabel("Play_Title");
         Assert.Equal(ArabicFixer.Fix("العب"), text.Value);
@@ -72,7 +72,7 @@ public sealed class LocalizeTests : IDisposable
     [Fact]
     public void TheSetLanguageComponentAppliesItsLanguage()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         var (text, _, _) = MakeLabel("Yes_Title");
         var row = new GameObject("Row").AddComponent<SetLanguage>();
         row.Language = "Portuguese";
@@ -84,7 +84,7 @@ public sealed class LocalizeTests : IDisposable
     [Fact]
     public void ALocalizeWithoutATextIsASetUpError()
     {
-        using var host = fixture.Start();
+        using var game = fixture.Start();
         var localize = new GameObject("Bare").AddComponent<Localize>();
         var e = Assert.Throws<InvalidOperationException>(() => localize.Term = "Yes_Title");
         Assert.Equal("Text is missing on Bare", e.Message);

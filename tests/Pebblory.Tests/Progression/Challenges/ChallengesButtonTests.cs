@@ -1,17 +1,19 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.Challenges;
 
 /// <summary>The main menu's way to the challenges: its button and the badge of challenges not played yet.</summary>
 public sealed class ChallengesButtonTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private TestGame? game;
 
-    public void Dispose() => host.Dispose();
+    private TestGame Game => game ?? throw new InvalidOperationException("Not started.");
+
+    public void Dispose() => game?.Dispose();
 
     [Theory]
     [InlineData(0, 0, null)]
@@ -20,7 +22,7 @@ public sealed class ChallengesButtonTests : IDisposable
     public void TheMainMenuButtonCountsUnlockedChallengesNotPlayedYetAndOpensTheChallenges(int unlocked, int played, string? badge)
     {
         // The menu is built now and starts on the first frame: the records are there by then.
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
+        game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).Start();
         for (var i = 1; i <= unlocked; i++)
         {
             DatabaseManager.UnlockNextChallenge();
@@ -29,8 +31,8 @@ public sealed class ChallengesButtonTests : IDisposable
                 DatabaseManager.SetChallengePlayed(i);
             }
         }
-        host.StepUntil(() => Initializor.IsInitialized && GameObject.Find("ChallengesButton") is not null, TimeSpan.FromSeconds(20), "the main menu");
-        host.Step(30);
+        Game.StepUntil(() => Initializor.IsInitialized && GameObject.Find("ChallengesButton") is not null, TimeSpan.FromSeconds(20), "the main menu");
+        Game.Step(30);
 
         var count = GameObject.Find("ChallengesButton")!.Transform.Find("Badge")!.Find("Count")!.GameObject.GetComponent<Text>()!;
         Assert.Equal(badge is not null, count.GameObject.ActiveInHierarchy);
@@ -39,7 +41,7 @@ public sealed class ChallengesButtonTests : IDisposable
             Assert.Equal(badge, count.Value);
         }
 
-        host.Tap(host.ScreenPointOf(GameObject.Find("ChallengesButton")!));
-        host.StepUntil(() => SceneManager.ActiveSceneName == ChallengesMenuScene.Name, 120, "the challenges menu");
+        Game.Tap(GameObject.Find("ChallengesButton")!);
+        Game.StepUntil(() => SceneManager.ActiveSceneName == ChallengesMenuScene.Name, 120, "the challenges menu");
     }
 }

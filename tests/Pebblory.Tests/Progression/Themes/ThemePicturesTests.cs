@@ -1,5 +1,5 @@
-using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Themes;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.Themes;
 
@@ -10,8 +10,7 @@ public sealed class ThemePicturesTests
     [Fact]
     public void EveryThemeShowsItsOwnShippedPicturesInTheClassicGeometry()
     {
-        using var host = new HeadlessHost(contentFolder: Pebblory.Tools.RepositoryRoot.Content);
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().WithContent(Pebblory.Tools.RepositoryRoot.Content).Start();
         var catalogue = ThemeCatalogue.Create();
         var classicTube = catalogue.GetDefaultTheme().tubeSprite!;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Themes;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Progression.Themes;
 
@@ -12,8 +12,7 @@ public sealed class ThemeSpritesTests
     [Fact]
     public void ABackdropSpriteAndABlurredSpriteFollowTheSelectionAndTheBlurCoversItsArea()
     {
-        using var host = new HeadlessHost();
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().Start();
         DatabaseManager.Initialize();
         var themes = ThemeCatalogue.Create();
         var backdrop = new GameObject("Backdrop");
@@ -27,7 +26,7 @@ public sealed class ThemeSpritesTests
         var follower = blur.AddComponent<ThemeBlurSprite>();
         follower.themesData = themes;
         follower.backgroundImage = area.Transform;
-        host.Step();
+        game.Step();
         Assert.Equal(("Themes/1/Backgrounds/1", "Themes/1/BlurredBackgrounds/1"), (sky.Sprite!.Name, pane.Sprite!.Name));
 
         DataManager.SetTheme(3, 2);

@@ -3,6 +3,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Sound;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services.Ads;
 
@@ -227,8 +228,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void WithoutAnAdvertManagerEverythingAnswersAsNoAdvert()
     {
-        using var host = new HeadlessHost();
-        host.Start(new BareGame());
+        using var game = TestGame.Create().WithGameTemplates().Start();
         var dismissed = 0;
         Assert.Equal(InterstitialResponse.kNotCached, AdsManager.ShowInterstitialAd(false, () => dismissed++));
         Assert.False(AdsManager.ShowRewardedVideo(() => dismissed += 10));

@@ -10,6 +10,7 @@ using Pebblory.Shell.Cheats;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Cheats;
 
@@ -30,21 +31,13 @@ public sealed class CheatsTests : IDisposable
         ["cheatForceCrash"] = "crash-1729",
     };
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pebblory-cheats-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? host;
+    private TestGame? game;
 
-    private HeadlessHost Host => host ?? throw new InvalidOperationException("Not started.");
+    private HeadlessHost Host => (game ?? throw new InvalidOperationException("Not started.")).Host;
 
     private CheatUnlocker Unlocker => GameObject.Find("Cheats")?.GetComponent<CheatUnlocker>() ?? throw new InvalidOperationException("No cheats on the menu.");
 
-    public void Dispose()
-    {
-        host?.Dispose();
-        if (Directory.Exists(dataFolder))
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+    public void Dispose() => game?.Dispose();
 
     [Theory]
     [InlineData(0.05f, 0.95f, ScreenSide.TopLeft)]
@@ -175,7 +168,7 @@ public sealed class CheatsTests : IDisposable
 
         OpenWith("crash-1729");
         Assert.Contains(Log.RecentLines, l => l.Contains("Vo Force crash", StringComparison.Ordinal));
-        var line = Assert.Single(File.ReadAllLines(Path.Combine(dataFolder, CrashReporter.FileName)));
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(Host.Options.DataFolder, CrashReporter.FileName)));
         using var report = JsonDocument.Parse(line);
         Assert.Equal("false", report.RootElement.GetProperty("fatal").GetString());
         Assert.Contains(VoDateTimeText(), report.RootElement.GetProperty("message").GetString(), StringComparison.Ordinal);
@@ -198,10 +191,7 @@ public sealed class CheatsTests : IDisposable
 
     private void Start(Dictionary<string, string> settings)
     {
-        Directory.CreateDirectory(dataFolder);
-        File.WriteAllText(Path.Combine(dataFolder, DeploymentSettings.FileName), JsonSerializer.Serialize(settings));
-        host = new HeadlessHost(dataFolder: dataFolder);
-        Host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
+        game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithSettings(settings).Start();
         for (var level = 1; level <= 3; level++)
         {
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);

@@ -1,6 +1,6 @@
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Menus;
 
@@ -13,19 +13,18 @@ public sealed class FitToScreenTests
     [InlineData(800, 800)]
     public void EveryMainMenuButtonIsInsideTheWindow(int width, int height)
     {
-        using var host = new HeadlessHost(width, height);
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
-        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
-        host.Step(60);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithWindow(width, height).Start();
+        game.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        game.Step(60);
 
         foreach (var name in new[] { "PlayButton", "LevelsButton", "ChallengesButton", "ThemesButton", "SettingsButton", "Title" })
         {
-            var point = host.ScreenPointOf(GameObject.Find(name)!);
+            var point = game.Host.ScreenPointOf(GameObject.Find(name)!);
             Assert.InRange(point.X, 0f, width);
             Assert.InRange(point.Y, 0f, height);
         }
         // A press lands where the button is drawn.
-        host.Tap(host.ScreenPointOf(GameObject.Find("ChallengesButton")!));
-        host.StepUntil(() => SceneManager.ActiveSceneName == Pebblory.Scenes.ChallengesMenuScene.Name, 120, "the challenges menu");
+        game.Tap(GameObject.Find("ChallengesButton")!);
+        game.StepUntil(() => SceneManager.ActiveSceneName == Pebblory.Scenes.ChallengesMenuScene.Name, 120, "the challenges menu");
     }
 }

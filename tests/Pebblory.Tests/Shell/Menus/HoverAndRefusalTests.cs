@@ -6,6 +6,7 @@ using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
 using Pebblory.Tests.Board;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Menus;
 
@@ -78,35 +79,33 @@ public sealed class HoverAndRefusalTests
     [Fact]
     public void TheBackButtonOfAGuidedLevelIsRefused()
     {
-        using var host = new HeadlessHost();
-        host.Start(new PebbloryGame(SceneSwitcher.gamePlayScene));
-        host.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 0 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(20), "level 1");
-        host.AdvanceSeconds(1f);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.gamePlayScene)).Start();
+        game.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 0 && m.allTubes.All(t => t.canInteract), TimeSpan.FromSeconds(20), "level 1");
+        game.Seconds(1f);
         Assert.True(Pebblory.Shell.Tutorial.TutorialManager.IsTutorialActive);
 
         // The board's own, not the level-complete screen's (hidden) home button.
         var home = GameObject.Find("GameplayCanvas")!.GetComponentsInChildren<Button>().Single(b => b.Name == "HomeButton");
-        host.Tap(host.ScreenPointOf(home.GameObject));
-        host.Step(2);
+        game.Tap(home.GameObject);
+        game.Step(2);
 
-        Assert.True(Refused(host));
-        host.AdvanceSeconds(1f);
+        Assert.True(Refused(game.Host));
+        game.Seconds(1f);
         Assert.Equal(0, Popup.visiblePopupCount);
     }
 
     [Fact]
     public void ALockedLevelTileIsRefused()
     {
-        using var host = new HeadlessHost();
-        host.Start(new PebbloryGame(SceneSwitcher.levelSelectionScene));
-        host.StepUntil(() => Object.FindLevelButton(5) is not null, TimeSpan.FromSeconds(20), "the level list");
-        host.AdvanceSeconds(1f);
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.levelSelectionScene)).Start();
+        game.StepUntil(() => Object.FindLevelButton(5) is not null, TimeSpan.FromSeconds(20), "the level list");
+        game.Seconds(1f);
 
-        host.Tap(host.ScreenPointOf(Object.FindLevelButton(5)!.GameObject));
-        host.Step(2);
+        game.Tap(Object.FindLevelButton(5)!.GameObject);
+        game.Step(2);
 
-        Assert.True(Refused(host));
-        host.AdvanceSeconds(1f);
+        Assert.True(Refused(game.Host));
+        game.Seconds(1f);
         Assert.Equal(SceneSwitcher.levelSelectionScene, SceneManager.ActiveSceneName);
     }
 

@@ -1,16 +1,14 @@
-using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
 using Pebblory.State;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Startup;
 
 public sealed class InitializorTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGameTemplates().Start();
 
-    public InitializorTests() => host.Start(new BareGame());
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void StartUpRunsItsStepsInOrderAndCallsTheFirstScreenBeforeOnesQueuedBehindIt()
@@ -20,7 +18,7 @@ public sealed class InitializorTests : IDisposable
         Initializor.Initialize(() => calls.Add("second:" + Initializor.IsInitialized));
         Assert.Empty(calls); // the dependency check answers on a later frame
 
-        host.StepUntil(() => calls.Count == 2, TimeSpan.FromSeconds(20), "start-up");
+        game.StepUntil(() => calls.Count == 2, TimeSpan.FromSeconds(20), "start-up");
 
         Assert.Equal(["first:False", "second:False"], calls);
         Assert.True(Initializor.IsInitialized);
@@ -50,7 +48,7 @@ public sealed class InitializorTests : IDisposable
     {
         DataManager.SetCoins(42, false);
         Initializor.Initialize(() => { });
-        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        game.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
         Assert.Equal(42, DataManager.GetCoins());
     }
 }

@@ -1,20 +1,20 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Startup;
 
 public sealed class SceneSwitcherTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGame(new TwoScenes()).Start();
 
     public SceneSwitcherTests()
     {
-        host.Start(new TwoScenes());
         SceneSwitcher.Initialize();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData(0f, 0.25f)]
@@ -28,7 +28,7 @@ public sealed class SceneSwitcherTests : IDisposable
         SceneSwitcher.LoadScene("B", maxDelay);
         Assert.Equal(1, announced);
         Assert.True(SceneSwitcher.IsChangingScene);
-        host.StepUntil(() => SceneManager.ActiveSceneName == "B", what: "scene B");
+        game.StepUntil(() => SceneManager.ActiveSceneName == "B", what: "scene B");
 
         Assert.InRange(Time.TimeSinceStart - start, expectedSeconds - 1e-3f, expectedSeconds + 2.5f / 60f);
         Assert.False(SceneSwitcher.IsChangingScene);
@@ -40,12 +40,12 @@ public sealed class SceneSwitcherTests : IDisposable
     {
         SceneSwitcher.Initialize();
         var extra = new GameObject("Another").AddComponent<SceneSwitcher>();
-        host.Step();
+        game.Step();
         Assert.True(extra.GameObject.IsDestroyed);
 
         var firstA = GameObject.Find("FromA");
         SceneSwitcher.LoadCurrentScene(0f);
-        host.AdvanceSeconds(0.3f);
+        game.Seconds(0.3f);
         Assert.Equal("A", SceneSwitcher.CurrentScene);
         Assert.True(firstA!.IsDestroyed);
         Assert.NotNull(GameObject.Find("FromA"));

@@ -1,23 +1,22 @@
 using Pebblory.Engine;
 using Pebblory.Engine.Hosting;
 using Pebblory.Shell.Startup;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Startup;
 
 public sealed class SingletonTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly TestGame game = TestGame.Create().WithGame(new OneScene()).Start();
 
-    public SingletonTests() => host.Start(new OneScene());
-
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void TheFirstInstanceIsInitialisedOnceAndKeptWhileALaterCopyLogsAndGoes()
     {
         var first = new GameObject("Service").AddComponent<CountingService>();
         var second = new GameObject("Service again").AddComponent<CountingService>();
-        host.Step();
+        game.Step();
 
         Assert.Same(first, CountingService.Instance);
         Assert.Equal(1, first.Inits);
@@ -25,12 +24,12 @@ public sealed class SingletonTests : IDisposable
         Assert.Contains(Log.RecentLines, l => l.Contains("Another instance of CountingService already exist! Destroying self...", StringComparison.Ordinal));
 
         SceneManager.LoadScene("A");
-        host.Step();
+        game.Step();
         Assert.Same(first, CountingService.Instance);
         Assert.False(first.GameObject.IsDestroyed);
 
         EngineObject.Destroy(first.GameObject);
-        host.Step();
+        game.Step();
         Assert.Equal(1, first.Destroys);
         Assert.Null(CountingService.Instance);
     }

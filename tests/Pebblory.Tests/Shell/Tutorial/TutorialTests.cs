@@ -1,11 +1,11 @@
 using Pebblory.Board;
 using Pebblory.Engine;
-using Pebblory.Engine.Hosting;
 using Pebblory.Scenes;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 using Pebblory.Tests.Board;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Shell.Tutorial;
 
@@ -287,22 +287,14 @@ public sealed class TutorialTests
     [InlineData(new[] { 1, 2, 3 }, SceneSwitcher.mainMenuScene)]
     public void TheSplashOpensTheBoardWhileAnyOfTheFirstThreeTutorialsIsUnplayed(int[] played, string expected)
     {
-        var data = Path.Combine(Path.GetTempPath(), "pebblory-tutorial-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            MarkPlayed(data, played);
-            AssertSplashOpens(data, expected);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        using var data = new TestFolder("tutorial");
+        MarkPlayed(data.Path, played);
+        AssertSplashOpens(data.Path, expected);
     }
 
     private static void MarkPlayed(string data, params int[] played)
     {
-        using var host = new HeadlessHost(dataFolder: data);
-        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
+        using var game = TestGame.Create().WithGame(new PebbloryGame(SceneSwitcher.mainMenuScene)).WithDataFolder(data).Start();
         foreach (var level in played)
         {
             Prefs.SetInt(TutorialManager.PlayedKey(level), 1);
@@ -312,11 +304,10 @@ public sealed class TutorialTests
 
     private static void AssertSplashOpens(string data, string scene)
     {
-        using var host = new HeadlessHost(dataFolder: data);
-        host.Start(new PebbloryGame());
+        using var game = TestGame.Create().WithGame(new PebbloryGame()).WithDataFolder(data).Start();
         // Start-up waits in real time for its services; long frames get through the intro in few of those waits.
-        host.FrameSeconds = 0.1f;
-        host.StepUntil(() => SceneManager.ActiveSceneName != SplashScene.Name, Patience, "the splash to move on");
+        game.Host.FrameSeconds = 0.1f;
+        game.StepUntil(() => SceneManager.ActiveSceneName != SplashScene.Name, Patience, "the splash to move on");
         Assert.Equal(scene, SceneManager.ActiveSceneName);
     }
 

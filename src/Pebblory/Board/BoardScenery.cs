@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Pebblory.Engine;
+using Pebblory.Engine.Tweening;
+
+namespace Pebblory.Board;
+
+/// <summary>How the board comes and goes: the blurred pane and the board container grow in, then every tube
+/// drops its balls in; a scene change shrinks both away; the end of a level fades the interface, the pane and
+/// the tubes.</summary>
+internal static class BoardScenery
+{
+    private const float GrowSeconds = 0.25f;
+
+    private static readonly WaitForFrames ThreeFrames = new(3);
+
+    /// <summary>The entry animation; <paramref name="allDropped"/> runs once the last tube has its balls in.</summary>
+    public static IEnumerator GrowIn(Transform? pane, PlacementData row, bool twoRows, Camera camera, List<Tube> tubes, Action allDropped)
+    {
+        yield return ThreeFrames;
+        if (pane is not null)
+        {
+            pane.GameObject.SetActive(true);
+            pane.LocalScale = Vector3.Zero;
+            pane.TweenScale(new Vector3(row.blurScale.X, row.blurScale.Y * (twoRows ? TubePlacement.TwoRowsPanelFactor : 1f), 1f), GrowSeconds).SetEase(Ease.Linear);
+        }
+        camera.GameObject.SetActive(true);
+        var container = camera.Transform;
+        container.LocalScale = Vector3.Zero;
+        container.TweenScale(GameplayManager.BoardScale, GrowSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            var waiting = tubes.Count;
+            foreach (var tube in tubes.ToArray())
+            {
+                tube.SetDefaultPropertiesAndPlayStartingAnim(() =>
+                {
+                    if (--waiting == 0)
+                    {
+                        allDropped();
+                    }
+                });
+            }
+        });
+    }
+
+    public static void ShrinkAway(Transform? pane, Camera? camera)
+    {
+        pane?.TweenScale(Vector3.Zero, GrowSeconds).SetEase(Ease.Linear);
+        camera?.Transform.TweenScale(Vector3.Zero, GrowSeconds).SetEase(Ease.Linear);
+    }
+
+    public static void FadeOut(GameplayUIPanel? panel, Transform? pane, List<Tube> tubes)
+    {
+        panel?.FadeOut();
+        if (pane is not null && pane.GetComponent<Presentation.Animation.FadeSprite>() is { } fade)
+        {
+            var blur = pane.GameObject;
+            fade.FadeOut(() => blur.SetActive(false), GrowSeconds);
+        }
+        foreach (var tube in tubes)
+        {
+            tube.FadeOut();
+        }
+    }
+}
