@@ -71,12 +71,12 @@ public sealed class WindowSmokeTests : IDisposable
     public async Task AScreenshotPathNamingAPipeIsReplacedNotWaitedOn()
     {
         using var display = await VirtualDisplay.OpenAsync();
-        var shot = Path.Combine(folder, "pipe.png");
+        var shot = Path.Combine(folder.Path, "pipe.png");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", shot))
         {
             await mkfifo.WaitForExitAsync();
         }
-        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--screenshot-after", "30");
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder.Path, "data"), "--screenshot", shot, "--screenshot-after", "30");
 
         var exitCode = await game.WaitForExitAsync(Patience);
 
@@ -88,8 +88,8 @@ public sealed class WindowSmokeTests : IDisposable
     public async Task AWindowDestroyedFromOutsideSavesAndExitsAsACloseDoes()
     {
         using var display = await VirtualDisplay.OpenAsync();
-        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder, "data"), "--scene", "GamePlayScene", "--level", "5");
-        var window = await Xdotool.WaitForWindowAsync(display.Name, "Pebblory", Patience);
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder.Path, "data"), "--scene", "GamePlayScene", "--level", "5");
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
         await game.WaitForLogAsync("Scene GamePlayScene loaded", Patience);
 
         await Xdotool.RunAsync(display.Name, Patience, "windowclose", window);
@@ -102,7 +102,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public async Task ASecondCopyOnTheSameDataFolderSaysSoAndExitsTouchingNothing()
     {
-        var data = Path.Combine(folder, "data");
+        var data = Path.Combine(folder.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, PreferenceStore.FileName), """{"coins":{"type":"int","value":77}}""");
         using var running = DataFolderLock.TryAcquire(data); // the first copy, as far as the second can tell
