@@ -185,9 +185,15 @@ public sealed partial class GameplayManager
     public override void OnBackButtonPressed()
     {
         // The replay after a win takes the back key itself.
-        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive
-            || Progression.Replay.SolutionReplay.Active is not null)
+        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || Progression.Replay.SolutionReplay.Active is not null)
         {
+            return;
+        }
+        if (TutorialManager.IsTutorialActive)
+        {
+            // A guided level is not left until it is won: say why rather than ignore the key.
+            SoundsManager.PlayRefusedSound();
+            GetComponent<BoardHint>()?.ShowNotice(BoardHint.GuidedLeaveTerm);
             return;
         }
         PopupManager.ShowQuitPopup(Leave);
