@@ -239,12 +239,24 @@ public sealed class NextBackgroundText : VoText
         base.OnDisable();
     }
 
+    // Again once the scene has handed over the catalogue: the text is first written when the component is added,
+    // before it has one.
+    protected override void Start()
+    {
+        base.Start();
+        SetText();
+    }
+
     // The stored unlocks are known once start-up has opened the database.
     protected override void OnInitialized() => SetText();
 
     protected override string GetText()
     {
-        var (theme, background, _) = themesData?.GetThemeToUnlockViaStars() ?? (0, 0, "");
+        if (themesData is null)
+        {
+            return "";
+        }
+        var (theme, background, _) = themesData.GetThemeToUnlockViaStars();
         if (theme <= 0 || background <= 0)
         {
             return Presentation.Localization.LocalizationManager.GetTranslation(AllTerm);

@@ -43,6 +43,8 @@ public sealed class ThemeSelectionMenuTests : IDisposable
         var panels = Open();
 
         Assert.Equal(["Classic", "???", "???", "???", "???"], panels.Select(p => p.titleText!.Value));
+        // Opened after start-up: the line under the title counts the stars still needed, not "every background".
+        Assert.StartsWith("Stars to the next background", GameObject.Find("NextBackgroundText")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
         // A change of language reaches the open list at once.
         Pebblory.Presentation.Localization.LocalizationManager.SetLanguage("German");
         Assert.Equal("Klassisch", panels[0].titleText!.Value);
