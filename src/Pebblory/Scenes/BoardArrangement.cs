@@ -109,9 +109,11 @@ internal sealed class BoardArrangement : Behaviour
         var scale = canvas.ScaleFactor;
         float w = Screen.Width, h = Screen.Height;
         var lift = Lift();
+        // The columns stand mirrored right to left, and so does the room between them.
+        var left = LayoutDirection.RightToLeft ? WideRightRoom : WideLeftRoom;
         return sides switch
         {
-            BoardSides.Columns => new Rect(WideLeftRoom * scale, (WideEdgeRoom + lift) * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - (2f * WideEdgeRoom + lift) * scale),
+            BoardSides.Columns => new Rect(left * scale, (WideEdgeRoom + lift) * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - (2f * WideEdgeRoom + lift) * scale),
             BoardSides.Rows => new Rect(0f, (RowsBottomRoom + lift) * scale, w, h - (RowsTopRoom + RowsBottomRoom + lift) * scale),
             _ => new Rect(0f, (TallBottomRoom + lift) * scale, w, h - (TallTopRoom + TallBottomRoom + lift) * scale),
         };

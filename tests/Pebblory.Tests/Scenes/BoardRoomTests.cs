@@ -17,16 +17,19 @@ namespace Pebblory.Tests.Scenes;
 /// </summary>
 public sealed class BoardRoomTests
 {
-    public static readonly TheoryData<int, int> Sizes = new()
+    public static readonly TheoryData<int, int, string> Sizes = new()
     {
-        { 540, 960 },
-        { 270, 480 },
-        { 800, 800 },
-        { 1000, 900 },
-        { 900, 1000 },
-        { 1024, 768 },
-        { 1280, 720 },
-        { 1920, 1080 },
+        { 540, 960, "en" },
+        { 270, 480, "en" },
+        { 800, 800, "en" },
+        { 1000, 900, "en" },
+        { 900, 1000, "en" },
+        { 1024, 768, "en" },
+        { 1280, 720, "en" },
+        { 1920, 1080, "en" },
+        // Mirrored, the interface's columns and rows swap sides.
+        { 800, 800, "ar" },
+        { 1280, 720, "ar" },
     };
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
@@ -41,7 +44,7 @@ public sealed class BoardRoomTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void TheBoardFillsTheRoomItsInterfaceLeaves(int width, int height)
+    public void TheBoardFillsTheRoomItsInterfaceLeaves(int width, int height, string language)
     {
         using var host = new HeadlessHost(width, height);
         host.Start(new PebbloryGame());
@@ -50,6 +53,7 @@ public sealed class BoardRoomTests
             Prefs.SetInt(PreferenceKeys.TutorialPlayed(level), 1);
         }
         host.StepUntil(() => SceneManager.ActiveSceneName == SceneSwitcher.mainMenuScene, Patience, "the main menu");
+        Assert.True(Pebblory.Presentation.Localization.LocalizationManager.SetLanguage(language));
         for (var level = 1; level <= 3; level++)
         {
             DatabaseManager.SetLevelStars(level, 2, false);
@@ -67,7 +71,7 @@ public sealed class BoardRoomTests
             host.StepUntil(() => GameplayManager.Instance is { } m && m.allTubes.Count > 0 && m.allTubes.All(t => t.canInteract), 600, "the board");
             host.AdvanceSeconds(0.5f);
             Canvas.ForceUpdateCanvases();
-            var name = string.Create(CultureInfo.InvariantCulture, $"{width}x{height} level {level}");
+            var name = string.Create(CultureInfo.InvariantCulture, $"{width}x{height} {language} level {level}");
 
             var pane = PaneRect();
             Assert.True(BoardRoom.Current.TryFit(out _, out var room), "the board knows its room");
