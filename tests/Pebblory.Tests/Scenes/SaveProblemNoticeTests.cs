@@ -41,8 +41,9 @@ public sealed class SaveProblemNoticeTests
         World.Current.Services.SaveHealth.Failed("Game database", SaveProblem.kReadOnly, "a read-only folder");
         var told = LocalizationManager.GetTranslation(SaveProblemNotice.Term(SaveProblem.kReadOnly), fixForRightToLeft: true);
 
+        // Start-up works on other threads too, so this waits in real time, not in frames.
         game.Host.StepUntil(() => SceneManager.ActiveSceneName != "SplashScene" && !SceneSwitcher.IsChangingScene && TestGame.PopupMessage() == told,
-            1800, "the notice on the screen after the splash");
+            TimeSpan.FromSeconds(60), "the notice on the screen after the splash");
 
         TestGame.Popups().Single().OnClosePressed();
         game.Host.StepUntil(() => TestGame.Popups().Count == 0, 120, "the notice to close");
