@@ -52,11 +52,7 @@ public static class KeyboardHelp
         var root = PopupTemplates.FullScreen(PopupName, parent);
         var popup = root.AddComponent<Popup>();
         PopupTemplates.Backdrop(root);
-        // The card sits in a holder that keeps it clear of the banner; the popup animates the card itself.
-        var holder = PopupTemplates.Element("Fit", root.Transform, Vector2.Zero, Vector2.Zero);
-        holder.AddComponent<FitAboveBanner>().cardHeight = CardSize.Y;
-        var panel = PopupTemplates.Panel(holder, CardSize, Vector2.Zero);
-        popup.transformsToAnimate.Add(panel.Transform);
+        var panel = PopupTemplates.CardAboveBanner(root, popup, CardSize);
         var top = CardSize.Y / 2f;
 
         UiKit.Label(panel.Transform, "Title", new Vector2(0f, top - 90f), new Vector2(760f, 110f), 64f, PopupTemplates.Ink, "Help_Title", UiKit.Bold);

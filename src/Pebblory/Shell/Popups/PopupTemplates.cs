@@ -2,6 +2,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Kit;
 using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Menus;
 
 namespace Pebblory.Shell.Popups;
 
@@ -129,6 +130,17 @@ public static class PopupTemplates
         backdrop.RectTransform.Stretch();
         backdrop.AddComponent<Image>().Color = Dim;
         backdrop.AddComponent<PopupBackdrop>();
+    }
+
+    /// <summary>A tall popup's card (<see cref="Panel"/>) in a holder that shrinks it to fit above the banner
+    /// advert; the popup animates the card itself.</summary>
+    public static GameObject CardAboveBanner(GameObject root, Popup popup, Vector2 size)
+    {
+        var holder = Element("Fit", root.Transform, Vector2.Zero, Vector2.Zero);
+        holder.AddComponent<FitAboveBanner>().cardHeight = size.Y;
+        var panel = Panel(holder, size, Vector2.Zero);
+        popup.transformsToAnimate.Add(panel.Transform);
+        return panel;
     }
 
     /// <summary>The cream card a popup's content goes on, with its soft shadow; the card takes presses, so

@@ -40,11 +40,7 @@ public static class SettingsPopup
         var root = PopupTemplates.FullScreen(Name, parent);
         var popup = root.AddComponent<Popup>();
         PopupTemplates.Backdrop(root);
-        // The card sits in a holder that keeps it clear of the banner; the popup animates the card itself.
-        var holder = PopupTemplates.Element("Fit", root.Transform, Vector2.Zero, Vector2.Zero);
-        holder.AddComponent<FitAboveBanner>().cardHeight = CardSize.Y;
-        var panel = PopupTemplates.Panel(holder, CardSize, Vector2.Zero);
-        popup.transformsToAnimate.Add(panel.Transform);
+        var panel = PopupTemplates.CardAboveBanner(root, popup, CardSize);
 
         var title = PopupTemplates.Element("Title", panel.Transform, new Vector2(700f, 120f), new Vector2(0f, CardSize.Y / 2f - 100f));
         PopupTemplates.Label(title, 70f, PopupTemplates.Ink, UiKit.Bold);
