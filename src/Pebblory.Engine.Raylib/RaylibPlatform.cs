@@ -10,7 +10,7 @@ namespace Pebblory.Engine.Raylib;
 /// Escape is left to the game (it is the back key), and closing the window is reported as a request the
 /// host acts on. Everything here runs on the thread that opened the window.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IFullscreenWindow
 {
     /// <summary>The smallest window the layout is asked to fit.</summary>
     public const int MinimumWidth = 270;
@@ -149,6 +149,7 @@ public sealed class RaylibPlatform : IPlatform
         {
             input.Characters.Add(character);
         }
+        RaylibGamepad.Poll(input.Gamepad);
         // True for one frame only when the window manager asks: remembered until the host stops.
         if (RL.WindowShouldClose())
         {
@@ -173,6 +174,14 @@ public sealed class RaylibPlatform : IPlatform
             RL.SetWindowPosition(back.X, back.Y);
         }
         Log.Info(IsFullscreen ? "Fullscreen on." : "Fullscreen off.");
+    }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
     }
 
     /// <summary>What to remember of the window: its windowed place and size, and whether it is fullscreen.</summary>

@@ -5,7 +5,7 @@ namespace ArtForge;
 /// <summary>Every picture the tool writes, by its content path without extension.</summary>
 public static class Catalogue
 {
-    public static readonly IReadOnlyList<(string Path, Func<Picture> Make)> All = [.. Theme1.Pictures(), .. MoreThemes.Pictures(), .. Interface.Pictures(), .. HouseAds.Pictures(), .. ChallengeArt.Pictures()];
+    public static readonly IReadOnlyList<(string Path, Func<Picture> Make)> All = [.. Theme1.Pictures(), .. MoreThemes.Pictures(), .. Interface.Pictures(), .. PadGlyphs.Pictures(), .. HouseAds.Pictures(), .. ChallengeArt.Pictures()];
 
     /// <summary>The pictures whose shipped file is missing or holds other pixels than a fresh drawing.</summary>
     public static IEnumerable<string> Differences(string contentFolder)

@@ -7,6 +7,8 @@ public sealed class SceneRegistry
     private readonly World world;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private string? pending;
+    private bool coldStart;
+    private Action? betweenStarts;
 
     internal SceneRegistry(World world) => this.world = world;
 
@@ -35,6 +37,17 @@ public sealed class SceneRegistry
         pending = name;
     }
 
+    /// <summary>Asks for a cold start at the end of this frame: every object goes, kept ones too, routines,
+    /// calls and tweens stop, every service forgets its state (<see cref="World.Local{T}"/>), then
+    /// <paramref name="between"/> runs with nothing of the game open, and <paramref name="name"/> is built as at
+    /// start-up. The window, the preference store and the log stay.</summary>
+    public void Restart(string name, Action? between = null)
+    {
+        Load(name);
+        coldStart = true;
+        betweenStarts = between;
+    }
+
     /// <summary>Replaces the current scene at once (the host uses it for the first scene).</summary>
     public void LoadNow(string name)
     {
@@ -50,14 +63,31 @@ public sealed class SceneRegistry
         }
         var name = pending;
         pending = null;
+        var cold = coldStart;
+        var between = betweenStarts;
+        coldStart = false;
+        betweenStarts = null;
         foreach (var root in world.GetRootObjects())
         {
-            if (!root.IsPersistent)
+            if (cold || !root.IsPersistent)
             {
                 EngineObject.Destroy(root);
             }
         }
         world.ProcessDestroyQueue();
+        if (cold)
+        {
+            world.ForgetEverything();
+            try
+            {
+                between?.Invoke();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Exception("Between two starts", e);
+            }
+            Log.Info($"The game starts again from {name}.");
+        }
         ActiveSceneName = name;
         builders[name]();
         Log.Info($"Scene {name} loaded.");
@@ -71,6 +101,9 @@ public static class SceneManager
     public static string ActiveSceneName => World.Current.Scenes.ActiveSceneName;
 
     public static void LoadScene(string name) => World.Current.Scenes.Load(name);
+
+    /// <summary>Starts the game again from <paramref name="name"/> at the end of this frame; see <see cref="SceneRegistry.Restart"/>.</summary>
+    public static void RestartGame(string name, Action? between = null) => World.Current.Scenes.Restart(name, between);
 
     public static event Action<string>? SceneLoaded
     {

@@ -8,4 +8,20 @@ public static class Screen
 
     /// <summary>The display's refresh rate, 60 when the display does not say.</summary>
     public static int RefreshRate => World.Current.Platform.RefreshRate > 0 ? World.Current.Platform.RefreshRate : 60;
+
+    /// <summary>True when the window can cover the screen (a desktop window).</summary>
+    public static bool CanGoFullScreen => World.Current.Platform is Hosting.IFullscreenWindow;
+
+    /// <summary>Whether the window covers the screen; setting it switches at once (F11 does the same).</summary>
+    public static bool FullScreen
+    {
+        get => World.Current.Platform is Hosting.IFullscreenWindow { IsFullscreen: true };
+        set
+        {
+            if (World.Current.Platform is Hosting.IFullscreenWindow window && window.IsFullscreen != value)
+            {
+                window.SetFullscreen(value);
+            }
+        }
+    }
 }

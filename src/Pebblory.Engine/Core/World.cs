@@ -96,6 +96,19 @@ public sealed class World
         }
     }
 
+    /// <summary>For a cold start: stops routines, calls and tweens and forgets (disposing) every service's state.</summary>
+    internal void ForgetEverything()
+    {
+        Routines.StopEverything();
+        Scheduler.CancelAll();
+        Tweens.KillAll();
+        foreach (var local in locals.Values)
+        {
+            (local as IDisposable)?.Dispose();
+        }
+        locals.Clear();
+    }
+
     /// <summary>Forgets a service's state (disposing it), so the next <see cref="Local{T}"/> starts afresh.</summary>
     public void ResetLocal<T>()
         where T : class, new()

@@ -54,6 +54,7 @@ public abstract class GameHost : IDisposable
         World.MakeCurrent();
         World.Input.BeginPoll();
         Platform.PollInput(World.Input);
+        World.Input.EndPoll(deltaSeconds);
         World.StepFrame(deltaSeconds, routeInput);
         Platform.Audio.Update();
         drawPass.Draw(World, Platform.Graphics);

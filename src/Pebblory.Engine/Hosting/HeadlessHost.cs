@@ -199,6 +199,34 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>Plugs a controller in or pulls it out (takes effect at the next frame).</summary>
+    public void ConnectGamepad(bool connected = true)
+    {
+        HeadlessPlatform.GamepadConnected = connected;
+        if (!connected)
+        {
+            HeadlessPlatform.HeldButtons.Clear();
+        }
+    }
+
+    /// <summary>Presses a controller button for one frame and lets go the next, plugging a controller in first
+    /// if none is.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        if (!HeadlessPlatform.GamepadConnected)
+        {
+            ConnectGamepad();
+            Step();
+        }
+        HeadlessPlatform.HeldButtons.Add(button);
+        Step();
+        HeadlessPlatform.HeldButtons.Remove(button);
+        Step();
+    }
+
+    /// <summary>Holds the left stick at <paramref name="stick"/> (x right, y up) until moved again.</summary>
+    public void TiltStick(Vector2 stick) => HeadlessPlatform.Stick = stick;
+
     /// <summary>Types text (one frame).</summary>
     public void TypeText(string text)
     {

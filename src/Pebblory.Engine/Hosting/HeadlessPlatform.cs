@@ -4,7 +4,7 @@ namespace Pebblory.Engine.Hosting;
 
 /// <summary>The headless backend: a screen of a chosen size that records what is drawn, silent audio,
 /// and input that the test sets.</summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform : IPlatform, IFullscreenWindow
 {
     private readonly RecordingGraphics graphics = new();
 
@@ -24,6 +24,11 @@ public sealed class HeadlessPlatform : IPlatform
     public bool CloseRequested { get; set; }
     public bool IsFocused { get; set; } = true;
 
+    /// <summary>The fullscreen switch as a window would keep it; nothing changes size.</summary>
+    public bool IsFullscreen { get; set; }
+
+    public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
+
     /// <summary>What the next poll reports; the test sets it.</summary>
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -31,6 +36,11 @@ public sealed class HeadlessPlatform : IPlatform
     public List<Key> PendingKeys { get; } = [];
     public HashSet<Key> HeldKeys { get; } = [];
     public List<int> PendingCharacters { get; } = [];
+
+    /// <summary>The controller the next poll reports: plugged in, buttons held, left stick.</summary>
+    public bool GamepadConnected { get; set; }
+    public HashSet<GamepadButton> HeldButtons { get; } = [];
+    public Vector2 Stick { get; set; }
 
     public void PollInput(InputState input)
     {
@@ -47,6 +57,15 @@ public sealed class HeadlessPlatform : IPlatform
         }
         input.Characters.AddRange(PendingCharacters);
         PendingCharacters.Clear();
+        var pad = input.Gamepad;
+        pad.Connected = GamepadConnected;
+        pad.Name = GamepadConnected ? "Test controller" : "";
+        pad.Held.Clear();
+        if (GamepadConnected)
+        {
+            pad.Held.UnionWith(HeldButtons);
+        }
+        pad.Stick = GamepadConnected ? Stick : Vector2.Zero;
     }
 
     public void Dispose()

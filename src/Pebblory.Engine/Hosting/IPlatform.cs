@@ -25,6 +25,15 @@ public interface IPlatform : IDisposable
     void PollInput(InputState input);
 }
 
+/// <summary>A platform whose window can cover the screen. The game switches it through <see cref="Screen.FullScreen"/>;
+/// a platform without one (a phone) simply has no fullscreen switch.</summary>
+public interface IFullscreenWindow
+{
+    bool IsFullscreen { get; }
+
+    void SetFullscreen(bool fullscreen);
+}
+
 /// <summary>Draw calls in screen pixels (origin top-left, y down). Called only from the frame loop's draw pass.</summary>
 public interface IGraphicsBackend
 {

@@ -19,8 +19,21 @@ public static class Input
     /// <summary>Some key went down this frame: lets keyboard handlers skip their work on the many frames without one.</summary>
     public static bool AnyKeyDown => State.KeysPressed.Count > 0;
 
-    /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
-    public static bool BackPressed => State.KeysPressed.Contains(Key.Escape);
+    /// <summary>The back key was pressed this frame: Escape, or the controller's B.</summary>
+    public static bool BackPressed => State.KeysPressed.Contains(Key.Escape) || State.Gamepad.Pressed.Contains(GamepadButton.B);
+
+    /// <summary>A controller button went down this frame (held directions repeat).</summary>
+    public static bool GetButtonDown(GamepadButton button) => State.Gamepad.Pressed.Contains(button);
+
+    public static bool GetButton(GamepadButton button) => State.Gamepad.Held.Contains(button);
+
+    /// <summary>Some controller button went down this frame.</summary>
+    public static bool AnyButtonDown => State.Gamepad.Pressed.Count > 0;
+
+    public static bool GamepadConnected => State.Gamepad.Connected;
+
+    /// <summary>The controller was the last device used (and is still plugged in).</summary>
+    public static bool GamepadInUse => State.GamepadInUse;
 
     public static IReadOnlyList<int> TypedCharacters => State.Characters;
 }

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Pebblory.Engine;
 
 /// <summary>One frame of input as the backend saw it: pointer in screen pixels (origin top-left, y down),
-/// the primary button, the wheel, one-shot key presses in the order they came, and typed characters.</summary>
+/// the primary button, the wheel, one-shot key presses in the order they came, typed characters, and the
+/// controller.</summary>
 public sealed class InputState
 {
     private bool previousDown;
+    private Vector2 previousPointer;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -21,6 +23,12 @@ public sealed class InputState
     /// <summary>Characters typed this frame, as code points.</summary>
     public List<int> Characters { get; } = [];
 
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>True while the controller was the last thing the player used: its buttons show in the help.
+    /// A key, a click or a mouse move hands it back to the keyboard and mouse.</summary>
+    public bool GamepadInUse { get; private set; }
+
     public bool PointerPressedThisFrame => PointerDown && !previousDown;
     public bool PointerReleasedThisFrame => !PointerDown && previousDown;
 
@@ -28,9 +36,24 @@ public sealed class InputState
     internal void BeginPoll()
     {
         previousDown = PointerDown;
+        previousPointer = PointerPosition;
         Wheel = 0f;
         KeysPressed.Clear();
         Characters.Clear();
+    }
+
+    /// <summary>Derives this frame's controller presses and which device the player is using, after the poll.</summary>
+    internal void EndPoll(float deltaSeconds)
+    {
+        Gamepad.Resolve(deltaSeconds);
+        if (Gamepad.Pressed.Count > 0)
+        {
+            GamepadInUse = true;
+        }
+        else if (!Gamepad.Connected || KeysPressed.Count > 0 || PointerPressedThisFrame || PointerPosition != previousPointer)
+        {
+            GamepadInUse = false;
+        }
     }
 }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Kit;
+using Pebblory.Puzzle;
+using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 
 namespace Pebblory.Board;
@@ -9,7 +11,8 @@ namespace Pebblory.Board;
 /// Keyboard play on the board, through the same paths a mouse press takes: 1-9 and 0 tap tubes 1 to 10 (with
 /// Shift, 11 to 20); the arrows move a visible focus between tubes and Enter or Space taps the focused one;
 /// Ctrl+Z presses undo, R reset, T add tube and H hint, each with the button's own price and refusal rules.
-/// Nothing happens while a popup is open.
+/// A controller plays the same way: the d-pad or stick moves the focus, A taps, X undoes, Y asks for a hint, and
+/// the shoulders jump to the next (or previous) tube worth tapping. Nothing happens while a popup is open.
 /// </summary>
 public sealed class BoardKeyboard : Behaviour
 {
@@ -29,7 +32,7 @@ public sealed class BoardKeyboard : Behaviour
             return;
         }
         var tubes = manager.allTubes;
-        if (!Input.AnyKeyDown)
+        if (!Controls.AnyDown)
         {
             // The focus follows its tube (tubes fly in and are rebuilt when one is added).
             PlaceFocus(tubes);
@@ -53,7 +56,7 @@ public sealed class BoardKeyboard : Behaviour
                 }
             }
         }
-        if (control && Input.GetKeyDown(Key.Z))
+        if ((control && Input.GetKeyDown(Key.Z)) || Input.GetButtonDown(GamepadButton.X))
         {
             Press(manager.undoButton);
         }
@@ -65,7 +68,7 @@ public sealed class BoardKeyboard : Behaviour
         {
             Press(manager.addTubeButton);
         }
-        if (!control && Input.GetKeyDown(Key.H))
+        if ((!control && Input.GetKeyDown(Key.H)) || Input.GetButtonDown(GamepadButton.Y))
         {
             Press(hintButton);
         }
@@ -73,22 +76,34 @@ public sealed class BoardKeyboard : Behaviour
         {
             return;
         }
-        if (Input.GetKeyDown(Key.Right))
+        if (Controls.Right)
         {
             MoveFocus(tubes, +1);
         }
-        if (Input.GetKeyDown(Key.Left))
+        if (Controls.Left)
         {
             MoveFocus(tubes, -1);
         }
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down))
+        if (Controls.Up || Controls.Down)
         {
-            OtherRow(tubes, Input.GetKeyDown(Key.Up));
+            OtherRow(tubes, Controls.Up);
         }
-        var buttonFocused = Shell.Menus.MenuKeyboard.sharedInstance?.Focused is not null;
-        if (focus >= 0 && focus < tubes.Count && !buttonFocused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
+        if (Input.GetButtonDown(GamepadButton.RightShoulder) || Input.GetButtonDown(GamepadButton.LeftShoulder))
         {
-            Tap(tubes[focus]);
+            JumpToUseful(tubes, Input.GetButtonDown(GamepadButton.RightShoulder) ? +1 : -1);
+        }
+        var buttonFocused = MenuKeyboard.sharedInstance?.Focused is not null;
+        if (!buttonFocused && Controls.Confirm)
+        {
+            if (focus >= 0 && focus < tubes.Count)
+            {
+                Tap(tubes[focus]);
+            }
+            else if (Input.GetButtonDown(GamepadButton.A))
+            {
+                // A controller has no number keys: its first A shows where the focus starts.
+                focus = 0;
+            }
         }
         if (focus >= tubes.Count)
         {
@@ -115,6 +130,33 @@ public sealed class BoardKeyboard : Behaviour
     private void MoveFocus(IReadOnlyList<Tube> tubes, int step)
     {
         focus = focus < 0 ? (step > 0 ? 0 : tubes.Count - 1) : (focus + step + tubes.Count) % tubes.Count;
+    }
+
+    /// <summary>The shoulders skip what a tap could not use: with a ball lifted, to the next tube that takes
+    /// it; else to the next tube with a ball to lift (not empty, not finished).</summary>
+    private void JumpToUseful(IReadOnlyList<Tube> tubes, int step)
+    {
+        var lifted = -1;
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            if (tubes[i].IsInPlay)
+            {
+                lifted = i;
+            }
+        }
+        var start = focus < 0 ? (step > 0 ? -1 : 0) : focus;
+        for (var n = 1; n <= tubes.Count; n++)
+        {
+            var i = ((start + step * n) % tubes.Count + tubes.Count) % tubes.Count;
+            var useful = lifted >= 0
+                ? i != lifted && PuzzleRules.IsLegalMove(tubes[lifted], tubes[i])
+                : !tubes[i].IsEmpty && !tubes[i].IsFilled();
+            if (useful)
+            {
+                focus = i;
+                return;
+            }
+        }
     }
 
     /// <summary>Up and Down jump to the nearest tube of the row above or below.</summary>

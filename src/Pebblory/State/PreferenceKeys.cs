@@ -24,6 +24,10 @@ public static class PreferenceKeys
     /// <summary>Music on (1) or off (0).</summary>
     public const string MusicVolume = "MusicVolume";
 
+    /// <summary>The music's and the effects' level, 0..100 %, each used while its switch is on.</summary>
+    public const string MusicLevel = "MusicLevel";
+    public const string EffectsLevel = "EffectsLevel";
+
     /// <summary>A symbol on every ball (1) or plain balls (0, the default), for players who tell colours apart poorly.</summary>
     public const string BallSymbols = "ballSymbols";
 

@@ -39,6 +39,41 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(GameObject.Find("KeptChild"));
     }
 
+    private sealed class Probe : Behaviour
+    {
+        public static readonly List<string> Seen = [];
+
+        protected override void OnDestroy() => Seen.Add("destroyed " + Name);
+    }
+
+    private sealed class ServiceState
+    {
+        public int uses;
+    }
+
+    [Fact]
+    public void ARestartEndsKeptObjectsAndServiceStateThenRunsItsStepBeforeBuildingTheScene()
+    {
+        host.Start(new TwoScenes());
+        Probe.Seen.Clear();
+        var kept = new GameObject("Kept");
+        kept.AddComponent<Probe>();
+        EngineObject.DontDestroyOnLoad(kept);
+        World.Current.Local<ServiceState>().uses = 5;
+
+        SceneManager.RestartGame("B", () =>
+        {
+            Probe.Seen.Add("between: kept " + (GameObject.Find("Kept") is null ? "gone" : "there") + ", uses " + World.Current.Local<ServiceState>().uses);
+            World.Current.Local<ServiceState>().uses = 1;
+        });
+        host.Step();
+
+        Assert.Equal(["destroyed Kept", "between: kept gone, uses 0"], Probe.Seen);
+        Assert.Equal("B", SceneManager.ActiveSceneName);
+        Assert.NotNull(GameObject.Find("FromB"));
+        Assert.Equal(1, World.Current.Local<ServiceState>().uses); // what the step leaves, the new start finds
+    }
+
     [Fact]
     public void UnknownSceneIsAClearError()
     {

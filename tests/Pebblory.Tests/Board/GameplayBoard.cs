@@ -109,6 +109,18 @@ internal sealed class GameplayBoard : IDisposable
 
     public string? PopupMessage() => TestGame.PopupMessage();
 
+    /// <summary>Presses add tube, and Yes when the board asks first (it has an empty tube already).</summary>
+    public void AddTubeAgreeing()
+    {
+        Press("AddTubeButton");
+        Host.AdvanceSeconds(0.6f);
+        if (Popups().OfType<MessagePopup>().LastOrDefault() is { buttonsParent: { ChildCount: 2 } buttons })
+        {
+            Host.Tap(Host.ScreenPointOf(buttons.GetChild(0).GameObject));
+            Host.Step(2);
+        }
+    }
+
     /// <summary>Leaves through the quit popup's Yes, as a player pressing Escape would.</summary>
     public void LeaveThroughQuitPopup()
     {

@@ -82,8 +82,7 @@ public sealed class GameplayManagerPersistenceTests
         first.Press("UndoButton");
         first.Settle();
         first.Host.AdvanceSeconds(1.1f);
-        first.Press("AddTubeButton");
-        first.Host.Step(2);
+        first.AddTubeAgreeing();
         var spent = 1000 - RemoteConfigManager.UndoMoveCost - RemoteConfigManager.AddTubeCost;
         Assert.Equal(spent, DataManager.GetCoins());
 

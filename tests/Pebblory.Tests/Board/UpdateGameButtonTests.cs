@@ -67,7 +67,7 @@ public sealed class UpdateGameButtonTests
         var tubes = game.Manager.allTubes.Count;
         for (var i = 0; i < 40 && game.Manager.CanAddTube(); i++)
         {
-            game.Press("AddTubeButton");
+            game.AddTubeAgreeing();
             game.Host.AdvanceSeconds(1.2f);
         }
         Assert.False(game.Manager.CanAddTube());

@@ -105,6 +105,10 @@ public static class GameArt
 
     public static Sprite? ToggleKnob() => Content.LoadSprite("UI/ToggleKnob");
 
+    /// <summary>A controller button's glyph for the help ("A", "B", "X", "Y", "Shoulders", "Start", "Select",
+    /// "Move"); null when the picture is missing (the help then shows the words alone).</summary>
+    public static Sprite? PadGlyph(string name) => Content.LoadSprite("UI/Pad/" + name);
+
     /// <summary>A white glyph of 128 (Play, Continue, Back, Close, Undo, Reset, TryAgain, Settings, AddTube,
     /// Video, Challenges) or
     /// the coloured Coin and Star.</summary>

@@ -8,7 +8,8 @@ namespace Pebblory.Services.Sound;
 /// <summary>
 /// Plays the background music (one looping source) and the effects (overlapping one-shots on a second
 /// source). One persistent instance, made from the "SoundsManager" template on first need. The music and
-/// effects switches are all-or-nothing volumes kept in the preference store.
+/// effects switches are kept in the preference store as they always were (1 on, 0 off); beside each a level
+/// of 0..100 % sets how loud it plays while it is on.
 /// </summary>
 public sealed class SoundsManager : Behaviour
 {
@@ -55,6 +56,28 @@ public sealed class SoundsManager : Behaviour
         get => Prefs.GetInt(effectsVolumeKey, 1) == 1;
         set => StoreSwitch(effectsVolumeKey, value, sharedInstance?.effectsSource, State.soundMuted);
     }
+
+    /// <summary>The loudest level, and the one a player who never moved the slider hears.</summary>
+    public const int FullLevel = 100;
+
+    /// <summary>How loud the music plays while its switch is on, 0..100 %.</summary>
+    public static int MusicLevel
+    {
+        get => StoredLevel(PreferenceKeys.MusicLevel);
+        set => StoreLevel(PreferenceKeys.MusicLevel, value, sharedInstance?.backgroundSource);
+    }
+
+    /// <summary>How loud the effects play while their switch is on, 0..100 %.</summary>
+    public static int EffectsLevel
+    {
+        get => StoredLevel(PreferenceKeys.EffectsLevel);
+        set => StoreLevel(PreferenceKeys.EffectsLevel, value, sharedInstance?.effectsSource);
+    }
+
+    /// <summary>The volume the music source plays at: 0 with the switch off, else the level.</summary>
+    public static float MusicVolume => IsMusicOn ? MusicLevel / (float)FullLevel : 0f;
+
+    public static float EffectsVolume => AreSoundEffectsOn ? EffectsLevel / (float)FullLevel : 0f;
 
     private static SoundState State => World.Current.Local<SoundState>();
 
@@ -152,8 +175,8 @@ public sealed class SoundsManager : Behaviour
     public void OnUnMuteSound()
     {
         SetUp();
-        backgroundSource!.Volume = IsMusicOn ? 1f : 0f;
-        effectsSource!.Volume = AreSoundEffectsOn ? 1f : 0f;
+        backgroundSource!.Volume = MusicVolume;
+        effectsSource!.Volume = EffectsVolume;
     }
 
     protected override void Start() => SetUp();
@@ -177,9 +200,35 @@ public sealed class SoundsManager : Behaviour
         // Without a manager the stored value is all there is; the manager reads it when it starts.
         if (source is not null)
         {
-            source.Volume = on ? 1f : 0f;
+            source.Volume = key == musicVolumeKey ? MusicVolume : EffectsVolume;
         }
         muted?.Invoke(!on);
+    }
+
+    /// <summary>A stored level out of range (an edited file) plays at the nearest end, said once in the log.</summary>
+    private static int StoredLevel(string key)
+    {
+        var level = Prefs.GetInt(key, FullLevel);
+        if (level is >= 0 and <= FullLevel)
+        {
+            return level;
+        }
+        var clamped = Math.Clamp(level, 0, FullLevel);
+        if (State.warnedLevels.Add(key))
+        {
+            Log.Warning($"The stored {key} {level} is outside 0..{FullLevel}; playing at {clamped}.");
+        }
+        return clamped;
+    }
+
+    private static void StoreLevel(string key, int level, AudioSource? source)
+    {
+        Prefs.SetInt(key, Math.Clamp(level, 0, FullLevel));
+        // Heard at once, unless an advert has silenced the game: it gives the volume back when it closes.
+        if (source is not null && !AdsManager.IsFullScreenAdShowing())
+        {
+            source.Volume = key == PreferenceKeys.MusicLevel ? MusicVolume : EffectsVolume;
+        }
     }
 
     private static void PlayShared(Func<SoundsManager, AudioClip?> pick)
@@ -200,9 +249,9 @@ public sealed class SoundsManager : Behaviour
         }
         backgroundSource = GameObject.AddComponent<AudioSource>();
         backgroundSource.Loop = true;
-        backgroundSource.Volume = IsMusicOn ? 1f : 0f;
+        backgroundSource.Volume = MusicVolume;
         effectsSource = GameObject.AddComponent<AudioSource>();
-        effectsSource.Volume = AreSoundEffectsOn ? 1f : 0f;
+        effectsSource.Volume = EffectsVolume;
         isSeaTheme = DataManager.CurrentThemeNumber == SeaThemeNumber;
         PlayBackgroundMusic();
         DataManager.OnUpdatedTheme += OnUpdatedTheme;
@@ -217,5 +266,6 @@ public sealed class SoundsManager : Behaviour
     {
         public Action<bool>? musicMuted;
         public Action<bool>? soundMuted;
+        public readonly HashSet<string> warnedLevels = [];
     }
 }

@@ -8,10 +8,11 @@ using Pebblory.Util;
 namespace Pebblory.Shell.Menus;
 
 /// <summary>
-/// The keyboard on menus and popups: Tab and Shift+Tab walk the buttons in reading order, the arrows move to the
-/// nearest button that way, Enter or Space presses the focused one (a visible ring shows it), and Enter in a
-/// popup with nothing focused presses its first button (Yes, Okay, Play ...). Escape stays the back key. On the
-/// board the arrows, Enter and Space belong to the tubes, until a popup opens. F1 or ? shows the keys.
+/// The keyboard and the controller on menus and popups: Tab and Shift+Tab (the controller's Select) walk the
+/// buttons in reading order, the arrows (d-pad, stick) move to the nearest button that way, Enter, Space or A
+/// press the focused one (a visible ring shows it), and Enter or A in a popup with nothing focused presses its
+/// first button (Yes, Okay, Play ...). Escape and B stay the back key; Start opens the settings. On the board
+/// the directions, Enter, Space and A belong to the tubes, until a popup opens. F1 or ? shows the help.
 /// Kept across scenes.
 /// </summary>
 public sealed class MenuKeyboard : Behaviour
@@ -53,9 +54,18 @@ public sealed class MenuKeyboard : Behaviour
             lastPointer = Input.PointerPosition;
             ShowRing(false);
         }
-        var tab = Input.GetKeyDown(Key.Tab);
-        var arrows = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down);
-        var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (!Controls.AnyDown)
+        {
+            return;
+        }
+        if (Input.GetButtonDown(GamepadButton.Start))
+        {
+            ToggleSettings();
+            return;
+        }
+        var tab = Controls.Walk;
+        var arrows = Controls.AnyDirection;
+        var enter = Controls.Confirm;
         if (!tab && !arrows && !enter)
         {
             return;
@@ -80,24 +90,49 @@ public sealed class MenuKeyboard : Behaviour
         }
         if (tab)
         {
-            Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+            Step(Controls.WalkBackwards ? -1 : 1);
         }
         else if (arrows)
         {
-            Toward(Input.GetKeyDown(Key.Left) ? new Vector2(-1, 0) : Input.GetKeyDown(Key.Right) ? new Vector2(1, 0)
-                : Input.GetKeyDown(Key.Up) ? new Vector2(0, 1) : new Vector2(0, -1));
+            var direction = Controls.Direction;
+            // A slider takes left and right for its value; at its end the focus moves on as usual.
+            if (direction.Y != 0f || focused?.GetComponent<IAdjustable>() is not { } adjustable || !adjustable.Adjust((int)direction.X))
+            {
+                Toward(direction);
+            }
         }
         else if (focused is not null)
         {
             focused.Press();
             return;
         }
-        else if (inPopup && Input.GetKeyDown(Key.Enter) && candidates.Count > 0)
+        else if (inPopup && Controls.Accept && candidates.Count > 0)
         {
             candidates[0].Press();
             return;
         }
         ShowRing(focused is not null);
+    }
+
+    /// <summary>Start opens the settings over any screen, and closes them again.</summary>
+    private static void ToggleSettings()
+    {
+        foreach (var root in World.Current.GetRootObjects())
+        {
+            foreach (var popup in root.GetComponentsInChildren<Popup>())
+            {
+                if (popup.GameObject.Name.StartsWith(Settings.SettingsPopup.Name, StringComparison.Ordinal) && !popup.IsHiding)
+                {
+                    popup.OnClosePressed();
+                    return;
+                }
+            }
+        }
+        // Over another popup the settings would stack under its answer; the player closes that first.
+        if (GameObject.FindObjectOfType<Popup>() is null && GameObject.FindWithTag(PopupsParent.TagName) is not null)
+        {
+            PopupManager.ShowPopup(Settings.SettingsPopup.Name, null);
+        }
     }
 
     /// <summary>The pressable buttons in reach, in reading order: the newest popup's, else the screen's.</summary>

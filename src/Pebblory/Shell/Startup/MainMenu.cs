@@ -1,6 +1,7 @@
 using Pebblory.Services.Ads;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Menus;
+using Pebblory.Shell.Settings;
 using Pebblory.State;
 
 namespace Pebblory.Shell.Startup;
@@ -15,5 +16,6 @@ public sealed class MainMenu : VoMenu
         {
             AdsManager.ShowBanner();
         }
+        StartOver.ShowOutcome();
     }
 }
