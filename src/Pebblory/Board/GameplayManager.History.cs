@@ -93,7 +93,6 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        var level = PlayedLevel;
         var indexes = GetRuntimeTubeIndexes();
         currentLevelData = ReadPlayedLevel();
         currentLevelData.IncludeRuntimeCreatedTubes(indexes);
