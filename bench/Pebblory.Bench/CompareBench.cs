@@ -6,9 +6,10 @@ using Pebblory.Engine.Raylib;
 namespace Pebblory.Bench;
 
 /// <summary>
-/// The game against a bare Raylib-cs window (bench/Pebblory.Bench.Bare), in the same run: both are built in
-/// Release, then each screen is measured a few times, the bare program and the game taking turns, each run
-/// a fresh process with a fresh data folder whose guided levels are already played. Each program measures
+/// The game against a bare Raylib-cs window (bench/Pebblory.Bench.Bare), in the same run, each in both of its
+/// builds: the development (JIT) build in Release and the players' build published natively. Each run
+/// measures both bare windows, then every screen in both builds of the game, taking turns, each a fresh
+/// process with a fresh data folder whose guided levels are already played. Each program measures
 /// itself (the game through --measure): the first frame from the process start, the process's and the main
 /// thread's CPU per frame over a few seconds at 60 frames per second, and the resident memory at the end.
 /// Prints one table, medians with the spread (lowest-highest) in brackets, then each goal met or missed.
@@ -40,29 +41,33 @@ internal static class CompareBench
             return;
         }
         var root = FindRoot();
-        var game = Path.Combine(root, "src", "Pebblory.Desktop", "bin", "Release", "net10.0", "Pebblory.Desktop");
-        var bare = Path.Combine(root, "bench", "Pebblory.Bench.Bare", "bin", "Release", "net10.0", "Pebblory.Bench.Bare");
-        if (!Build(root, "src/Pebblory.Desktop") || !Build(root, "bench/Pebblory.Bench.Bare"))
+        var published = Path.Combine(root, "artifacts", "bench-native");
+        var game = new Builds(
+            Path.Combine(root, "src", "Pebblory.Desktop", "bin", "Release", "net10.0", "Pebblory.Desktop"),
+            Path.Combine(published, "game", "pebblory"));
+        var bare = new Builds(
+            Path.Combine(root, "bench", "Pebblory.Bench.Bare", "bin", "Release", "net10.0", "Pebblory.Bench.Bare"),
+            Path.Combine(published, "bare", "Pebblory.Bench.Bare"));
+        if (!Dotnet(root, "build", "-c", "Release", "src/Pebblory.Desktop") || !Dotnet(root, "build", "-c", "Release", "bench/Pebblory.Bench.Bare")
+            || !Dotnet(root, "publish", "-o", Path.GetDirectoryName(game.Native)!, "src/Pebblory.Desktop")
+            || !Dotnet(root, "publish", "-o", Path.GetDirectoryName(bare.Native)!, "bench/Pebblory.Bench.Bare"))
         {
             return;
         }
         var work = Path.Combine(Path.GetTempPath(), "pebblory-compare-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
-        var bareRuns = new List<Figures>();
-        var gameRuns = Screens.Select(static _ => new List<Figures>()).ToArray();
+        var bareRuns = (Jit: new List<Figures>(), Native: new List<Figures>());
+        var gameRuns = Screens.Select(static _ => (Jit: new List<Figures>(), Native: new List<Figures>())).ToArray();
+        var bareWarmUp = Screens.Max(static s => s.WarmUp);
         for (var run = 0; run < runs; run++)
         {
+            Add(bareRuns.Jit, Retried(() => Measure(bare.Jit, [], bareWarmUp, work, seed: false)));
+            Add(bareRuns.Native, Retried(() => Measure(bare.Native, [], bareWarmUp, work, seed: false)));
             for (var s = 0; s < Screens.Length; s++)
             {
                 var (name, args, warmUp) = Screens[s];
-                if (Retried(() => Measure(bare, [], warmUp, work, seed: false)) is { } b)
-                {
-                    bareRuns.Add(b);
-                }
-                if (Retried(() => Measure(game, args, warmUp, work, seed: true)) is { } g)
-                {
-                    gameRuns[s].Add(g);
-                }
+                Add(gameRuns[s].Jit, Retried(() => Measure(game.Jit, args, warmUp, work, seed: true)));
+                Add(gameRuns[s].Native, Retried(() => Measure(game.Native, args, warmUp, work, seed: true)));
                 Report.Line("compare", $"run {run + 1}/{runs}: {name}");
             }
         }
@@ -76,27 +81,39 @@ internal static class CompareBench
         }
     }
 
+    private static void Add(List<Figures> runs, Figures? figures)
+    {
+        if (figures is not null)
+        {
+            runs.Add(figures);
+        }
+    }
+
     /// <summary>A run again when it failed: under Xvfb a window now and then fails to open (the X server
     /// refuses the connection and raylib crashes), which says nothing about either program's speed.</summary>
     private static Figures? Retried(Func<Figures?> measure) => measure() ?? measure() ?? measure();
 
-    private static void Print(List<Figures> bare, List<Figures>[] game, int runs)
+    private static void Print((List<Figures> Jit, List<Figures> Native) bare, (List<Figures> Jit, List<Figures> Native)[] game, int runs)
     {
         var table = new StringBuilder();
-        table.AppendLine(CultureInfo.InvariantCulture, $"Medians of {runs} runs each (lowest-highest); bare: {bare.Count} runs of the bare window, alternating with the game's.");
+        table.AppendLine(CultureInfo.InvariantCulture, $"Medians of {runs} runs each (lowest-highest), every program a fresh process, taking turns; ratios against the bare window of the same build.");
         table.AppendLine();
-        table.AppendLine("| screen | first frame ms | process CPU ms/frame | main thread CPU ms/frame | RSS MB |");
-        table.AppendLine("|---|---|---|---|---|");
-        table.AppendLine(Row("bare Raylib-cs window", bare, null));
+        table.AppendLine("| screen | build | first frame ms | process CPU ms/frame | main thread CPU ms/frame | RSS MB |");
+        table.AppendLine("|---|---|---|---|---|---|");
+        table.AppendLine(Row("bare Raylib-cs window", "JIT", bare.Jit, null));
+        table.AppendLine(Row("bare Raylib-cs window", "native", bare.Native, null));
         for (var s = 0; s < Screens.Length; s++)
         {
-            table.AppendLine(Row(Screens[s].Name, game[s], bare));
+            table.AppendLine(Row(Screens[s].Name, "JIT", game[s].Jit, bare.Jit));
+            table.AppendLine(Row(Screens[s].Name, "native", game[s].Native, bare.Native));
         }
-        var menu = game[0];
-        if (menu.Count > 0 && menu.All(static f => f.MenuMs > 0))
+        foreach (var (build, menu) in new[] { ("JIT", game[0].Jit), ("native", game[0].Native) })
         {
-            table.AppendLine();
-            table.AppendLine(CultureInfo.InvariantCulture, $"Splash to main menu: {Cell(menu.Select(static f => f.MenuMs).ToList())} ms after the process started.");
+            if (menu.Count > 0 && menu.All(static f => f.MenuMs > 0))
+            {
+                table.AppendLine();
+                table.AppendLine(CultureInfo.InvariantCulture, $"Splash to main menu ({build}): {Cell(menu.Select(static f => f.MenuMs).ToList())} ms after the process started.");
+            }
         }
         table.AppendLine();
         foreach (var goal in Goals(bare, game))
@@ -108,50 +125,56 @@ internal static class CompareBench
 #pragma warning restore RS0030
     }
 
-    private static IEnumerable<string> Goals(List<Figures> bare, List<Figures>[] game)
+    private static IEnumerable<string> Goals((List<Figures> Jit, List<Figures> Native) bare, (List<Figures> Jit, List<Figures> Native)[] game)
     {
-        if (bare.Count == 0 || game.Any(static g => g.Count == 0))
+        if (bare.Jit.Count == 0 || bare.Native.Count == 0 || game.Any(static g => g.Jit.Count == 0 || g.Native.Count == 0))
         {
             yield return "some runs failed: no goals judged";
             yield break;
         }
-        var bareFirst = Median(bare.Select(static f => f.FirstFrameMs));
-        var bareCpu = Median(bare.Select(static f => f.ProcessMsPerFrame));
-        var bareMain = Median(bare.Select(static f => f.MainMsPerFrame));
-        var bareRss = Median(bare.Select(static f => f.RssMb));
-        var first = game.Max(g => Median(g.Select(static f => f.FirstFrameMs)));
-        yield return Judge("first frame at most 1.5x the bare window's (slowest screen)", first / bareFirst, 1.5);
-        var menu = Median(game[0].Select(static f => f.MenuMs));
+        double Worst(Func<(List<Figures> Jit, List<Figures> Native), List<Figures>> build, Func<Figures, double> pick) =>
+            game.Max(g => Median(build(g).Select(pick)));
+        var bareJitFirst = Median(bare.Jit.Select(static f => f.FirstFrameMs));
+        var bareNativeFirst = Median(bare.Native.Select(static f => f.FirstFrameMs));
+        var nativeFirst = Worst(static g => g.Native, static f => f.FirstFrameMs);
+        yield return Judge("native: first frame at most 1.0x the bare JIT window's (slowest screen)", nativeFirst / bareJitFirst, 1.0);
+        yield return Judge("native: first frame at most 1.3x the bare native window's (slowest screen)", nativeFirst / bareNativeFirst, 1.3);
+        yield return Judge("native: steady RSS at most 1.3x the bare native window's (largest screen)",
+            Worst(static g => g.Native, static f => f.RssMb) / Median(bare.Native.Select(static f => f.RssMb)), 1.3);
+        yield return Judge("native: every screen's process CPU at most 1.5x the bare native window's (worst screen)",
+            Worst(static g => g.Native, static f => f.ProcessMsPerFrame) / Median(bare.Native.Select(static f => f.ProcessMsPerFrame)), 1.5);
+        yield return Judge("JIT: first frame at most 1.5x the bare JIT window's (slowest screen)", Worst(static g => g.Jit, static f => f.FirstFrameMs) / bareJitFirst, 1.5);
+        var menu = Median(game[0].Jit.Select(static f => f.MenuMs));
         yield return menu <= 1000.0
-            ? string.Create(CultureInfo.InvariantCulture, $"splash reaches the menu within 1 s: met ({menu:F0} ms)")
-            : string.Create(CultureInfo.InvariantCulture, $"splash reaches the menu within 1 s: missed by {menu - 1000.0:F0} ms");
+            ? string.Create(CultureInfo.InvariantCulture, $"JIT: splash reaches the menu within 1 s: met ({menu:F0} ms)")
+            : string.Create(CultureInfo.InvariantCulture, $"JIT: splash reaches the menu within 1 s: missed by {menu - 1000.0:F0} ms");
+        var bareCpu = Median(bare.Jit.Select(static f => f.ProcessMsPerFrame));
         // The screens where nothing moves once they have opened; balls in flight and the level-complete
         // screen (flying coins, sparkles, a pulsing button) keep drawing.
         var still = new[] { 0, 1, 2, 3, 4, 5 };
-        var idle = still.Max(s => Median(game[s].Select(static f => f.ProcessMsPerFrame)));
-        yield return Judge("still screens at most 0.3x the bare window's process CPU (worst still screen)", idle / bareCpu, 0.3);
-        var cpu = game.Max(g => Median(g.Select(static f => f.ProcessMsPerFrame)));
-        yield return Judge("every screen at most 1.5x the bare window's process CPU a frame (worst screen)", cpu / bareCpu, 1.5);
-        var main = game.Max(g => Median(g.Select(static f => f.MainMsPerFrame)));
-        yield return Judge("every screen's main thread at most 1.5x the bare window's (worst screen)", main / bareMain, 1.5);
-        var rss = game.Max(g => Median(g.Select(static f => f.RssMb)));
-        yield return Judge("steady RSS at most 1.3x the bare window's (largest screen)", rss / bareRss, 1.3);
+        var idle = still.Max(s => Median(game[s].Jit.Select(static f => f.ProcessMsPerFrame)));
+        yield return Judge("JIT: still screens at most 0.3x the bare window's process CPU (worst still screen)", idle / bareCpu, 0.3);
+        yield return Judge("JIT: every screen at most 1.5x the bare window's process CPU a frame (worst screen)", Worst(static g => g.Jit, static f => f.ProcessMsPerFrame) / bareCpu, 1.5);
+        yield return Judge("JIT: every screen's main thread at most 1.5x the bare window's (worst screen)",
+            Worst(static g => g.Jit, static f => f.MainMsPerFrame) / Median(bare.Jit.Select(static f => f.MainMsPerFrame)), 1.5);
+        yield return Judge("JIT: steady RSS at most 1.3x the bare window's (largest screen)",
+            Worst(static g => g.Jit, static f => f.RssMb) / Median(bare.Jit.Select(static f => f.RssMb)), 1.3);
     }
 
     private static string Judge(string goal, double ratio, double limit) => ratio <= limit
         ? string.Create(CultureInfo.InvariantCulture, $"{goal}: met ({ratio:F2}x)")
         : string.Create(CultureInfo.InvariantCulture, $"{goal}: missed ({ratio:F2}x against {limit:F1}x)");
 
-    private static string Row(string name, List<Figures> runs, List<Figures>? bare)
+    private static string Row(string name, string build, List<Figures> runs, List<Figures>? bare)
     {
         if (runs.Count == 0)
         {
-            return $"| {name} | failed | | | |";
+            return $"| {name} | {build} | failed | | | |";
         }
         string Ratio(Func<Figures, double> pick) => bare is null || bare.Count == 0
             ? ""
             : string.Create(CultureInfo.InvariantCulture, $" = {Median(runs.Select(pick)) / Median(bare.Select(pick)):F2}x");
-        return $"| {name} | {Cell(runs.Select(static f => f.FirstFrameMs).ToList())}{Ratio(static f => f.FirstFrameMs)} "
+        return $"| {name} | {build} | {Cell(runs.Select(static f => f.FirstFrameMs).ToList())}{Ratio(static f => f.FirstFrameMs)} "
             + $"| {Cell(runs.Select(static f => f.ProcessMsPerFrame).ToList(), "F2")}{Ratio(static f => f.ProcessMsPerFrame)} "
             + $"| {Cell(runs.Select(static f => f.MainMsPerFrame).ToList(), "F2")}{Ratio(static f => f.MainMsPerFrame)} "
             + $"| {Cell(runs.Select(static f => f.RssMb).ToList())}{Ratio(static f => f.RssMb)} |";
@@ -245,10 +268,10 @@ internal static class CompareBench
             values.GetValueOrDefault("scene_MainMenuScene_ms"));
     }
 
-    private static bool Build(string root, string project)
+    private static bool Dotnet(string root, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "build", "-c", "Release", "--nologo", "-v", "q", project })
+        foreach (var a in args.Concat(["--nologo", "-v", "q"]))
         {
             start.ArgumentList.Add(a);
         }
@@ -258,7 +281,7 @@ internal static class CompareBench
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            Report.Line("compare", $"building {project} failed:\n{output.Result}");
+            Report.Line("compare", $"dotnet {string.Join(' ', args)} failed:\n{output.Result}");
             return false;
         }
         return true;
@@ -275,6 +298,9 @@ internal static class CompareBench
         }
         throw new InvalidOperationException("The repository (Pebblory.sln) is not above the bench's folder.");
     }
+
+    /// <summary>A program in its two builds: the development one and the one published natively.</summary>
+    private sealed record Builds(string Jit, string Native);
 
     /// <summary>One run's figures: milliseconds, megabytes, and when the main menu first showed (0: never).</summary>
     private sealed record Figures(double FirstFrameMs, double ProcessMsPerFrame, double MainMsPerFrame, double RssMb, double MenuMs);

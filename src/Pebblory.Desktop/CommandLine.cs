@@ -7,8 +7,8 @@ namespace Pebblory.Desktop;
 
 /// <summary>
 /// The game's command line: where data lives, the window's size and frame rate, and the switches tooling
-/// uses (a screenshot after N frames, quit after N frames). A mistake prints what was wrong and the usage
-/// on stderr, with exit code 2; --help prints the usage on stdout.
+/// uses (a screenshot after N frames, quit after N frames). A mistake prints what was wrong and where the
+/// usage is on stderr, with exit code 2; --help prints the usage on stdout.
 /// </summary>
 internal sealed class CommandLine
 {
@@ -18,7 +18,8 @@ internal sealed class CommandLine
     public const string Usage = """
         Usage: Pebblory [options]
 
-        A calm colour-sort puzzle: tap a tube to lift its top ball, tap another to drop it there.
+        A calm colour-sort puzzle: tubes hold stacks of coloured pebbles; tap a tube to lift its top
+        pebble, tap another to drop it there, until every tube holds one colour.
 
         Options:
           --data-dir DIR          where progress, preferences, settings and the log are kept
@@ -33,7 +34,7 @@ internal sealed class CommandLine
           --level N               the numbered level the board opens (for tooling)
           --autoplay MODE         play the board by script: "solve" plays the level's stored
                                   solution (ending on the level-complete screen), "shuffle"
-                                  keeps moving balls by legal moves
+                                  keeps moving pebbles by legal moves
           --scroll-to-end         scroll the level list to its last level once it opens
           --measure PATH          measure frames (CPU, memory, first frame) and write the
                                   figures to PATH, then quit (for the bench)
@@ -44,6 +45,9 @@ internal sealed class CommandLine
         Exit codes: 0 done, 1 stopped on an error (see the log), 2 bad command line,
         3 no display to open a window on, 4 the screenshot could not be written.
         """;
+
+    /// <summary>The one line after a mistake: the whole usage would bury the error.</summary>
+    public const string HelpPointer = "Run Pebblory --help to see every option.";
 
     private CommandLine()
     {
@@ -91,8 +95,7 @@ internal sealed class CommandLine
         if (problem is not null)
         {
             errors.WriteLine("Pebblory: " + problem);
-            errors.WriteLine();
-            errors.WriteLine(Usage);
+            errors.WriteLine(HelpPointer);
             line.ExitCode = ExitCodes.Usage;
         }
         else if (line.ExitCode == ExitCodes.Success)
@@ -203,7 +206,7 @@ internal sealed class CommandLine
                     problem = Scene is null ? "--scene needs a scene name." : null;
                     break;
                 case "--level":
-                    Level = Number(name, value, 1, State.DataManager.maxLevels, "level number", ref problem);
+                    Level = Number(name, value, 1, State.DataManager.maxLevels, null, ref problem);
                     break;
                 case "--autoplay":
                     Autoplay = value switch { "solve" => AutoplayMode.kSolve, "shuffle" => AutoplayMode.kShuffle, _ => AutoplayMode.kNone };
@@ -239,14 +242,17 @@ internal sealed class CommandLine
         return null;
     }
 
-    private static int Number(string name, string value, int min, int max, string unit, ref string? problem)
+    /// <summary>A whole number in [min, max]; <paramref name="unit"/> names what it counts, or null where the
+    /// option's own name says it (a level).</summary>
+    private static int Number(string name, string value, int min, int max, string? unit, ref string? problem)
     {
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max)
         {
             return n;
         }
         var range = max == int.MaxValue ? $"of at least {min}" : $"between {min} and {max}";
-        problem = $"{name} needs a whole number of {unit} {range}, not \"{value}\".";
+        var what = unit is null ? "a whole number" : $"a whole number of {unit}";
+        problem = $"{name} needs {what} {range}, not \"{value}\".";
         return 0;
     }
 }

@@ -3,64 +3,52 @@ using System.Runtime.InteropServices;
 using Pebblory.Engine.Hosting;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-using RImage = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Pebblory.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's calls with raylib, in logical screen pixels (origin top-left). Pictures are uploaded
-/// the first time they are drawn; text is drawn glyph by glyph from per-size atlases (<see cref="FontFace"/>);
+/// the first time they are drawn (<see cref="TextureUploader"/>); text is drawn glyph by glyph from per-size atlases (<see cref="FontFace"/>);
 /// clip rectangles nest by intersection, since raylib's scissor holds only one. Every call must come from
 /// the thread that opened the window.
 /// </summary>
 /// <remarks>
 /// Work is done only where something changed. A frame's calls are recorded, not drawn, and compared with
-/// the last frame's: a frame that matches is not drawn or presented at all (the window keeps showing the
-/// last one), and one that differs redraws only the rectangle around what changed, into a kept picture of
-/// the whole window, which is then shown. Under llvmpipe the renderer's threads cost ~25 ms a frame for a
+/// the last frame's (<see cref="FrameComparison"/>): a frame that matches is not drawn or presented at all
+/// (the window keeps showing the last one), and one that differs redraws only the rectangles around what
+/// changed, into a kept picture of the whole window. Where the driver can show part of the window
+/// (<see cref="RectanglePresenter"/>) only those rectangles are copied and shown; elsewhere the whole
+/// picture is copied and the window swapped. Under llvmpipe the renderer's threads cost ~25 ms a frame for a
 /// full redraw of the main menu and nothing for a skipped one (re-run: `dotnet run -c Release --project
 /// bench/Pebblory.Bench -- compare`).
 /// </remarks>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 {
-    /// <summary>Smaller copies of a picture: 1/2, 1/4 ... 1/32 of its size.</summary>
-    private const int SmallestLevel = 5;
-
     /// <summary>A still frame is presented again after this long anyway, in case the window system lost
     /// the window's pixels (a window without a compositor that was covered).</summary>
     private const double RefreshSeconds = 2.0;
 
-    /// <summary>Pixels around a changed call that are redrawn too: filtering and glyph edges reach past the
-    /// quad's rectangle by a pixel or so.</summary>
-    private const float DirtyPadding = 3f;
+    /// <summary>Frames swapped whole after the window's size changed, before parts are shown again.</summary>
+    private const int SettleFrames = 3;
 
-    /// <summary>When the changed rectangle covers more than this share of the window, the whole frame is redrawn.</summary>
-    private const float FullRedrawShare = 0.7f;
-
-    /// <summary>Changed rectangles redrawn apart at the most; more are joined.</summary>
-    private const int MaxDirtyRects = 6;
-
-    /// <summary>When more calls than this changed (a scrolled list), the whole frame is redrawn.</summary>
-    private const int MaxChangedCalls = 96;
-
-    /// <summary>How far ahead an inserted or removed call is looked for when matching two frames' calls.</summary>
-    private const int MatchLookahead = 12;
-
-    /// <summary>Uploads slower than this are logged: they are what a first frame waits for.</summary>
-    private const double SlowUploadMilliseconds = 8.0;
-
-    private readonly List<Texture> uploaded = [];
     private readonly List<FontFace> faces = [];
     private readonly List<Rect> clips = [];
-    private readonly List<Rect> dirtyRects = [];
     private readonly List<Rect> callBounds = new(512);
+    private readonly TextureUploader textures = new();
+    private readonly FrameComparison comparison;
     private readonly System.Diagnostics.Stopwatch sinceShown = System.Diagnostics.Stopwatch.StartNew();
     private List<DrawCommand> frame = new(512);
     private List<DrawCommand> shown = new(512);
     private Color clearColor;
     private Color shownClear;
     private RenderTexture2D canvas;
+    private RenderTexture2D whole;
+    private RectanglePresenter? presenter;
+    private bool presenterChosen;
+    private bool backBufferHolds;
+    private int settleFrames;
+    private readonly bool checkRedraw = EnvironmentSettings.GetSwitch(EnvironmentSettings.CheckRedraw, whenUnset: false);
     private int canvasWidth;
     private int canvasHeight;
     private float canvasScale;
@@ -68,11 +56,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private float dpiScale = 1f;
     private bool disposed;
     private string? capturePath;
-    private (Texture? Texture, RImage Image) decoded;
-    private readonly byte[]?[] decodedHalves = new byte[]?[SmallestLevel + 1];
 
     internal RaylibGraphics()
     {
+        comparison = new FrameComparison(Bounds);
     }
 
     /// <summary>Device pixels per logical pixel, sampled at the start of each frame.</summary>
@@ -85,6 +72,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     /// <summary>Reads the finished picture of the current frame into a PNG just before it is shown.</summary>
     internal void CaptureThisFrame(string path) => capturePath = path;
+
+    /// <summary>Frames redrawn in part that the redraw check compared, and those that differed.</summary>
+    public long RedrawsChecked { get; private set; }
+    public long RedrawsDiffering { get; private set; }
 
     /// <summary>Frames drawn (fully or in part) and frames skipped since the window opened, for the bench.</summary>
     public long FramesDrawn { get; private set; }
@@ -157,8 +148,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         var full = redrawAll || clearColor != shownClear || canvas.Id == 0;
         if (!full)
         {
-            full = !FindChanges();
+            full = !comparison.Compare(frame, shown, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), dpiScale);
         }
+        var dirtyRects = comparison.Changed;
         if (!full && dirtyRects.Count == 0 && capturePath is null)
         {
             // Nothing changed: the window keeps its picture. Input is still gathered, as presenting would.
@@ -169,23 +161,77 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         if (full || dirtyRects.Count > 0)
         {
-            Redraw(full);
+            Redraw(canvas, full, dirtyRects);
+            if (!full && checkRedraw)
+            {
+                CheckAgainstWhole();
+            }
         }
+        if (!presenterChosen)
+        {
+            presenterChosen = true;
+            presenter = RectanglePresenter.TryCreate();
+        }
+        // Parts are shown only once the window's size has settled and GLX sees the same size as the kept picture.
+        var showParts = presenter is not null && settleFrames == 0 && presenter.DrawableSize() == (canvasWidth, canvasHeight);
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+        }
+        var partly = showParts && !full && backBufferHolds;
         RL.BeginDrawing();
         // The kept picture is opaque wherever it was drawn; copied as it is, without blending.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(canvas.Texture, new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
-            new Rectangle(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, RColor.White);
+        if (partly)
+        {
+            // The back buffer still holds the last frame (it is never swapped): only the changed rectangles.
+            foreach (var r in dirtyRects)
+            {
+                var (x, y, w, h) = DevicePixels(r);
+                RL.DrawTexturePro(canvas.Texture, new Rectangle(x, canvasHeight - y - h, w, -h), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, RColor.White);
+            }
+        }
+        else
+        {
+            RL.DrawTexturePro(canvas.Texture, new Rectangle(0f, 0f, canvas.Texture.Width, -canvas.Texture.Height),
+                new Rectangle(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight()), Vector2.Zero, 0f, RColor.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (partly && checkRedraw)
+        {
+            CheckBackBuffer();
+        }
         if (capturePath is not null)
         {
             var path = capturePath;
             capturePath = null;
             LastCapture = (path, Capture(path));
         }
-        RL.EndDrawing();
+        if (!showParts)
+        {
+            RL.EndDrawing();
+            backBufferHolds = false;
+        }
+        else
+        {
+            backBufferHolds = true;
+            if (partly)
+            {
+                foreach (var r in dirtyRects)
+                {
+                    var (x, y, w, h) = DevicePixels(r);
+                    presenter!.Show(x, canvasHeight - y - h, w, h);
+                }
+            }
+            else
+            {
+                presenter!.Show(0, 0, canvasWidth, canvasHeight);
+            }
+            presenter!.Flush();
+            RL.PollInputEvents();
+        }
         FramesDrawn++;
         sinceShown.Restart();
         redrawAll = false;
@@ -193,130 +239,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         (frame, shown) = (shown, frame);
     }
 
-    /// <summary>Fills <see cref="dirtyRects"/> with a few rectangles around every call that differs from the
-    /// last shown frame (none when nothing does); false when the whole frame is to be redrawn instead: a clip
-    /// changed, too many calls changed, or the rectangles cover most of the window.</summary>
-    private bool FindChanges()
+    /// <summary>A redrawn rectangle (on whole device pixels) in device pixels from the top-left corner.</summary>
+    private (int X, int Y, int Width, int Height) DevicePixels(Rect r)
     {
-        dirtyRects.Clear();
-        int i = 0, j = 0;
-        while (i < frame.Count || j < shown.Count)
-        {
-            if (i < frame.Count && j < shown.Count && Same(frame[i], shown[j]))
-            {
-                i++;
-                j++;
-                continue;
-            }
-            // Look a little ahead for calls inserted into this frame or gone from the last.
-            var inserted = 0;
-            var removed = 0;
-            for (var k = 1; k <= MatchLookahead && inserted == 0 && removed == 0; k++)
-            {
-                if (i + k < frame.Count && j < shown.Count && Same(frame[i + k], shown[j]))
-                {
-                    inserted = k;
-                }
-                else if (j + k < shown.Count && i < frame.Count && Same(frame[i], shown[j + k]))
-                {
-                    removed = k;
-                }
-            }
-            if (inserted == 0 && removed == 0)
-            {
-                inserted = i < frame.Count ? 1 : 0;
-                removed = j < shown.Count ? 1 : 0;
-            }
-            for (var k = 0; k < inserted; k++, i++)
-            {
-                if (!AddChange(frame[i]))
-                {
-                    return false;
-                }
-            }
-            for (var k = 0; k < removed; k++, j++)
-            {
-                if (!AddChange(shown[j]))
-                {
-                    return false;
-                }
-            }
-        }
-        MergeChanges();
-        float screen = RL.GetScreenWidth() * RL.GetScreenHeight();
-        var area = 0f;
-        foreach (var r in dirtyRects)
-        {
-            area += r.Width * r.Height;
-        }
-        return area <= FullRedrawShare * screen;
+        var x = (int)MathF.Round(r.X * dpiScale);
+        var y = (int)MathF.Round(r.Y * dpiScale);
+        return (x, y, (int)MathF.Round(r.XMax * dpiScale) - x, (int)MathF.Round(r.YMax * dpiScale) - y);
     }
-
-    /// <summary>Adds the padded screen bounds of a changed call; false for a clip, whose change redraws
-    /// everything, and when so many calls changed that redrawing everything is simpler.</summary>
-    private bool AddChange(in DrawCommand command)
-    {
-        if (command.Kind is DrawKind.kPushClip or DrawKind.kPopClip || dirtyRects.Count >= MaxChangedCalls)
-        {
-            return false;
-        }
-        var screen = new Rect(0f, 0f, RL.GetScreenWidth(), RL.GetScreenHeight());
-        var b = Bounds(command);
-        var padded = new Rect(b.X - DirtyPadding, b.Y - DirtyPadding, b.Width + 2f * DirtyPadding, b.Height + 2f * DirtyPadding).Intersect(screen);
-        if (padded.Width > 0f && padded.Height > 0f)
-        {
-            dirtyRects.Add(padded);
-        }
-        return true;
-    }
-
-    /// <summary>Joins changed rectangles that overlap or lie close together, then the cheapest pairs until at
-    /// most <see cref="MaxDirtyRects"/> are left: a sparkle at the top and a pulsing button at the bottom are
-    /// two small redraws, not one of the whole window.</summary>
-    private void MergeChanges()
-    {
-        var merged = true;
-        while (merged)
-        {
-            merged = false;
-            for (var a = 0; a < dirtyRects.Count && !merged; a++)
-            {
-                for (var b = a + 1; b < dirtyRects.Count; b++)
-                {
-                    var union = Union(dirtyRects[a], dirtyRects[b]);
-                    if (Area(union) <= (Area(dirtyRects[a]) + Area(dirtyRects[b])) * 1.25f)
-                    {
-                        dirtyRects[a] = union;
-                        dirtyRects.RemoveAt(b);
-                        merged = true;
-                        break;
-                    }
-                }
-            }
-        }
-        while (dirtyRects.Count > MaxDirtyRects)
-        {
-            int bestA = 0, bestB = 1;
-            var bestCost = float.MaxValue;
-            for (var a = 0; a < dirtyRects.Count; a++)
-            {
-                for (var b = a + 1; b < dirtyRects.Count; b++)
-                {
-                    var cost = Area(Union(dirtyRects[a], dirtyRects[b])) - Area(dirtyRects[a]) - Area(dirtyRects[b]);
-                    if (cost < bestCost)
-                    {
-                        (bestCost, bestA, bestB) = (cost, a, b);
-                    }
-                }
-            }
-            dirtyRects[bestA] = Union(dirtyRects[bestA], dirtyRects[bestB]);
-            dirtyRects.RemoveAt(bestB);
-        }
-    }
-
-    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
-
-    private static float Area(Rect r) => r.Width * r.Height;
 
     /// <summary>A rectangle that holds everything the call draws (generous for rotated calls and text).</summary>
     private Rect Bounds(in DrawCommand c)
@@ -356,16 +285,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
     }
 
-    private static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind && ReferenceEquals(a.Target, b.Target) && a.Smooth == b.Smooth && a.Source == b.Source
-        && a.Position == b.Position && a.Size == b.Size && a.Origin == b.Origin && a.Rotation == b.Rotation
-        && a.FontSize == b.FontSize && a.Color == b.Color && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
-
     /// <summary>Replays this frame's calls into the kept picture: all of them, or, for each changed
     /// rectangle, those that touch it, clipped to it.</summary>
-    private void Redraw(bool full)
+    private void Redraw(RenderTexture2D target, bool full, IReadOnlyList<Rect> dirtyRects)
     {
-        RL.BeginTextureMode(canvas);
+        RL.BeginTextureMode(target);
         Rlgl.LoadIdentity();
         Rlgl.Scalef(dpiScale, dpiScale, 1f);
         callBounds.Clear();
@@ -380,21 +304,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         else
         {
-            var clear = ToRaylib(clearColor);
-            clear.A = 255;
             foreach (var dirty in dirtyRects)
             {
+                // Cleared as the whole frame is, by the clear that honours the scissor: exactly the pixels
+                // replayed next, no more and no fewer.
                 Scissor(dirty);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                RL.DrawRectangleRec(new Rectangle(dirty.X, dirty.Y, dirty.Width, dirty.Height), clear);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                RL.ClearBackground(ToRaylib(clearColor));
                 ReplayWithin(dirty, clipped: true);
             }
         }
         RL.EndTextureMode();
-        ForgetDecoded();
+        textures.ForgetDecoded();
     }
 
     /// <summary>Replays the calls that touch <paramref name="area"/>, honouring the recorded clips (inside
@@ -434,7 +354,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     break;
                 default:
                     // Whatever lies outside the clip (tiles scrolled out of a list) or the redrawn rectangle is skipped.
-                    if (Overlaps(callBounds[i], clips.Count > 0 ? clips[^1] : area))
+                    if (FrameComparison.Overlaps(callBounds[i], clips.Count > 0 ? clips[^1] : area))
                     {
                         Replay(c);
                     }
@@ -447,8 +367,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             RL.EndScissorMode();
         }
     }
-
-    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private void Replay(in DrawCommand c)
     {
@@ -466,56 +384,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws from the copy of the picture nearest above the drawn size: the picture itself, or a copy resized
-    /// on the processor to 1/2, 1/4 ... of it, made the first time the picture is drawn that small. Bilinear
-    /// filtering from a copy at most twice the drawn size stays smooth, as mipmaps would, without their cost:
-    /// building mipmaps on the graphics card took 50-90 ms a picture on llvmpipe (the first frame waited
-    /// ~200 ms for them) and their trilinear filter cost ~8 ms a frame for the full-window backdrop; and a
-    /// picture drawn only small (a backdrop in a thumbnail) never holds its full size in memory.
-    /// </summary>
     private void DrawPicture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, Color tint)
     {
-        if (texture.BackendHandle is not TextureHandle handle)
-        {
-            handle = new TextureHandle { Smooth = texture.Smooth };
-            texture.BackendHandle = handle;
-            uploaded.Add(texture);
-        }
-        if (handle.Failed || texture.Width <= 0 || texture.Height <= 0)
+        if (!textures.TryPicture(texture, source, size, dpiScale, out var picture))
         {
             return;
-        }
-        var level = 0;
-        if (texture.Smooth && source.Width != 0f && source.Height != 0f)
-        {
-            var scale = MathF.Max(MathF.Abs(size.X) / MathF.Abs(source.Width), MathF.Abs(size.Y) / MathF.Abs(source.Height)) * dpiScale;
-            while (level < SmallestLevel && scale <= 0.5f && (texture.Width >> (level + 1)) >= 1 && (texture.Height >> (level + 1)) >= 1)
-            {
-                scale *= 2f;
-                level++;
-            }
-        }
-        if (handle.Levels[level].Id == 0 && !Upload(texture, handle, level))
-        {
-            // No copy of that size can be made (the source is gone): the nearest one there is.
-            level = handle.NearestLevel(level);
-            if (level < 0)
-            {
-                return;
-            }
-        }
-        ref var picture = ref handle.Levels[level];
-        if (handle.Smooth != texture.Smooth)
-        {
-            handle.Smooth = texture.Smooth;
-            foreach (var copy in handle.Levels)
-            {
-                if (copy.Id != 0)
-                {
-                    RL.SetTextureFilter(copy, Filter(handle));
-                }
-            }
         }
         var fx = (float)picture.Width / texture.Width;
         var fy = (float)picture.Height / texture.Height;
@@ -528,22 +401,158 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             ToRaylib(tint));
     }
 
+    /// <summary>
+    /// Draws the frame just redrawn in part once more, whole, into a spare picture and compares the two pixel by
+    /// pixel; a difference is logged with where it lies. For tests and for chasing stray pixels: it reads both
+    /// pictures back every changed frame, far too slow for play.
+    /// </summary>
+    private void CheckAgainstWhole()
+    {
+        if (whole.Id == 0 || whole.Texture.Width != canvasWidth || whole.Texture.Height != canvasHeight)
+        {
+            UnloadTarget(ref whole);
+            whole = LoadTarget(canvasWidth, canvasHeight);
+        }
+        Redraw(whole, full: true, []);
+        var partly = RL.LoadImageFromTexture(canvas.Texture);
+        var entire = RL.LoadImageFromTexture(whole.Texture);
+        try
+        {
+            var size = partly.Width * partly.Height;
+            if (partly.Data == null || entire.Data == null || partly.Format != PixelFormat.UncompressedR8G8B8A8
+                || entire.Format != partly.Format || entire.Width != partly.Width || entire.Height != partly.Height)
+            {
+                Log.Warning("Redraw check: the two pictures could not be read back alike; this frame is not checked.");
+                return;
+            }
+            var a = new ReadOnlySpan<uint>(partly.Data, size);
+            var b = new ReadOnlySpan<uint>(entire.Data, size);
+            int differing = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+            for (var i = 0; i < size; i++)
+            {
+                // Colour only: the window shows no alpha.
+                if (((a[i] ^ b[i]) & 0x00FFFFFFu) != 0)
+                {
+                    differing++;
+                    var (x, y) = (i % partly.Width, i / partly.Width);
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+            RedrawsChecked++;
+            if (differing > 0)
+            {
+                RedrawsDiffering++;
+                // Read back upside down: the picture's row 0 is the window's bottom row.
+                var top = partly.Height - 1 - y1;
+                Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Redraw check: frame {FramesDrawn} redrawn in part differs from the whole frame in {differing} pixels, within x {x0}-{x1}, y {top}-{top + y1 - y0} (device pixels); redrawn: {string.Join(", ", comparison.Changed.Select(r => $"{r.X},{r.Y} {r.Width}x{r.Height}"))} (logical pixels)."));
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(partly);
+            RL.UnloadImage(entire);
+        }
+    }
+
+    /// <summary>
+    /// With the redraw check on and only changed rectangles shown: the back buffer, which is never swapped,
+    /// must now hold exactly the kept picture. A difference means it did not keep its pixels.
+    /// </summary>
+    private void CheckBackBuffer()
+    {
+        var screen = RL.LoadImageFromScreen();
+        var kept = RL.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            if (screen.Data == null || kept.Data == null || screen.Width != kept.Width || screen.Height != kept.Height
+                || screen.Format != PixelFormat.UncompressedR8G8B8A8 || kept.Format != screen.Format)
+            {
+                return;
+            }
+            var (width, height) = (screen.Width, screen.Height);
+            var a = new ReadOnlySpan<uint>(screen.Data, width * height);
+            var b = new ReadOnlySpan<uint>(kept.Data, width * height);
+            var differing = 0;
+            for (var y = 0; y < height; y++)
+            {
+                // The screen is read top row first, the kept picture bottom row first.
+                var row = a.Slice(y * width, width);
+                var other = b.Slice((height - 1 - y) * width, width);
+                for (var x = 0; x < width; x++)
+                {
+                    if (((row[x] ^ other[x]) & 0x00FFFFFFu) != 0)
+                    {
+                        differing++;
+                    }
+                }
+            }
+            if (differing > 0)
+            {
+                RedrawsDiffering++;
+                Log.Warning($"Redraw check: frame {FramesDrawn}: the back buffer differs from the kept picture in {differing} pixels; it did not keep its pixels.");
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(screen);
+            RL.UnloadImage(kept);
+        }
+    }
+
+    /// <summary>A picture to draw into with no depth buffer (nothing here tests depth; raylib's own render
+    /// texture adds one, 4-7 MB at a full-window size).</summary>
+    private static RenderTexture2D LoadTarget(int width, int height)
+    {
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (texture == 0 || framebuffer == 0 || !Rlgl.FramebufferComplete(framebuffer))
+        {
+            Log.Warning("The window's kept picture cannot be drawn into without a depth buffer; raylib's own is used.");
+            if (framebuffer != 0)
+            {
+                Rlgl.UnloadFramebuffer(framebuffer);
+            }
+            if (texture != 0)
+            {
+                Rlgl.UnloadTexture(texture);
+            }
+            var fallback = RL.LoadRenderTexture(width, height);
+            RL.SetTextureFilter(fallback.Texture, TextureFilter.Point);
+            return fallback;
+        }
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        return target;
+    }
+
+    private static void UnloadTarget(ref RenderTexture2D target)
+    {
+        if (target.Id != 0)
+        {
+            RL.UnloadRenderTexture(target);
+            target = default;
+        }
+    }
+
     /// <summary>The kept picture of the window, at its size in device pixels; drawn whole next.</summary>
     private void RecreateCanvas(int width, int height)
     {
-        if (canvas.Id != 0)
-        {
-            RL.UnloadRenderTexture(canvas);
-            canvas = default;
-        }
+        UnloadTarget(ref canvas);
         canvasWidth = width;
         canvasHeight = height;
+        backBufferHolds = false;
+        settleFrames = SettleFrames;
         canvasScale = dpiScale;
         redrawAll = true;
         if (width > 0 && height > 0)
         {
-            canvas = RL.LoadRenderTexture(width, height);
-            RL.SetTextureFilter(canvas.Texture, TextureFilter.Point);
+            canvas = LoadTarget(width, height);
         }
     }
 
@@ -604,196 +613,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return face;
     }
 
-    /// <summary>Makes the copy of <paramref name="texture"/> at size <paramref name="level"/> (0: as it is);
-    /// false when it cannot. A picture that cannot be read at all is left out, after one log line.</summary>
-    private bool Upload(Texture texture, TextureHandle handle, int level)
-    {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var made = UploadNow(texture, handle, level);
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        if (ms >= SlowUploadMilliseconds)
-        {
-            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Picture {texture.Path} ({texture.Width}x{texture.Height}, copy 1/{1 << level}) took {ms:F0} ms to decode and upload."));
-        }
-        return made;
-    }
-
-    /// <summary>Pixels of <paramref name="channels"/> 8-bit channels at half the size (an odd last row or
-    /// column folds into its neighbour), each the mean of the 2x2 pixels it covers.</summary>
-    private static byte[] Halve(ReadOnlySpan<byte> pixels, int channels, int width, int height, out int halfWidth, out int halfHeight)
-    {
-        halfWidth = Math.Max(1, width / 2);
-        halfHeight = Math.Max(1, height / 2);
-        var result = new byte[halfWidth * halfHeight * channels];
-        var stride = width * channels;
-        for (var y = 0; y < halfHeight; y++)
-        {
-            var row0 = pixels.Slice(Math.Min(height - 1, y * 2) * stride, stride);
-            var row1 = pixels.Slice(Math.Min(height - 1, y * 2 + 1) * stride, stride);
-            var output = result.AsSpan(y * halfWidth * channels, halfWidth * channels);
-            var o = 0;
-            for (var x = 0; x < halfWidth; x++)
-            {
-                var x0 = Math.Min(width - 1, x * 2) * channels;
-                var x1 = Math.Min(width - 1, x * 2 + 1) * channels;
-                for (var c = 0; c < channels; c++, o++)
-                {
-                    output[o] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) >> 2);
-                }
-            }
-        }
-        return result;
-    }
-
-    /// <summary>Lets go of the picture decoded in this frame.</summary>
-    private void ForgetDecoded()
-    {
-        if (decoded.Texture is not null)
-        {
-            RL.UnloadImage(decoded.Image);
-            decoded = default;
-            Array.Clear(decodedHalves);
-        }
-    }
-
-    private bool UploadNow(Texture texture, TextureHandle handle, int level)
-    {
-        RImage image;
-        var fromCode = texture.Rgba;
-        GCHandle pinned = default;
-        if (fromCode is not null && fromCode.Length == texture.Width * texture.Height * 4)
-        {
-            // Drawn in code: the pixels go to the graphics card as they are, no file format in between.
-            if (texture.NeedsBleed && !handle.Bled)
-            {
-                AlphaBleed.Apply(fromCode, texture.Width, texture.Height);
-                handle.Bled = true;
-            }
-            pinned = GCHandle.Alloc(fromCode, GCHandleType.Pinned);
-            image = new RImage
-            {
-                Data = (void*)pinned.AddrOfPinnedObject(),
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-        }
-        else if (decoded.Texture == texture)
-        {
-            // Decoded for another copy in this frame: a backdrop drawn whole and in a thumbnail decodes once.
-            image = RL.ImageCopy(decoded.Image);
-        }
-        else if (texture.Encoded is { } bytes)
-        {
-            if (bytes.Length < 8 || bytes[0] != 0x89 || bytes[1] != (byte)'P' || bytes[2] != (byte)'N' || bytes[3] != (byte)'G')
-            {
-                handle.Failed = true;
-                Log.Warning($"Picture {texture.Path} is not a PNG file; it is left out.");
-                return false;
-            }
-            image = RL.LoadImageFromMemory(".png", bytes);
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            {
-                handle.Failed = true;
-                Log.Warning($"Picture {texture.Path} could not be decoded; it is left out.");
-                return false;
-            }
-            ForgetDecoded();
-            decoded = (texture, RL.ImageCopy(image));
-        }
-        else
-        {
-            if (handle.NearestLevel(level) < 0)
-            {
-                handle.Failed = true;
-                Log.Warning($"Picture {texture.Path} has no pixels; it is left out.");
-            }
-            return false;
-        }
-        if (level > 0)
-        {
-            // Halved level by level with a 2x2 box filter, as mipmaps are built: raylib's ImageResize took
-            // ~40 ms for a 1080x1920 backdrop, this ~5 ms.
-            var channels = image.Format switch
-            {
-                PixelFormat.UncompressedGrayscale => 1,
-                PixelFormat.UncompressedGrayAlpha => 2,
-                PixelFormat.UncompressedR8G8B8 => 3,
-                PixelFormat.UncompressedR8G8B8A8 => 4,
-                _ => 0,
-            };
-            if (channels == 0)
-            {
-                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                channels = 4;
-            }
-            var format = image.Format;
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels);
-            var (w, h) = (image.Width, image.Height);
-            byte[] smaller = [];
-            var reuse = decoded.Texture == texture;
-            for (var k = 1; k <= level; k++)
-            {
-                if (reuse && decodedHalves[k] is { } known)
-                {
-                    (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-                    smaller = known;
-                }
-                else
-                {
-                    smaller = Halve(pixels, channels, w, h, out w, out h);
-                    if (reuse)
-                    {
-                        decodedHalves[k] = smaller;
-                    }
-                }
-                pixels = smaller;
-            }
-            if (pinned.IsAllocated)
-            {
-                pinned.Free();
-            }
-            else
-            {
-                RL.UnloadImage(image);
-            }
-            pinned = GCHandle.Alloc(smaller, GCHandleType.Pinned);
-            image = new RImage { Data = (void*)pinned.AddrOfPinnedObject(), Width = w, Height = h, Mipmaps = 1, Format = format };
-        }
-        var uploadedTexture = RL.LoadTextureFromImage(image);
-        if (pinned.IsAllocated)
-        {
-            pinned.Free();
-        }
-        else
-        {
-            RL.UnloadImage(image);
-        }
-        if (uploadedTexture.Id == 0)
-        {
-            if (handle.NearestLevel(level) < 0)
-            {
-                handle.Failed = true;
-                Log.Warning($"Picture {texture.Path} could not be uploaded to the graphics card; it is left out.");
-            }
-            return false;
-        }
-        RL.SetTextureWrap(uploadedTexture, TextureWrap.Clamp);
-        RL.SetTextureFilter(uploadedTexture, Filter(handle));
-        handle.Levels[level] = uploadedTexture;
-        // A picture drawn in code at its own size needs no smaller copy made later: its pixels are let go
-        // (tiny ones, like the shared white pixel, stay for the next window). The file's compressed bytes
-        // stay, for the copies.
-        if (level == 0 && texture.Width * texture.Height > 16)
-        {
-            texture.Rgba = null;
-        }
-        return true;
-    }
-
-    private static TextureFilter Filter(TextureHandle handle) => handle.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
-
     internal static RColor ToRaylib(Color c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
 
     private static byte Channel(float v) => float.IsNaN(v) ? (byte)0 : (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
@@ -806,83 +625,21 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             return;
         }
         disposed = true;
-        foreach (var texture in uploaded)
-        {
-            if (texture.BackendHandle is TextureHandle handle)
-            {
-                foreach (var copy in handle.Levels)
-                {
-                    if (copy.Id != 0)
-                    {
-                        RL.UnloadTexture(copy);
-                    }
-                }
-            }
-            texture.BackendHandle = null;
-        }
-        uploaded.Clear();
+        textures.Dispose();
         foreach (var face in faces)
         {
             face.Dispose(); // kept in the list: what was built stays readable for the bench
         }
-        if (canvas.Id != 0)
+        UnloadTarget(ref canvas);
+        UnloadTarget(ref whole);
+    }
+
+    /// <summary>Logs what the redraw check found, when it was on.</summary>
+    internal void ReportRedrawCheck()
+    {
+        if (checkRedraw)
         {
-            RL.UnloadRenderTexture(canvas);
-            canvas = default;
-        }
-    }
-
-    private enum DrawKind : byte
-    {
-        kTexture,
-        kRectangle,
-        kText,
-        kPushClip,
-        kPopClip,
-    }
-
-    /// <summary>One recorded call; pictures and fonts by reference, text by value.</summary>
-    private struct DrawCommand
-    {
-        public DrawKind Kind;
-        public object? Target;
-        public string? Text;
-        public bool Smooth;
-        public Rect Source;
-        public Vector2 Position;
-        public Vector2 Size;
-        public Vector2 Origin;
-        public float Rotation;
-        public float FontSize;
-        public Color Color;
-    }
-
-    /// <summary>A picture on the graphics card: the copies made of it so far, by size.</summary>
-    private sealed class TextureHandle
-    {
-        public readonly Texture2D[] Levels = new Texture2D[SmallestLevel + 1];
-        public bool Failed;
-        public bool Smooth;
-        public bool Bled;
-
-        /// <summary>The copy nearest to <paramref name="level"/>, larger ones first; -1 when there is none.</summary>
-        public int NearestLevel(int level)
-        {
-            for (var k = level; k >= 0; k--)
-            {
-                if (Levels[k].Id != 0)
-                {
-                    return k;
-                }
-            }
-            for (var k = level + 1; k < Levels.Length; k++)
-            {
-                if (Levels[k].Id != 0)
-                {
-                    return k;
-                }
-            }
-            return -1;
+            Log.Info($"Redraw check: {RedrawsChecked} frames redrawn in part were compared with whole ones; {RedrawsDiffering} differed.");
         }
     }
 }

@@ -143,6 +143,7 @@ public sealed class WindowHost : GameHost
             delta = now - last;
             last = now;
         }
+        platform.RaylibGraphics.ReportRedrawCheck();
         Log.Info(quitReason is { } reason ? $"Quitting: {reason}." : Platform.CloseRequested ? "Quitting: the window was closed." : "Quitting.");
     }
 

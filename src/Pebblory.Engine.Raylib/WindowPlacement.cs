@@ -13,8 +13,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
-
     /// <summary>The placement stored in <paramref name="dataFolder"/>, or null (logged) when there is none usable.</summary>
     public static WindowPlacement? Load(string dataFolder)
     {
@@ -31,7 +29,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
                 Log.Warning($"{FileName} is {info.Length} bytes, far more than a window placement; the window opens at its default size.");
                 return null;
             }
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.Stored);
             if (stored is null || stored.Width <= 0 || stored.Height <= 0)
             {
                 Log.Warning($"{FileName} holds no window size; the window opens at its default size.");
@@ -54,7 +52,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         {
             Directory.CreateDirectory(dataFolder);
             var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height, Fullscreen = Fullscreen }, Options));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height, Fullscreen = Fullscreen }, PlacementJson.Default.Stored));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -87,7 +85,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return this with { X = x, Y = y, Width = width, Height = height };
     }
 
-    private sealed class Stored
+    internal sealed class Stored
     {
         [JsonPropertyName("x")] public int X { get; set; }
         [JsonPropertyName("y")] public int Y { get; set; }
@@ -96,3 +94,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         [JsonPropertyName("fullscreen")] public bool Fullscreen { get; set; }
     }
 }
+
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(WindowPlacement.Stored))]
+internal sealed partial class PlacementJson : JsonSerializerContext;

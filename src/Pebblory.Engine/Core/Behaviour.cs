@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Pebblory.Engine;
@@ -8,6 +9,9 @@ namespace Pebblory.Engine;
 /// A component with a lifecycle: wake, enable, start, update, late update, fixed step, disable, destroy,
 /// plus application pause and focus. Also owns its routines and delayed calls, which end with it.
 /// </summary>
+// The engine calls a lifecycle method only where a component overrides it, found by looking the methods up
+// once per type: the annotation keeps them findable in the trimmed, natively compiled build.
+[DynamicallyAccessedMembers(LifecycleMasks.Methods)]
 public abstract class Behaviour : Component
 {
     private static readonly ConcurrentDictionary<Type, LifecycleMask> MaskCache = new();
@@ -40,7 +44,14 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Live;
 
-    internal override void OnAttached() => Mask = MaskCache.GetOrAdd(GetType(), ComputeMask);
+    internal override void OnAttached()
+    {
+        var type = GetType();
+        if (!MaskCache.TryGetValue(type, out Mask))
+        {
+            Mask = MaskCache.GetOrAdd(type, LifecycleMasks.Of(type));
+        }
+    }
 
     protected virtual void Awake()
     {
@@ -146,30 +157,36 @@ public abstract class Behaviour : Component
     public void CancelInvoke() => World.Current.Scheduler.Cancel(this, null);
 
     public bool IsInvoking(Action call) => World.Current.Scheduler.IsPending(this, call);
+}
 
-    private static LifecycleMask ComputeMask(Type type)
+/// <summary>Which lifecycle methods a component type overrides, so the engine calls only those.</summary>
+internal static class LifecycleMasks
+{
+    public const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static LifecycleMask Of([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var mask = LifecycleMask.None;
-        if (Overrides(type, nameof(Update)))
+        if (Overrides(type, "Update"))
         {
             mask |= LifecycleMask.Update;
         }
-        if (Overrides(type, nameof(LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             mask |= LifecycleMask.LateUpdate;
         }
-        if (Overrides(type, nameof(FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             mask |= LifecycleMask.FixedUpdate;
         }
-        if (Overrides(type, nameof(OnApplicationPause)) || Overrides(type, nameof(OnApplicationFocus)) || Overrides(type, nameof(OnApplicationQuit)))
+        if (Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus") || Overrides(type, "OnApplicationQuit"))
         {
             mask |= LifecycleMask.Application;
         }
         return mask;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return info is not null && info.GetBaseDefinition().DeclaringType != info.DeclaringType;

@@ -22,6 +22,9 @@ public sealed class RectTransform : Transform
     public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
     public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
 
+    /// <summary>Stays where it is placed when the layout reads right to left (see <see cref="LayoutDirection"/>).</summary>
+    public bool KeepsLeftToRight { get; set; }
+
     /// <summary>Incremented whenever the layout code changes a size; text and layout caches compare it.</summary>
     internal int LayoutVersion;
 
@@ -30,12 +33,14 @@ public sealed class RectTransform : Transform
         get
         {
             var reference = AnchorReference(out _);
-            return new Vector3(reference + anchoredPosition, localZ);
+            var local = reference + anchoredPosition;
+            return new Vector3(Mirror(local.X), local.Y, localZ);
         }
         set
         {
             var reference = AnchorReference(out _);
-            anchoredPosition = new Vector2(value.X, value.Y) - reference;
+            // Mirroring is its own inverse: a mirrored place maps back to the left-to-right one.
+            anchoredPosition = new Vector2(Mirror(value.X), value.Y) - reference;
             localZ = value.Z;
         }
     }
@@ -115,6 +120,19 @@ public sealed class RectTransform : Transform
     {
         var local = InverseTransformPoint(new Vector3(world, 0));
         return Rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>The x of this element's pivot mirrored across its parent's rectangle when the layout reads right to
+    /// left: the element's rectangle lands where its mirror image would.</summary>
+    private float Mirror(float x)
+    {
+        if (KeepsLeftToRight || Parent is not RectTransform p || !LayoutDirection.RightToLeft)
+        {
+            return x;
+        }
+        var pr = p.Rect;
+        var width = Size.X;
+        return pr.X + pr.XMax - x - (1f - 2f * pivot.X) * width;
     }
 
     private Vector2 AnchorReference(out Vector2 anchorSize)

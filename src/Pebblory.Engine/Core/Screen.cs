@@ -1,6 +1,5 @@
 namespace Pebblory.Engine;
 
-/// <summary>The current world's screen: size in pixels and the display's refresh rate.</summary>
 public static class Screen
 {
     public static int Width => World.Current.Platform.ScreenWidth;
@@ -8,6 +7,19 @@ public static class Screen
 
     /// <summary>The display's refresh rate, 60 when the display does not say.</summary>
     public static int RefreshRate => World.Current.Platform.RefreshRate > 0 ? World.Current.Platform.RefreshRate : 60;
+
+    /// <summary>Window pixels along the bottom edge taken by something drawn over the game (an advert strip);
+    /// canvases that keep clear of it (<see cref="Canvas.KeepsClearOfReservedBottom"/>) fit into the room above.</summary>
+    public static float ReservedBottom
+    {
+        get => World.Current.Local<ReservedRoom>().bottom;
+        set => World.Current.Local<ReservedRoom>().bottom = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    private sealed class ReservedRoom
+    {
+        public float bottom;
+    }
 
     /// <summary>True when the window can cover the screen (a desktop window).</summary>
     public static bool CanGoFullScreen => World.Current.Platform is Hosting.IFullscreenWindow;

@@ -23,6 +23,10 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<EngineObject> destroyBatch = [];
     private readonly Dictionary<Type, object> locals = [];
+
+    /// <summary>The interface reads right to left (see <see cref="LayoutDirection"/>); a field, since every element's
+    /// place reads it.</summary>
+    internal bool layoutRightToLeft;
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private readonly ManualResetEventSlim postedSignal = new(false);
     private long nextId;

@@ -19,8 +19,26 @@ public static class Input
     /// <summary>Some key went down this frame: lets keyboard handlers skip their work on the many frames without one.</summary>
     public static bool AnyKeyDown => State.KeysPressed.Count > 0;
 
-    /// <summary>The back key was pressed this frame: Escape, or the controller's B.</summary>
-    public static bool BackPressed => State.KeysPressed.Contains(Key.Escape) || State.Gamepad.Pressed.Contains(GamepadButton.B);
+    /// <summary>The back key was pressed this frame (Escape, or the controller's B), and no layer holds it.</summary>
+    public static bool BackPressed => State.BackKeyHolder is null && BackKeyDown;
+
+    /// <summary>The back key was pressed this frame and <paramref name="holder"/> holds it.</summary>
+    public static bool BackPressedFor(object holder) => ReferenceEquals(State.BackKeyHolder, holder) && BackKeyDown;
+
+    private static bool BackKeyDown => State.KeysPressed.Contains(Key.Escape) || State.Gamepad.Pressed.Contains(GamepadButton.B);
+
+    /// <summary>Gives the back key to <paramref name="holder"/> alone (a layer over everything, such as a full-screen
+    /// advert): whatever updates first in a frame, nothing under it closes on the same press.</summary>
+    public static void HoldBackKey(object holder) => State.BackKeyHolder = holder;
+
+    /// <summary>Gives the back key back, if <paramref name="holder"/> still holds it.</summary>
+    public static void ReleaseBackKey(object holder)
+    {
+        if (ReferenceEquals(State.BackKeyHolder, holder))
+        {
+            State.BackKeyHolder = null;
+        }
+    }
 
     /// <summary>A controller button went down this frame (held directions repeat).</summary>
     public static bool GetButtonDown(GamepadButton button) => State.Gamepad.Pressed.Contains(button);

@@ -17,6 +17,9 @@ public sealed class InputState
     /// <summary>Keys pressed this frame, in order (a quick tap shows here even if it was released at once).</summary>
     public List<Key> KeysPressed { get; } = [];
 
+    /// <summary>The layer that alone hears the back key while it is set (see <see cref="Input.HoldBackKey"/>).</summary>
+    public object? BackKeyHolder { get; set; }
+
     /// <summary>Keys held down now.</summary>
     public HashSet<Key> KeysHeld { get; } = [];
 

@@ -44,6 +44,14 @@ public static class EnvironmentSettings
     /// for test runs whose output should be only the results.</summary>
     public const string LogConsole = "PEBBLORY_LOG_CONSOLE";
 
+    /// <summary>"1" checks every frame the window redraws in part against the same frame drawn whole and logs
+    /// any difference (slow: for tests and for chasing stray pixels).</summary>
+    public const string CheckRedraw = "PEBBLORY_CHECK_REDRAW";
+
+    /// <summary>"whole" makes the window swap whole frames even where it could show only what changed (for
+    /// comparing the two, and for a driver that shows the partial way wrongly).</summary>
+    public const string Present = "PEBBLORY_PRESENT";
+
     /// <summary>A variable's value, or null when it is unset or empty.</summary>
     public static string? Get(string name)
     {

@@ -35,6 +35,10 @@ public sealed class Canvas : Behaviour
     /// the window's shape (for content of one fixed arrangement, such as popups).</summary>
     public bool FitsWhole { get; set; }
 
+    /// <summary>A root canvas that fits (<see cref="FollowsScreenShape"/> or <see cref="FitsWhole"/>) into the window above
+    /// <see cref="Screen.ReservedBottom"/> instead of the whole window, so nothing on it lies under that strip.</summary>
+    public bool KeepsClearOfReservedBottom { get; set; }
+
     /// <summary>The screen lays itself out for wide windows too (listen to <see cref="ShapeChanged"/>).</summary>
     public bool HasWideArrangement { get; set; }
 
@@ -106,6 +110,9 @@ public sealed class Canvas : Behaviour
             return;
         }
         float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        // Half the window at most: a strip that took more would leave nothing to fit into.
+        var reserved = KeepsClearOfReservedBottom && (FollowsScreenShape || FitsWhole) ? MathF.Min(Screen.ReservedBottom, h * 0.5f) : 0f;
+        h -= reserved;
         Shape = new ScreenShape((int)w, (int)h);
         if (FollowsScreenShape)
         {
@@ -132,7 +139,7 @@ public sealed class Canvas : Behaviour
             rt.SizeDelta = size;
             rt.LayoutVersion++;
         }
-        rt.AnchoredPosition = new Vector2(w * 0.5f, h * 0.5f);
+        rt.AnchoredPosition = new Vector2(w * 0.5f, reserved + h * 0.5f);
         rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         rt.LocalRotation = 0f;
         if (FollowsScreenShape && (lastKind != Shape.Kind || lastWide != IsWide))

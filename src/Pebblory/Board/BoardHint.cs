@@ -12,7 +12,11 @@ namespace Pebblory.Board;
 /// <summary>
 /// Beyond the phone game: the hint (the next move of a shortest solution from the board as it stands, searched
 /// off the frame thread, paid only once a move is shown) and the dead-end notice (no legal move left: the board
-/// says so and points at undo and add tube). Lives beside the <see cref="GameplayManager"/>.
+/// says so and points at undo and add tube). Lives beside the <see cref="GameplayManager"/>. A shown hint stays
+/// until a move or an undo changes the board: both tubes outlined and a dotted arrow from the source's top
+/// ball into the target, drawn in white on a dark edge so it reads on every backdrop and in every palette.
+/// A paid hint belongs to the board it was found on: asking again before the board changes shows it again
+/// for nothing.
 /// </summary>
 public sealed class BoardHint : Behaviour
 {
@@ -20,7 +24,10 @@ public sealed class BoardHint : Behaviour
     public const string NoSolutionTerm = "Hint_NoSolution_Message";
     public const string UnknownTerm = "Hint_Unknown_Message";
 
-    /// <summary>How long a shown hint and a notice stay unless a move ends them first.</summary>
+    /// <summary>Why a guided level cannot be left yet, said when the player tries.</summary>
+    public const string GuidedLeaveTerm = "Tutorial_LeaveRefused_Message";
+
+    /// <summary>How long a notice stays unless a move ends it first.</summary>
     public const float ShowSeconds = 6f;
 
     public Text? noticeText;
@@ -31,7 +38,11 @@ public sealed class BoardHint : Behaviour
     private bool checkDeadEnd;
     private Move? shown;
     private Move? pending;
+    private Move? paid;
+    private int paidVersion = -1;
     private float hideAt = -1f;
+    // The tubes' places when the markers were drawn: a tube added later moves them, and the markers follow.
+    private readonly List<Vector3> markedAt = [];
 
     /// <summary>The move the board shows as its hint, if any.</summary>
     public Move? ShownMove => shown;
@@ -41,6 +52,20 @@ public sealed class BoardHint : Behaviour
 
     /// <summary>True while the dead-end notice is up.</summary>
     public bool IsDeadEndShown { get; private set; }
+
+    /// <summary>A hint was paid for on the board as it stands: showing it again is free.</summary>
+    public bool HasPaidHint => paid is not null && paidVersion == boardVersion;
+
+    /// <summary>Shows the hint paid for on this board again, at no price.</summary>
+    public void ShowPaid()
+    {
+        if (!HasPaidHint)
+        {
+            return;
+        }
+        pending = paid;
+        ShowPending();
+    }
 
     /// <summary>A hint can be asked for: the board is still, playable and not guided.</summary>
     public bool CanHint() => !searching && GameplayManager.Instance is { } m && m.CanUndoOrHint() && !TutorialManager.IsTutorialActive;
@@ -83,12 +108,21 @@ public sealed class BoardHint : Behaviour
             return;
         }
         pending = null;
-        ClearMarkers();
         shown = move;
-        Mark(manager.allTubes[move.From], new Color(1f, 0.82f, 0.35f, 0.9f));
-        Mark(manager.allTubes[move.To], new Color(0.55f, 1f, 0.85f, 0.9f));
-        hideAt = Time.TimeSinceStart + ShowSeconds;
-        State.PlayerCounters.CountHint();
+        // A hint shown again for free is not another hint in the player's counts.
+        if (!HasPaidHint)
+        {
+            State.PlayerCounters.CountHint();
+        }
+        paid = move;
+        paidVersion = boardVersion;
+        // The hint stays until the board changes; only a notice goes by itself.
+        hideAt = -1f;
+        if (noticeText is not null && !noticeText.IsDestroyed)
+        {
+            noticeText.GameObject.SetActive(false);
+        }
+        DrawMarkers(manager);
         Log.Info($"Hint: tube {move.From + 1} to tube {move.To + 1}.");
     }
 
@@ -115,16 +149,25 @@ public sealed class BoardHint : Behaviour
         {
             HideAll();
         }
-        if (checkDeadEnd && GameplayManager.Instance is { } manager && manager.turnsInProgress == 0)
+        if (GameplayManager.Instance is not { } manager)
+        {
+            return;
+        }
+        if (checkDeadEnd && manager.turnsInProgress == 0)
         {
             checkDeadEnd = false;
             CheckDeadEnd(manager);
+        }
+        if (shown is not null && TubesMoved(manager))
+        {
+            DrawMarkers(manager);
         }
     }
 
     private void OnBoardChanged()
     {
         boardVersion++;
+        paid = null;
         HideAll();
         checkDeadEnd = true;
     }
@@ -174,6 +217,9 @@ public sealed class BoardHint : Behaviour
         Log.Info("No legal move is left on the board: undo a move or add a tube.");
     }
 
+    /// <summary>Shows a short line in the board's notice (under the moves), for a few seconds.</summary>
+    public void ShowNotice(string term) => Notice(term);
+
     private void Notice(string term)
     {
         if (noticeText is null || noticeText.IsDestroyed)
@@ -199,18 +245,92 @@ public sealed class BoardHint : Behaviour
         }
     }
 
-    private void Mark(Tube tube, Color colour)
+    // White on a dark edge: no colour of its own to lose in a palette, and it reads on light and dark backdrops.
+    private static readonly Color MarkerLight = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color MarkerEdge = new(0.04f, 0.07f, 0.1f, 0.8f);
+    private const int ArcDots = 9;
+
+    private void DrawMarkers(GameplayManager manager)
     {
-        var bounds = tube.GetComponent<SpriteRenderer>()?.Bounds ?? new Rect(tube.Transform.Position.X - 0.5f, tube.Transform.Position.Y - 1.5f, 1f, 3f);
+        ClearMarkers();
+        if (shown is not { } move || move.From >= manager.allTubes.Count || move.To >= manager.allTubes.Count)
+        {
+            return;
+        }
+        var source = manager.allTubes[move.From];
+        var target = manager.allTubes[move.To];
+        var from = Bounds(source);
+        var to = Bounds(target);
+        Outline(from, source.Transform.Position.Z);
+        Outline(to, target.Transform.Position.Z);
+        // The arc rises from the source's top ball and comes straight down into the target's mouth, above both.
+        var top = source.items.Count > 0 ? source.items.Peek().Transform.Position : new Vector3(from.Center.X, from.YMax, 0f);
+        var dot = from.Width * 0.24f;
+        var headSize = new Vector2(dot * 3.4f, dot * 3.4f);
+        var start = new Vector2(top.X, top.Y + dot * 1.8f);
+        var end = new Vector2(to.Center.X, to.YMax + dot * 0.6f);
+        var peak = MathF.Max(start.Y, end.Y + headSize.Y) + from.Width * 0.8f;
+        var rise = new Vector2(start.X, peak);
+        var fall = new Vector2(end.X, peak);
+        var z = MathF.Min(source.Transform.Position.Z, target.Transform.Position.Z) - 0.5f;
+        for (var i = 0; i < ArcDots; i++)
+        {
+            // The dots stop where the head begins.
+            var t = i / (float)ArcDots * 0.92f;
+            var p = Bezier(start, rise, fall, end + new Vector2(0f, headSize.Y), t);
+            Piece(ShapeArt.Circle(64), new Vector3(p, z), new Vector2(dot * 1.4f), 0f, MarkerEdge, 10);
+            Piece(ShapeArt.Circle(64), new Vector3(p, z - 0.01f), new Vector2(dot), 0f, MarkerLight, 11);
+        }
+        // The head points down into the target (it is drawn pointing up).
+        Piece(ShapeArt.ArrowHead(96), new Vector3(end - new Vector2(0f, dot * 0.2f), z), headSize * 1.3f, 180f, MarkerEdge, 10);
+        Piece(ShapeArt.ArrowHead(96), new Vector3(end, z - 0.01f), headSize, 180f, MarkerLight, 11);
+        markedAt.Clear();
+        markedAt.AddRange(manager.allTubes.Select(static t => t.Transform.Position));
+    }
+
+    private bool TubesMoved(GameplayManager manager)
+    {
+        if (markedAt.Count != manager.allTubes.Count)
+        {
+            return true;
+        }
+        for (var i = 0; i < markedAt.Count; i++)
+        {
+            if (Vector3.DistanceSquared(markedAt[i], manager.allTubes[i].Transform.Position) > 1e-6f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Rect Bounds(Tube tube) =>
+        tube.GetComponent<SpriteRenderer>()?.Bounds ?? new Rect(tube.Transform.Position.X - 0.5f, tube.Transform.Position.Y - 1.5f, 1f, 3f);
+
+    private static Vector2 Bezier(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t)
+    {
+        var u = 1f - t;
+        return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
+    }
+
+    private void Outline(Rect bounds, float z)
+    {
+        var frame = TubeFrame.Create("HintMarker", MarkerLight, MarkerEdge, 8);
+        TubeFrame.Place(frame, bounds, z - 0.4f);
+        markers.Add(frame);
+    }
+
+    private void Piece(Sprite sprite, Vector3 position, Vector2 size, float angle, Color colour, int order)
+    {
         var marker = new GameObject("HintMarker");
-        marker.Transform.Position = new Vector3(bounds.Center, tube.Transform.Position.Z + 0.5f);
+        marker.Transform.Position = position;
+        marker.Transform.LocalRotation = angle;
         var renderer = marker.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameArt.BallGlow();
-        renderer.Size = bounds.Size * new Vector2(1.9f, 1.25f);
-        renderer.SortingLayerName = BoardLayers.Tube;
-        renderer.SortingOrder = -5;
+        renderer.Sprite = sprite;
+        renderer.Size = size;
+        renderer.SortingLayerName = BoardLayers.TransparentFX;
+        renderer.SortingOrder = order;
         renderer.Color = colour;
-        renderer.TweenAlpha(colour.A * 0.35f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         markers.Add(marker);
     }
 
@@ -220,7 +340,6 @@ public sealed class BoardHint : Behaviour
         {
             if (IsAlive(marker))
             {
-                Tweens.Kill(marker.GetComponent<SpriteRenderer>()!);
                 Destroy(marker);
             }
         }

@@ -1,6 +1,5 @@
-using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Presentation.Kit;
+using Pebblory.Presentation.Localization;
 using Pebblory.Puzzle;
 using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
@@ -10,7 +9,8 @@ namespace Pebblory.Board;
 /// <summary>
 /// Keyboard play on the board, through the same paths a mouse press takes: 1-9 and 0 tap tubes 1 to 10 (with
 /// Shift, 11 to 20); the arrows move a visible focus between tubes and Enter or Space taps the focused one;
-/// Ctrl+Z presses undo, R reset, T add tube and H hint, each with the button's own price and refusal rules.
+/// Ctrl+Z presses undo, R reset (after asking: a stray key must not cost a level's progress and coins), T add
+/// tube and H hint, each with the button's own price and refusal rules.
 /// A controller plays the same way: the d-pad or stick moves the focus, A taps, X undoes, Y asks for a hint, and
 /// the shoulders jump to the next (or previous) tube worth tapping. Nothing happens while a popup is open.
 /// </summary>
@@ -62,7 +62,7 @@ public sealed class BoardKeyboard : Behaviour
         }
         else if (!control && Input.GetKeyDown(Key.R))
         {
-            Press(manager.resetButton);
+            AskToReset(manager.resetButton);
         }
         if (!control && Input.GetKeyDown(Key.T))
         {
@@ -125,6 +125,28 @@ public sealed class BoardKeyboard : Behaviour
             return;
         }
         button.GetComponent<Button>()?.Press();
+    }
+
+    public const string AskResetTerm = "AskReset_Message";
+
+    /// <summary>A reset the board would refuse is refused at once; any other asks first, and Yes presses the
+    /// button, so its price and its advert offer stay the button's own.</summary>
+    private static void AskToReset(UpdateGameButton? reset)
+    {
+        if (reset is null || !reset.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (reset.canAct is { } ask && !ask())
+        {
+            Press(reset);
+            return;
+        }
+        PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation(AskResetTerm, fixForRightToLeft: true),
+        [
+            new MessagePopupButtonData(LocalizationManager.GetTranslation("Yes_Title", fixForRightToLeft: true), () => Press(reset), destroyOnPress: true),
+            new MessagePopupButtonData(LocalizationManager.GetTranslation("No_Title", fixForRightToLeft: true), null, destroyOnPress: true),
+        ]);
     }
 
     private void MoveFocus(IReadOnlyList<Tube> tubes, int step)
@@ -202,17 +224,10 @@ public sealed class BoardKeyboard : Behaviour
         var bounds = tube.GetComponent<SpriteRenderer>()?.Bounds ?? new Rect(tube.Transform.Position.X - 0.5f, tube.Transform.Position.Y - 1.5f, 1f, 3f);
         if (focusRing is null || !IsAlive(focusRing))
         {
-            focusRing = new GameObject("KeyboardFocus");
-            var renderer = focusRing.AddComponent<SpriteRenderer>();
-            renderer.Sprite = GameArt.BallGlow();
-            renderer.SortingLayerName = BoardLayers.Tube;
-            renderer.SortingOrder = -4;
-            renderer.Color = new Color(1f, 1f, 1f, 0.55f);
+            // Gold, not the hint's white, so the two never read as one.
+            focusRing = TubeFrame.Create("KeyboardFocus", new Color(1f, 0.85f, 0.3f, 1f), new Color(0.03f, 0.06f, 0.1f, 0.8f), 12);
         }
-        var ring = focusRing.GetComponent<SpriteRenderer>()!;
-        // A soft light under the tube's foot, so the focus reads on every background.
-        ring.Size = new Vector2(bounds.Width * 1.6f, bounds.Width * 0.9f);
-        focusRing.Transform.Position = new Vector3(bounds.Center.X, bounds.Y + bounds.Width * 0.1f, tube.Transform.Position.Z + 0.5f);
+        TubeFrame.Place(focusRing, new Rect(bounds.X - bounds.Width * 0.1f, bounds.Y - bounds.Width * 0.1f, bounds.Width * 1.2f, bounds.Height + bounds.Width * 0.2f), tube.Transform.Position.Z - 0.45f);
         focusRing.SetActive(true);
     }
 

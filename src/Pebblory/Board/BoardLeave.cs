@@ -1,5 +1,6 @@
 using Pebblory.Progression.LevelComplete;
 using Pebblory.Progression.Replay;
+using Pebblory.Services.Sound;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
@@ -13,13 +14,18 @@ internal sealed class BoardLeave
 {
     private bool hasLeft;
 
-    /// <summary>The back key offers to leave, unless the level-complete screen, a tutorial or the replay after a
-    /// win takes the key itself.</summary>
-    public void Offer(GameOverUIPanel? levelComplete, Action leave)
+    /// <summary>The back key offers to leave, unless the level-complete screen or the replay after a win takes
+    /// the key itself; a guided level is not left until it is won, and says so.</summary>
+    public static void Offer(GameOverUIPanel? levelComplete, BoardHint? hint, Action leave)
     {
-        if ((levelComplete is not null && levelComplete.GameObject.ActiveInHierarchy) || TutorialManager.IsTutorialActive
-            || SolutionReplay.Active is not null)
+        if ((levelComplete is not null && levelComplete.GameObject.ActiveInHierarchy) || SolutionReplay.Active is not null)
         {
+            return;
+        }
+        if (TutorialManager.IsTutorialActive)
+        {
+            SoundsManager.PlayRefusedSound();
+            hint?.ShowNotice(BoardHint.GuidedLeaveTerm);
             return;
         }
         PopupManager.ShowQuitPopup(leave);

@@ -39,8 +39,9 @@ public sealed partial class GameplayManager
     /// <summary>The board is still and playable: nothing flies, the level is neither won nor out of moves.</summary>
     public bool CanUndoOrHint() => !isLevelComplete && turnsInProgress == 0 && !isOutOfMoves;
 
-    /// <summary>A reset would rebuild the board now.</summary>
-    public bool CanReset() => !isLevelComplete;
+    /// <summary>A reset would change the board now: a move stands since it opened or was last reset (a timed
+    /// board's reset also restarts its clock, so it always changes something).</summary>
+    public bool CanReset() => !isLevelComplete && (playedMoves.Count > 0 || isTimedLevel || isOutOfMoves);
 
     /// <summary>A tube would be added now.</summary>
     public bool CanAddTube() => !isLevelComplete && currentLevelData is not null && currentLevelData.CanAddTube();

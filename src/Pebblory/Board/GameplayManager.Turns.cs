@@ -164,7 +164,7 @@ public sealed partial class GameplayManager
         ChallengeLoss.Announce(DataManager.ChallengeLevel);
     }
 
-    public override void OnBackButtonPressed() => leave.Offer(gameOverUIPanel, Leave);
+    public override void OnBackButtonPressed() => BoardLeave.Offer(gameOverUIPanel, GetComponent<BoardHint>(), Leave);
 
     public void StartLevel(int incValue)
     {

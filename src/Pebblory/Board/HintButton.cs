@@ -5,7 +5,8 @@ using Pebblory.State;
 namespace Pebblory.Board;
 
 /// <summary>Shows the next move of a shortest solution. The price is taken only once a move is found and shown;
-/// a board that cannot be won without another tube is told so for free.</summary>
+/// a board that cannot be won without another tube is told so for free, and a hint already paid for on this
+/// board is shown again for free.</summary>
 public sealed class HintButton : UpdateGameButton
 {
     public BoardHint? hint;
@@ -23,6 +24,11 @@ public sealed class HintButton : UpdateGameButton
         if (hint is null || !hint.CanHint())
         {
             OnRefused();
+            return;
+        }
+        if (hint.HasPaidHint)
+        {
+            hint.ShowPaid();
             return;
         }
         if (GetCost() > DataManager.GetCoins())

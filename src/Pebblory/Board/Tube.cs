@@ -64,7 +64,21 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
         set => World.Current.Local<TubesState>().itemsAtTopCount = value;
     }
 
-    public bool IsGameOver { get; set; }
+    public bool IsGameOver
+    {
+        get => isGameOver;
+        set
+        {
+            isGameOver = value;
+            // A pointer resting on the tube at the win must not keep it lit under the level-complete screen.
+            if (value && SpriteRenderer is { } glass)
+            {
+                glass.Color = Color.White with { A = glass.Color.A };
+            }
+        }
+    }
+
+    private bool isGameOver;
 
     /// <summary>The tube's position in the level's entries, row markers counted.</summary>
     public int Index { get; private set; }
@@ -385,11 +399,13 @@ public sealed class Tube : SpriteSet, IPuzzleTube, IPointerEnterHandler, IPointe
     {
         if (!IsGameOver && canInteract)
         {
-            SpriteRenderer.Color = HoverTint;
+            SpriteRenderer.Color = HoverTint with { A = SpriteRenderer.Color.A };
         }
     }
 
-    public void OnPointerExit(PointerEventData eventData) => SpriteRenderer.Color = Color.White;
+    // Only the light goes: the glass keeps its alpha, so a tube faded out after a win stays gone when the
+    // pointer leaves it.
+    public void OnPointerExit(PointerEventData eventData) => SpriteRenderer.Color = Color.White with { A = SpriteRenderer.Color.A };
 
     /// <summary>Passes a tap on unless the level is over, the tube is closed (entry animation, a popup), a
     /// tutorial points elsewhere, two balls are lifted, or a ball is still leaving this tube.</summary>

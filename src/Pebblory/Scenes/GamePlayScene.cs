@@ -71,10 +71,20 @@ public static class GamePlayScene
         var sky = backdrop.AddComponent<SpriteRenderer>();
         sky.Sprite = themes.GetBackgroundSprite(theme, State.DataManager.CurrentBackgroundNumber);
         sky.SortingLayerName = BoardLayers.Background;
-        sky.SortingOrder = -1;
+        sky.SortingOrder = -2;
         // Covers the camera's view whatever the window's shape, keeping the picture's own.
         backdrop.AddComponent<CoverCamera>().view = back;
-        backdrop.AddComponent<Progression.Themes.ThemeBackground>().themesData = themes;
+        // Just in front of the backdrop: the old picture fades out on it when stars unlock a new one.
+        var transition = new GameObject("BackdropTransition", backCamera.Transform) { Layer = BoardLayers.Background };
+        transition.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ + 0.9f);
+        var fading = transition.AddComponent<SpriteRenderer>();
+        fading.SortingLayerName = BoardLayers.Background;
+        fading.SortingOrder = -1;
+        transition.AddComponent<CoverCamera>().view = back;
+        transition.SetActive(false);
+        var backdropTheme = backdrop.AddComponent<Progression.Themes.ThemeBackground>();
+        backdropTheme.themesData = themes;
+        backdropTheme.transitionSprite = fading;
 
         var blur = new GameObject("BlurPanel") { Layer = BoardLayers.Background };
         blur.Transform.Position = new Vector3(0f, 0f, 0f);
@@ -115,7 +125,11 @@ public static class GamePlayScene
             }
         });
         // Held during a guided level, which cannot be left until it is won: a press says so.
-        homeButton.OnRefused.AddListener(() => Refusal.Show(home.RectTransform));
+        homeButton.OnRefused.AddListener(() =>
+        {
+            Refusal.Show(home.RectTransform);
+            GameplayManager.Instance?.GetComponent<BoardHint>()?.ShowNotice(BoardHint.GuidedLeaveTerm);
+        });
 
         var coins = CoinsCounter.Create(top.Transform, Vector2.Zero);
 
@@ -148,7 +162,10 @@ public static class GamePlayScene
         panel.childrenImages = [.. top.GetComponentsInChildren<Image>().Except(coins.GetComponentsInChildren<Image>()), .. bottom.GetComponentsInChildren<Image>()];
         panel.childrenButtons = [undo.GetComponent<Button>()!, reset.GetComponent<Button>()!, addTube.GetComponent<Button>()!, homeButton, hintObject.GetComponent<Button>()!];
 
-        var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(UiKit.ScreenCanvas("GameOverCanvas", 10).Transform);
+        var gameOverCanvas = UiKit.ScreenCanvas("GameOverCanvas", 10);
+        // The card, its star counter and the end buttons stand above the banner advert.
+        gameOverCanvas.KeepsClearOfReservedBottom = true;
+        var gameOver = Progression.LevelComplete.GameOverUIPanel.Build(gameOverCanvas.Transform);
 
         var managerObject = new GameObject("GameplayManager");
         var tutorial = managerObject.AddComponent<TutorialManager>();
@@ -311,6 +328,8 @@ public static class GamePlayScene
         var image = icon.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        // The home button's back arrow points the way the layout reads.
+        icon.AddComponent<Presentation.Languages.FlipForRightToLeft>();
     }
 
     private static void Anchor(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)

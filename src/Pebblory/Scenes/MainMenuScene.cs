@@ -54,6 +54,7 @@ public static class MainMenuScene
         bottom.RectTransform.Stretch();
         var play = UiKit.RoundButton(bottom.Transform, "PlayButton", new Vector2(0f, -420f), new Vector2(600f, 200f), UiKit.Coral);
         play.AddComponent<PlayButton>();
+        play.AddComponent<KeyboardMainAction>();
         UiKit.ButtonIcon(play.Transform, "Play", 100f, new Vector2(-180f, 8f));
         UiKit.Label(play.Transform, "Title", new Vector2(40f, 8f), new Vector2(380f, 140f), 84f, Color.White, "Play_Title", UiKit.Bold);
         var level = UiKit.Label(bottom.Transform, "LevelText", new Vector2(0f, -580f), new Vector2(600f, 80f), 48f, UiKit.Mist);
@@ -93,7 +94,8 @@ public static class MainMenuScene
             // title reaches the left edge.
             statistics.RectTransform.AnchorMin = statistics.RectTransform.AnchorMax = wide ? Vector2.One : Vector2.UnitY;
             statistics.RectTransform.AnchoredPosition = wide ? new Vector2(-400f, -100f) : new Vector2(130f, -100f);
-            tubes.RectTransform.AnchoredPosition = left;
+            // The tubes stand higher than the title's shift, so their feet keep clear of the banner advert.
+            tubes.RectTransform.AnchoredPosition = wide ? left + new Vector2(0f, 80f) : Vector2.Zero;
             tubes.RectTransform.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             var target = wide ? new Vector2(380f, 520f) : Vector2.Zero;
             Shift(bottom, bottomAnim, target - bottomOffset);

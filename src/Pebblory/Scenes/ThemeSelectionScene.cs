@@ -2,6 +2,7 @@ using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Kit;
 using Pebblory.Progression.Themes;
+using Pebblory.Shell.Menus;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Startup;
 
@@ -44,6 +45,12 @@ public static class ThemeSelectionScene
         UiKit.TitleRow(canvas.Transform, "Themes_Title", out var back);
 
         back.AddComponent<SceneChangeButton>().sceneToLoad = SceneSwitcher.mainMenuScene;
+        // Under the title: how far the stars are from the next background.
+        var next = UiKit.Label(canvas.Transform, "NextBackgroundText", Vector2.Zero, new Vector2(1000f, 56f), 42f, UiKit.Mist);
+        next.RectTransform.AnchorMin = next.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        next.RectTransform.AnchoredPosition = new Vector2(0f, -252f);
+        UiKit.SizeForLanguage(next);
+        next.GameObject.AddComponent<NextBackgroundText>().themesData = themes;
         var scroll = UiKit.ScrollList(canvas.Transform, 20f);
         var content = scroll.Content!;
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -175,5 +182,44 @@ public static class ThemeSelectionScene
         image.Color = color;
         image.RaycastTarget = false;
         return image;
+    }
+}
+
+/// <summary>"Stars to the next background: 12" on the themes screen, or that every background is unlocked.</summary>
+public sealed class NextBackgroundText : VoText
+{
+    public const string NextTerm = "Themes_NextUnlock_Message";
+    public const string AllTerm = "Themes_AllUnlocked_Message";
+
+    public ThemesData? themesData;
+
+    private Action? languageChanged;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        languageChanged ??= SetText;
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent += languageChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        Presentation.Localization.LocalizationManager.OnLocalizeEvent -= languageChanged;
+        base.OnDisable();
+    }
+
+    // The stored unlocks are known once start-up has opened the database.
+    protected override void OnInitialized() => SetText();
+
+    protected override string GetText()
+    {
+        var (theme, background, _) = themesData?.GetThemeToUnlockViaStars() ?? (0, 0, "");
+        if (theme <= 0 || background <= 0)
+        {
+            return Presentation.Localization.LocalizationManager.GetTranslation(AllTerm);
+        }
+        var missing = Math.Max(0, Services.RemoteConfig.RemoteConfigManager.ThemeUnlockStars - State.DataManager.GetStars());
+        return Presentation.Localization.LocalizationManager.GetTranslation(NextTerm)
+            .Replace("{stars}", missing.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 }

@@ -128,17 +128,17 @@ internal static class SqliteFileCheck
     private static string Describe(List<ColumnRow> columns) =>
         string.Join(", ", columns.Select(c => c.Key > 0 ? $"{c.Name} {c.Type} key" : $"{c.Name} {c.Type}"));
 
-    private sealed class CheckRow
+    internal sealed class CheckRow
     {
         public string? Result { get; set; }
     }
 
-    private sealed class NameRow
+    internal sealed class NameRow
     {
         public string? Name { get; set; }
     }
 
-    private sealed class ColumnRow
+    internal sealed class ColumnRow
     {
         public string? Name { get; set; }
 

@@ -1,7 +1,26 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Pebblory.Engine.Tests.Services;
+
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true)]
+[JsonSerializable(typeof(JsonTests.LevelRecord))]
+[JsonSerializable(typeof(JsonTests.TubeRecord))]
+internal sealed partial class JsonTestRecords : JsonSerializerContext;
 
 public sealed class JsonTests
 {
+    public JsonTests() => Json.AddContext(JsonTestRecords.Default);
+
+    public sealed class Unlisted
+    {
+        public int Level;
+    }
+
     public enum Mood
     {
         kCalm,
@@ -90,5 +109,14 @@ public sealed class JsonTests
         var back = Json.Deserialize<TubeRecord>("{\"colors\": \"R\", \"Capacity\": 2}");
         Assert.Equal("", back.Colors);
         Assert.Equal(2, back.Capacity);
+    }
+
+    [Fact]
+    public void ARecordInNoContextIsRefusedWithItsNameOnBothPaths()
+    {
+        var thrown = Assert.Throws<NotSupportedException>(() => Json.Serialize(new Unlisted()));
+        Assert.Contains("Unlisted", thrown.Message);
+        Assert.False(Json.TryDeserialize<Unlisted>("{\"Level\":1}", out _, out var error));
+        Assert.Contains("Unlisted", error);
     }
 }

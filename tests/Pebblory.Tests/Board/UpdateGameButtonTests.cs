@@ -104,6 +104,8 @@ public sealed class UpdateGameButtonTests
     {
         using var game = new GameplayBoard(Levels);
         game.Open(7);
+        game.Move(0, 2);
+        game.Pause();
         var reset = (ResetBoardButton)game.Manager.resetButton!;
         var price = reset.countText!.GameObject;
 

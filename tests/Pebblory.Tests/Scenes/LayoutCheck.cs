@@ -51,6 +51,47 @@ internal static class LayoutCheck
         return problems;
     }
 
+    /// <summary>What a player needs that lies under the banner advert while it shows (its strip along the bottom):
+    /// the parts <see cref="Problems"/> looks at, texts included, and the decorative tubes.</summary>
+    public static List<string> UnderBanner(string screen, int width, int height)
+    {
+        Canvas.ForceUpdateCanvases();
+        var problems = new List<string>();
+        if (GameObject.Find("HouseBannerCanvas") is not { ActiveInHierarchy: true } canvas || canvas.Transform.Find("Banner") is not RectTransform strip)
+        {
+            problems.Add($"{width}x{height} {screen}: the banner is not showing");
+            return problems;
+        }
+        var banner = strip.WorldRect;
+        var parts = Parts(width, height);
+        if (Scope() is null)
+        {
+            foreach (var root in World.Current.GetRootObjects())
+            {
+                foreach (var inside in root.GetComponentsInChildren<RectTransform>())
+                {
+                    if (inside.Name == Pebblory.Presentation.Kit.UiKit.TubeInside && inside.GameObject.ActiveInHierarchy && inside.Parent is RectTransform tube)
+                    {
+                        parts.Add(new Part("decorative " + tube.Name, tube.WorldRect, tube.GameObject, false));
+                    }
+                }
+            }
+        }
+        foreach (var part in parts)
+        {
+            if (part.Owner is not null && part.Owner.Transform.IsChildOf(canvas.Transform))
+            {
+                continue;
+            }
+            var covered = part.Rect.Intersect(banner);
+            if (covered.Width > Slack && covered.Height > Slack)
+            {
+                problems.Add($"{width}x{height} {screen}: {part.Name} {Show(part.Rect)} lies under the banner {Show(banner)}");
+            }
+        }
+        return problems;
+    }
+
     /// <summary>Everything <see cref="Problems"/> looks at.</summary>
     public static List<Part> Parts(int width, int height)
     {

@@ -104,7 +104,8 @@ public sealed class ShellFlowTests : IDisposable
         Game.Host.PressKey(Key.Tab);
         var keyboard = MenuKeyboard.sharedInstance!;
         var first = keyboard.Focused;
-        Assert.NotNull(first);
+        // The first Tab goes to the screen's main action, not to the coin balance in the corner.
+        Assert.Equal("PlayButton", first?.GameObject.Name);
         Assert.True(Find("FocusRing").ActiveInHierarchy);
         Game.Host.PressKey(Key.Tab);
         Assert.NotSame(first, keyboard.Focused);

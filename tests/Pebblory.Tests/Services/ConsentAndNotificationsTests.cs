@@ -99,4 +99,21 @@ public sealed class ConsentAndNotificationsTests : IDisposable
 
         Assert.Equal(["https://pebblory.test/privacy"], Host.OpenedUrls);
     }
+
+    [Fact]
+    public void WithNoPrivacyAddressTheRowOpensTheGamesOwnPage()
+    {
+        using var bare = new RatingScene(new DeploymentSettings());
+        PopupManager.ShowPopup(SettingsPopup.Name, null);
+        bare.Host.AdvanceSeconds(0.8f);
+
+        bare.Host.Tap(GameObject.FindObjectOfType<PrivacyPolicyButton>()!.GameObject);
+
+        var opened = Assert.Single(bare.Host.OpenedUrls);
+        Assert.StartsWith("file://", opened, StringComparison.Ordinal);
+        var page = File.ReadAllText(new Uri(opened).LocalPath);
+        // It says what is recorded, where, and that nothing leaves the machine unless mail or a remote address is set.
+        Assert.Contains("~/.local/share/Pebblory", page, StringComparison.Ordinal);
+        Assert.Contains("With neither configured, nothing leaves your computer.", page, StringComparison.Ordinal);
+    }
 }

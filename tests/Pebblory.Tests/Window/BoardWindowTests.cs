@@ -62,7 +62,7 @@ public sealed class BoardWindowTests : IDisposable
             Assert.Contains("Quitting: stop signal SIGTERM", game.Errors, StringComparison.Ordinal);
             Assert.Contains("The game has saved and shuts down.", game.Errors, StringComparison.Ordinal);
         }
-        var left = SavedBoard(data);
+        var left = BoardStore.SavedBoard(data);
         Assert.Equal("Tube_0_Item_1 Tube_0_Item_0|Tube_1_Item_3 Tube_1_Item_2 Tube_1_Item_1 Tube_1_Item_0|Tube_0_Item_2 Tube_2_Item_0", left);
 
         using (var again = GameProcess.Start(display.Name, "--scene", SceneSwitcher.gamePlayScene, "--data-dir", data, "--frames", "7200"))
@@ -73,19 +73,7 @@ public sealed class BoardWindowTests : IDisposable
             Assert.Equal(0, await again.WaitForExitAsync(TimeSpan.FromSeconds(30)));
             Assert.DoesNotContain("does not fit", again.Errors, StringComparison.Ordinal);
         }
-        Assert.Equal(left, SavedBoard(data));
-    }
-
-    /// <summary>The stored board of level 1: each tube's balls top first, tubes apart by "|".</summary>
-    private static string SavedBoard(string data)
-    {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, "pebblory.db")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT stateJson FROM LevelState WHERE levelNumber = 1";
-        var json = command.ExecuteScalar() as string ?? "";
-        var state = Json.Deserialize<Pebblory.Board.GameplayManager.LevelState>(json);
-        return string.Join("|", state.tubes.Select(t => string.Join(" ", t.itemesNames)));
+        Assert.Equal(left, BoardStore.SavedBoard(data));
     }
 
     /// <summary>Level 1's tubes, left to right, in window pixels.</summary>

@@ -52,14 +52,17 @@ public sealed class CommandLineTests
     [InlineData("--screenshot-after needs --screenshot PATH", "--screenshot-after", "10")]
     [InlineData("would quit before the screenshot", "--screenshot", "a.png", "--frames", "10")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
-    public void MistakesSayWhatIsWrongAndShowTheUsage(string message, params string[] args)
+    [InlineData("--level needs a whole number between 1 and 200, not \"0\"", "--level", "0")]
+    public void MistakesSayWhatIsWrongAndPointToHelp(string message, params string[] args)
     {
         var (line, output, errors) = Parse(args);
 
         Assert.Equal(ExitCodes.Usage, line.ExitCode);
         Assert.Equal("", output);
-        Assert.Contains(message, errors, StringComparison.Ordinal);
-        Assert.Contains("Usage: Pebblory", errors, StringComparison.Ordinal);
+        var lines = errors.TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0], StringComparison.Ordinal);
+        Assert.Equal(CommandLine.HelpPointer, lines[1].TrimEnd('\r'));
     }
 
     [Theory]
@@ -71,6 +74,8 @@ public sealed class CommandLineTests
 
         Assert.Equal(ExitCodes.Success, line.ExitCode);
         Assert.Contains("--screenshot-after N", output, StringComparison.Ordinal);
+        Assert.Contains("pebble", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("ball", output, StringComparison.Ordinal);
         Assert.Equal("", errors);
     }
 }

@@ -53,15 +53,26 @@ public sealed class GameProcess : IDisposable
     /// <summary>Everything it printed, for failure messages.</summary>
     public string Transcript => $"--- stdout ---\n{Output}--- stderr ---\n{Errors}";
 
-    public static GameProcess Start(string display, params string[] args)
+    public static GameProcess Start(string display, params string[] args) => Start(display, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with the game's own <paramref name="environment"/> settings (PEBBLORY_...) and no others.</summary>
+    public static GameProcess Start(string display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(null, display, environment, args);
+
+    /// <summary>Starts the published (natively compiled) game at <paramref name="executable"/>, from its own folder.</summary>
+    public static GameProcess StartPublished(string executable, string display, params string[] args) =>
+        Start(executable, display, new Dictionary<string, string>(), args);
+
+    private static GameProcess Start(string? executable, string display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
-        var beside = AppContext.BaseDirectory;
+        var beside = executable is null ? AppContext.BaseDirectory : Path.GetDirectoryName(Path.GetFullPath(executable))!;
         var dll = Path.Combine(beside, "Pebblory.Desktop.dll");
-        Assert.True(File.Exists(dll), $"The game is not built beside the tests: {dll} is missing.");
+        Assert.True(executable is null ? File.Exists(dll) : File.Exists(executable), $"The game is not built: {executable ?? dll} is missing.");
         // Through the same dotnet that runs the tests, so no installed runtime location has to be guessed.
         var host = Environment.ProcessPath;
-        var viaDotnet = host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(viaDotnet ? host! : Path.Combine(beside, OperatingSystem.IsWindows() ? "Pebblory.Desktop.exe" : "Pebblory.Desktop"))
+        var viaDotnet = executable is null && host is not null && Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        var program = executable ?? Path.Combine(beside, OperatingSystem.IsWindows() ? "Pebblory.Desktop.exe" : "Pebblory.Desktop");
+        var start = new ProcessStartInfo(viaDotnet ? host! : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -82,6 +93,10 @@ public sealed class GameProcess : IDisposable
         foreach (var name in start.Environment.Keys.Where(k => k.StartsWith(Engine.EnvironmentSettings.Prefix, StringComparison.Ordinal)).ToList())
         {
             start.Environment.Remove(name);
+        }
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }

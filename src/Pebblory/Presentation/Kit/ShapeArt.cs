@@ -83,6 +83,33 @@ public static class ShapeArt
         return new Sprite(Texture.FromRgba("Shapes/Outline" + radius + "_" + thickness, size, size, rgba), border: new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
     });
 
+    /// <summary>A rounded triangle pointing up, its tip at the top edge's middle (an arrow's head; rotate it to aim).</summary>
+    public static Sprite ArrowHead(int size = 96) => Cached("Shapes/ArrowHead" + size, () =>
+    {
+        var a = new Vector2(size / 2f, 2f);
+        var b = new Vector2(2f, size - 2f);
+        var c = new Vector2(size - 2f, size - 2f);
+        var rgba = Draw(size, size, (x, y) =>
+        {
+            var p = new Vector2(x, y);
+            // Coverage from the distance to the nearest edge, so the edges come out soft.
+            var inside = Edge(p, a, b) >= 0f == Edge(p, b, c) >= 0f && Edge(p, b, c) >= 0f == Edge(p, c, a) >= 0f;
+            var d = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
+            return Math.Clamp((inside ? d : -d) + 0.5f, 0f, 1f);
+        });
+        // Rows run top to bottom: the tip is at the top, which is where the pivot goes.
+        return new Sprite(Texture.FromRgba("Shapes/ArrowHead" + size, size, size, rgba), pivot: new Vector2(0.5f, 1f));
+    });
+
+    private static float Edge(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
     private static float RoundedCoverage(float x, float y, int width, int height, int radius)
     {
         // Distance outside the rounded box, measured from its inner (straight-edged) rectangle.

@@ -68,12 +68,16 @@ public static class UiKit
     /// give its destination.</summary>
     public static GameObject TitleRow(Transform canvas, string titleTerm, out GameObject back)
     {
+        // The row spans the window, so in a wide one the back button keeps to the row's start, where the title
+        // row begins, instead of standing over the middle of the list.
         var top = GameObject.CreateUI("Top", canvas);
-        top.RectTransform.AnchorMin = top.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        top.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        top.RectTransform.AnchorMax = new Vector2(1f, 1f);
         top.RectTransform.AnchoredPosition = new Vector2(0f, -130f);
-        top.RectTransform.SizeDelta = new Vector2(ReferenceResolution.X, 200f);
+        top.RectTransform.SizeDelta = new Vector2(0f, 200f);
         Label(top.Transform, "Title", Vector2.Zero, new Vector2(640f, 160f), 104f, Color.White, titleTerm, Bold);
-        back = RoundButton(top.Transform, "BackButton", new Vector2(-420f, 0f), new Vector2(140f, 140f), Teal);
+        back = RoundButton(top.Transform, "BackButton", new Vector2(ReferenceResolution.X / 2f - 420f, 0f), new Vector2(140f, 140f), Teal);
+        back.RectTransform.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         ButtonIcon(back.Transform, "Back", 92f, new Vector2(0f, 6f));
         return top;
     }
@@ -86,6 +90,7 @@ public static class UiKit
         view.RectTransform.Stretch();
         view.RectTransform.SizeDelta = new Vector2(-2f * margin, -290f);
         view.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
+        view.AddComponent<ClearOfReservedBottom>();
         return VerticalScroll(view);
     }
 
@@ -103,6 +108,8 @@ public static class UiKit
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         scroll.Content = content;
+        // Long lists (200 levels) say where they are.
+        ScrollIndicator.Add(scroll);
         return scroll;
     }
 
@@ -244,8 +251,15 @@ public static class UiKit
         var image = obj.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        if (DirectionalIcons.Contains(icon))
+        {
+            obj.AddComponent<FlipForRightToLeft>();
+        }
         return image;
     }
+
+    /// <summary>Icons that point along the reading direction: mirrored in a right-to-left language.</summary>
+    public static readonly IReadOnlySet<string> DirectionalIcons = new HashSet<string>(StringComparer.Ordinal) { "Back", "Continue", "Undo" };
 
     /// <summary>The board's glass tube holding balls of the given colour indexes (bottom first), for decoration;
     /// <paramref name="pebbleSize"/> is a ball's size in interface units.</summary>

@@ -34,6 +34,7 @@ public static class LocalizationManager
             if (state.Table is null)
             {
                 Load(state);
+                FollowDirection(state);
             }
             return state;
         }
@@ -141,9 +142,14 @@ public static class LocalizationManager
         state.Current = index;
         Prefs.SetString(LanguageKey, state.Table.Languages[index].Code);
         Prefs.Save();
+        FollowDirection(state);
         state.LanguageChanged?.Invoke();
         return true;
     }
+
+    /// <summary>The interface's layout reads the way the current language does (rows, button orders and bars mirror).</summary>
+    private static void FollowDirection(LocalizationState state) =>
+        LayoutDirection.RightToLeft = IsRightToLeftCode(state.Table!.Languages[state.Current].Code);
 
     private static bool IsRightToLeftCode(string code)
     {

@@ -72,6 +72,7 @@ public sealed partial class GameOverUIPanel
         panel.tryAgainButton = tryAgain;
         var next = EndButton(elements.Transform, "ContinueButton", ContinuePosition, new Vector2(440f, 170f), UiKit.Coral, "Continue_Title", 60f, "Continue");
         var continueButton = next.AddComponent<ContinueButton>();
+        next.AddComponent<KeyboardMainAction>();
         continueButton.sparklesAnim = Sparkles(next.Transform, 6, new Vector2(260f, 100f), 70f, Color.White);
         next.AddComponent<PopupMoveOut>().myScaleAnim = next.GetComponent<ShowHideScaleAnim>();
         panel.continueButton = continueButton;

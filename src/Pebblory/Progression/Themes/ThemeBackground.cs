@@ -7,7 +7,8 @@ namespace Pebblory.Progression.Themes;
 /// <summary>
 /// A screen's background image (or a world sprite, as behind the board) in the selected theme and background.
 /// A change of selection cross-fades: the old picture moves to <see cref="transitionImage"/> above and fades
-/// out over the new one; with no transition image the picture just changes. With <see cref="canAddEffect"/>
+/// out over the new one (a world backdrop, as behind the board, fades through <see cref="transitionSprite"/>); with
+/// neither the picture just changes. With <see cref="canAddEffect"/>
 /// the theme's animated effect (if it has one) stands over the background.
 /// </summary>
 public sealed class ThemeBackground : ThemeFollower
@@ -15,6 +16,10 @@ public sealed class ThemeBackground : ThemeFollower
     private const float FadeSeconds = 2f;
 
     public Image? transitionImage;
+
+    /// <summary>For a world backdrop: the sprite above it that the old picture fades out on.</summary>
+    public SpriteRenderer? transitionSprite;
+
     public bool canAddEffect;
     public GameObject? effectObj;
 
@@ -26,6 +31,20 @@ public sealed class ThemeBackground : ThemeFollower
         }
         var old = Picture;
         Picture = themesData.GetBackgroundSprite(themeNumber, backgroundNumber);
+        if (transitionSprite is { } sprite)
+        {
+            var layer = sprite;
+            layer.KillTweens();
+            layer.Sprite = old;
+            layer.Color = layer.Color with { A = 1f };
+            layer.GameObject.SetActive(true);
+            layer.TweenAlpha(0f, FadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                layer.GameObject.SetActive(false);
+                SetUpEffect();
+            });
+            return;
+        }
         if (transitionImage is null)
         {
             SetUpEffect();
@@ -47,6 +66,7 @@ public sealed class ThemeBackground : ThemeFollower
     protected override void ShowCurrent()
     {
         transitionImage?.GameObject.SetActive(false);
+        transitionSprite?.GameObject.SetActive(false);
         if (themesData is not null)
         {
             Picture = themesData.GetBackgroundSprite(DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber);

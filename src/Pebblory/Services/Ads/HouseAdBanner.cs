@@ -6,7 +6,9 @@ namespace Pebblory.Services.Ads;
 
 /// <summary>The banner strip along the bottom of the window: a house advert for the game's themes, the full
 /// width of the window and <see cref="Height"/> interface units tall, which screens leave free with
-/// <see cref="AdjustYPosForBanner"/>. It takes presses, so nothing under it is pressed by mistake.</summary>
+/// <see cref="AdjustYPosForBanner"/>. It takes presses, so nothing under it is pressed by mistake. While it
+/// shows it reserves its strip (<see cref="Screen.ReservedBottom"/>): popups and the level-complete screen fit
+/// into the room above it.</summary>
 public sealed class HouseAdBanner : Behaviour
 {
     public const float Height = 150f;
@@ -40,6 +42,23 @@ public sealed class HouseAdBanner : Behaviour
         line.Alignment = TextAnchor.MiddleLeft;
         var tag = UiKit.Label(strip.Transform, "AdTag", new Vector2(470f, 45f), new Vector2(120f, 44f), 30f, UiKit.Mist, "Advert_Title");
         tag.Alignment = TextAnchor.MiddleRight;
-        return canvasObject.AddComponent<HouseAdBanner>();
+        // The words stand where the picture leaves them room, whichever way the language reads.
+        line.RectTransform.KeepsLeftToRight = true;
+        tag.RectTransform.KeepsLeftToRight = true;
+        var banner = canvasObject.AddComponent<HouseAdBanner>();
+        banner.canvas = canvas;
+        return banner;
     }
+
+    private Canvas? canvas;
+
+    /// <summary>The strip's height in window pixels at the window's present size.</summary>
+    public float PixelHeight => Height * (canvas?.ScaleFactor ?? 1f);
+
+    protected override void OnEnable() => Screen.ReservedBottom = PixelHeight;
+
+    // The window may change size while the strip shows: its height follows the canvas's scale.
+    protected override void LateUpdate() => Screen.ReservedBottom = PixelHeight;
+
+    protected override void OnDisable() => Screen.ReservedBottom = 0f;
 }

@@ -100,9 +100,16 @@ public sealed class HouseAdScreen : Behaviour
             return;
         }
         closed = true;
+        Input.ReleaseBackKey(this);
         Destroy(GameObject.Transform.Parent!.GameObject);
         onClosed?.Invoke();
     }
+
+    // The advert covers everything: the back key is its own while it is open, so Escape does what the X does
+    // and no popup under it closes on the same press, whichever updates first.
+    protected override void OnEnable() => Input.HoldBackKey(this);
+
+    protected override void OnDisable() => Input.ReleaseBackKey(this);
 
     protected override void Update()
     {
@@ -110,10 +117,8 @@ public sealed class HouseAdScreen : Behaviour
         {
             return;
         }
-        if (Input.BackPressed)
+        if (Input.BackPressedFor(this))
         {
-            // The advert takes the back key, so nothing under it reacts too.
-            World.Current.Input.KeysPressed.RemoveAll(k => k == Key.Escape);
             if (CloseButton is not null || kind is null)
             {
                 Close();

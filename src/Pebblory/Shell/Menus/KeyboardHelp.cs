@@ -96,13 +96,12 @@ public static class KeyboardHelp
         UiKit.MirrorForRightToLeft(text);
     }
 
-    /// <summary>One controller row from its left edge: the glyph, then what it does (mirrored, in reading
-    /// order, for a right-to-left language; the help is built afresh each time it opens).</summary>
+    /// <summary>One controller row from its left edge: the glyph, then what it does (the layout mirrors it, in
+    /// reading order, for a right-to-left language).</summary>
     private static void PadRow(Transform parent, string glyph, string term, Vector2 left)
     {
         const float glyphSize = 84f;
-        var mirror = Presentation.Localization.LocalizationManager.IsRightToLeft;
-        Vector2 At(float x) => new(mirror ? -(left.X + x) : left.X + x, left.Y);
+        Vector2 At(float x) => new(left.X + x, left.Y);
         var icon = GameObject.CreateUI("Glyph_" + glyph, parent);
         icon.RectTransform.AnchoredPosition = At(glyphSize / 2f);
         icon.RectTransform.SizeDelta = new Vector2(glyphSize, glyphSize);

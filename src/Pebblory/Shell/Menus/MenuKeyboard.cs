@@ -168,12 +168,18 @@ public sealed class MenuKeyboard : Behaviour
                 }
             }
         }
-        candidates.Sort(static (a, b) =>
+        var rightToLeft = LayoutDirection.RightToLeft;
+        candidates.Sort((a, b) =>
         {
             var pa = Centre(a);
             var pb = Centre(b);
-            // Rows first (top to bottom, with some slack for buttons of a row set a little apart), then left to right.
-            return MathF.Abs(pa.Y - pb.Y) > 24f ? pb.Y.CompareTo(pa.Y) : pa.X.CompareTo(pb.X);
+            // Rows first (top to bottom, with some slack for buttons of a row set a little apart), then in reading
+            // order: from the right in a right-to-left language.
+            if (MathF.Abs(pa.Y - pb.Y) > 24f)
+            {
+                return pb.Y.CompareTo(pa.Y);
+            }
+            return rightToLeft ? pb.X.CompareTo(pa.X) : pa.X.CompareTo(pb.X);
         });
     }
 
@@ -182,6 +188,11 @@ public sealed class MenuKeyboard : Behaviour
         if (candidates.Count == 0)
         {
             focused = null;
+            return;
+        }
+        if (focused is null && direction > 0 && candidates.Find(static c => c.GetComponent<KeyboardMainAction>() is not null) is { } main)
+        {
+            focused = main;
             return;
         }
         var index = focused is null ? (direction > 0 ? -1 : 0) : candidates.IndexOf(focused);
@@ -233,12 +244,11 @@ public sealed class MenuKeyboard : Behaviour
         }
         if (ring is null || !IsAlive(ring))
         {
+            // A bright band on a dark edge: it reads on light cards, dark skies and the buttons' own colours
+            // alike, at every window size.
             ring = GameObject.CreateUI("FocusRing");
-            var image = ring.AddComponent<Image>();
-            image.Sprite = ShapeArt.RoundedOutline(48, 10);
-            image.Type = ImageType.Sliced;
-            image.Color = new Color(1f, 0.86f, 0.4f, 0.95f);
-            image.RaycastTarget = false;
+            RingLayer(ring, ShapeArt.RoundedOutline(48, 22), new Color(0.03f, 0.06f, 0.1f, 0.75f), 18f);
+            RingLayer(ring, ShapeArt.RoundedOutline(48, 12), new Color(1f, 0.9f, 0.35f, 1f), 6f);
         }
         // A child of the focused button, so it moves, scales and fades with it and goes when it goes.
         ring.Transform.SetParent(focused.Transform, false);
@@ -246,8 +256,20 @@ public sealed class MenuKeyboard : Behaviour
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(28f, 28f);
+        rect.SizeDelta = new Vector2(36f, 36f);
         ring.SetActive(true);
+    }
+
+    private static void RingLayer(GameObject ring, Sprite sprite, Color colour, float outset)
+    {
+        var layer = GameObject.CreateUI("Layer", ring.Transform);
+        layer.RectTransform.Stretch();
+        layer.RectTransform.SizeDelta = new Vector2(outset, outset);
+        var image = layer.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = colour;
+        image.RaycastTarget = false;
     }
 
     private static Vector2 Centre(Button button) => ((RectTransform)button.Transform).WorldRect.Center;

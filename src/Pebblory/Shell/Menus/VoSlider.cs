@@ -100,7 +100,8 @@ public sealed class VoSlider : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         rightToLeft = LocalizationManager.IsRightToLeft;
         var share = value / (float)Maximum;
-        var side = rightToLeft ? 1f : -1f;
+        // Placed from the left: a right-to-left layout mirrors the fill and the knob itself.
+        const float side = -1f;
         var start = side * travel / 2f;
         var knobX = start - side * share * travel;
         if (fill is not null)

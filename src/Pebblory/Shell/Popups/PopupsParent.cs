@@ -26,6 +26,8 @@ public sealed class PopupsParent : Behaviour
         // Popups keep within 1000 x 1200 units, so this room fits whole in a window of any shape.
         canvas.ReferenceResolution = PopupRoom;
         canvas.FitsWhole = true;
+        // Every popup, and every row a popup holds, stays clear of the banner advert.
+        canvas.KeepsClearOfReservedBottom = true;
         canvas.SortingOrder = CanvasSortingOrder;
         var parent = GameObject.CreateUI(TagName, canvasObject.Transform);
         parent.Tag = TagName;

@@ -33,8 +33,9 @@ public static class TutorialLevels
                 Step(text: 2, bottom: true, afterMoves: 1, tubes: [0], balls: [Ball(0, 0), Ball(0, 1), Ball(0, 2), Ball(2, 0)], pointer: pointerAt(0))),
 
             Tutorial(2,
-                // 1>2 "A pebble may go into an empty tube..."
-                Step(text: 3, afterMoves: 1, tubes: [1, 2], balls: [Ball(1, 0), Ball(1, 1), Ball(1, 2), Hop(1, 3)], pointer: pointerAt(2)),
+                // 1>2 "A pebble may go into an empty tube..." The first move of a tube-to-tube step shows
+                // both ends: the pointer on the tube to lift from comes first, the one on where it goes next.
+                Step(text: 3, afterMoves: 1, tubes: [1, 2], balls: [Ball(1, 0), Ball(1, 1), Ball(1, 2), Hop(1, 3)], pointer: pointerAt(2), source: pointerAt(1)),
                 // 0>3, the same again
                 Step(text: 3, afterMoves: 1, tubes: [0, 3], balls: [Ball(0, 0), Ball(0, 1), Ball(0, 2), Hop(0, 3)], pointer: pointerAt(3)),
                 // 1>3 "...or onto a pebble of its own colour."
@@ -62,8 +63,11 @@ public static class TutorialLevels
         return new TutorialData { levelNumber = level, indexes = [.. steps] };
     }
 
+    /// <summary>Seconds the target's pointer waits after the source's, so the two read in the move's order.</summary>
+    public const float TargetPointerLag = 0.5f;
+
     private static TutorialIndexData Step(int text, List<int> tubes, List<TutorialItem> balls, GameObject pointer,
-        bool bottom = false, bool dependent = false, int afterMoves = 0) => new()
+        bool bottom = false, bool dependent = false, int afterMoves = 0, GameObject? source = null) => new()
         {
             tutorialTextIndex = text,
             tubesToHighlight = tubes,
@@ -71,7 +75,9 @@ public static class TutorialLevels
             useBottomTutorialBox = bottom,
             dependentOnGameplay = dependent,
             changeTutorialAfterMoves = afterMoves,
-            objsToShow = [new TutorialObjShowData { objToShow = pointer, delay = PointerDelay }],
+            objsToShow = source is null
+                ? [new TutorialObjShowData { objToShow = pointer, delay = PointerDelay }]
+                : [new TutorialObjShowData { objToShow = source, delay = PointerDelay }, new TutorialObjShowData { objToShow = pointer, delay = PointerDelay + TargetPointerLag }],
         };
 
     private static TutorialIndexData Everything(int text) => new()

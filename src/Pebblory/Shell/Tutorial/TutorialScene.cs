@@ -23,9 +23,14 @@ public static class TutorialScene
 
     private static readonly Vector2 BoxSize = new(940f, 210f);
     // Wide: in the columns the board's interface keeps beside the board (see the gameplay scene).
-    private static readonly Vector2 SideBoxSize = new(360f, 360f);
+    // The column beside the board is 400 units wide: the box keeps a margin from the window's edge and stands
+    // below the level's name, moves and notice there.
+    private static readonly Vector2 SideBoxSize = new(330f, 330f);
+    private static readonly Vector2 SidePosition = new(35f + 165f, -215f);
     private static readonly Vector2 TextInset = new(90f, 50f);
-    private const float SideMargin = 20f;
+    private static readonly Vector2 SideTextInset = new(44f, 40f);
+    private const int FontSize = 54;
+    private const int SideFontSize = 36;
     private static readonly Vector2 PointerSize = new(TutorialArt.PointerWidth * 0.9f, TutorialArt.PointerHeight * 0.9f);
 
     /// <summary>Builds the pieces and gives them, with the tutorials of levels 1 to 3, to <paramref name="manager"/>.
@@ -62,9 +67,9 @@ public static class TutorialScene
         // Portrait: below the interface's top row, and above where the (hidden) paid buttons stand. Wide windows:
         // beside the board, the top box on the left.
         manager.topTutorialBox = MessageBox(messages.Transform, "TopTutorialBox",
-            new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(0f, 0.5f), new Vector2(SideMargin + SideBoxSize.X / 2f, -60f));
+            new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(0f, 0.5f), SidePosition);
         manager.bottomTutorialBox = MessageBox(messages.Transform, "BottomTutorialBox",
-            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1f, 0.5f), new Vector2(-SideMargin - SideBoxSize.X / 2f, -60f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(0f, 0.5f), SidePosition);
 
         UiKit.Arrange(messages, _ =>
         {
@@ -86,15 +91,19 @@ public static class TutorialScene
         layout.landscapeAnchor = sideAnchor;
         layout.landscapePosition = sidePosition;
         layout.landscapeSize = SideBoxSize;
-        layout.Apply();
+        layout.portraitFontSize = FontSize;
+        layout.landscapeFontSize = SideFontSize;
+        layout.portraitTextInset = TextInset;
+        layout.landscapeTextInset = SideTextInset;
         var card = obj.AddComponent<Image>();
         card.Sprite = GameArt.Panel();
         card.Type = ImageType.Sliced;
         card.RaycastTarget = false;
-        var text = UiKit.Label(obj.Transform, "TutorialText", Vector2.Zero, Vector2.Zero, 54f, PopupTemplates.Ink, font: UiKit.Bold);
+        var text = UiKit.Label(obj.Transform, "TutorialText", Vector2.Zero, Vector2.Zero, FontSize, PopupTemplates.Ink, font: UiKit.Bold);
         text.RectTransform.Stretch();
         text.RectTransform.SizeDelta = -TextInset;
         text.MinSize = 28;
+        layout.Apply();
         var box = obj.AddComponent<TutorialMessageBox>();
         box.tutorialText = text;
         obj.SetActive(false);

@@ -227,6 +227,8 @@ public sealed class ChallengesFlowTests : IDisposable
         game.Pause();
         game.Move(2, 0);
         Host.StepUntil(() => orb.ActiveSelf, 900, "the orb");
+        // The banner shrinks only once its 0.2 s wait is over, when the orb appears, and not before.
+        Assert.Equal(1f, banner.Transform.LocalScale.X, 2);
         var start = orb.Transform.Position;
         var startScale = orb.Transform.LocalScale.X;
         var closest = float.MaxValue;

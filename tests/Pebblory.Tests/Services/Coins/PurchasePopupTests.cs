@@ -54,6 +54,40 @@ public sealed class PurchasePopupTests
         Assert.True(network.IsBannerShowing);
     }
 
+    [Theory]
+    [InlineData(false)] // the advert's X
+    [InlineData(true)] // the back key
+    public void ClosingARewardedAdvertOpenedFromThePopupClosesOnlyTheAdvert(bool escape)
+    {
+        using var game = Board();
+        var popup = Open(game);
+        game.Host.AdvanceSeconds(0.8f);
+        game.Host.Tap(popup.rewardedVideoButton!.GameObject);
+        var network = AdsManager.sharedInstance!.Network!;
+        var screen = network.OpenScreen!;
+        var coins = DataManager.GetCoins();
+        // Left before it has run: nothing is paid, and the popup stays for another choice.
+        game.Host.AdvanceSeconds(1f);
+
+        if (escape)
+        {
+            game.Host.PressKey(Key.Escape);
+        }
+        else
+        {
+            game.Host.Tap(screen.CloseButton!);
+        }
+        game.Host.StepUntil(() => network.OpenScreen is null, 10, "the advert to close");
+        game.Host.AdvanceSeconds(1f);
+
+        Assert.Same(popup, Assert.Single(game.Popups()));
+        Assert.False(popup.IsHiding);
+        Assert.Equal(coins, DataManager.GetCoins());
+        // The next Escape is the popup's.
+        game.Host.PressKey(Key.Escape);
+        game.Host.StepUntil(() => game.Popups().Count == 0, 120, "the popup to close");
+    }
+
     [Fact]
     public void TheHourlyBonusIsStoredAtOnceTheCountersFollowWhenTheCoinsLandAndTheWaitBegins()
     {

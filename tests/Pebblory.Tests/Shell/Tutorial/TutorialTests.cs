@@ -265,10 +265,18 @@ public sealed class TutorialTests
                 game.WaitUntilPlayable();
                 Assert.True(TutorialManager.IsTutorialActive);
                 Assert.Equal(2, Manager.activeTutorial!.levelNumber);
-                // Leaving mid-tutorial is not possible: the back key is ignored.
+                // Leaving mid-tutorial is not possible: the back key and the home button say why.
                 game.Host.PressKey(Key.Escape);
                 game.Host.AdvanceSeconds(0.5f);
                 Assert.Empty(game.Popups());
+                var notice = Manager.GetComponent<BoardHint>()!.noticeText!;
+                Assert.True(notice.GameObject.ActiveInHierarchy);
+                Assert.Equal("Finish this guided level first: it shows how to play.", notice.Value);
+                notice.GameObject.SetActive(false);
+                game.Press("HomeButton");
+                game.Host.AdvanceSeconds(0.5f);
+                Assert.Empty(game.Popups());
+                Assert.True(notice.GameObject.ActiveInHierarchy);
             }
             AssertSplashOpens(data, SceneSwitcher.gamePlayScene);
 
@@ -279,6 +287,21 @@ public sealed class TutorialTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Fact]
+    public void InAWideWindowTheMessageStaysInOnePlaceBesideTheBoardWithAMargin()
+    {
+        using var game = new GameplayBoard(width: 1280, height: 720);
+        game.Open(2);
+        Canvas.ForceUpdateCanvases();
+        var top = ((RectTransform)Manager.topTutorialBox!.Transform).WorldRect;
+        var bottom = ((RectTransform)Manager.bottomTutorialBox!.Transform).WorldRect;
+
+        Assert.Equal(top, bottom);
+        Assert.True(top.X >= 20f, $"the box keeps from the window's edge: {top.X:0} pixels");
+        var board = game.Manager.allTubes.Select(t => Pebblory.Tests.Scenes.LayoutCheck.TubeRect(t, 720)).Min(r => r.X);
+        Assert.True(top.XMax < board, "the box stands beside the board");
     }
 
     [Theory]
