@@ -43,6 +43,34 @@ internal static class SaveBench
 
         Report.Line("save", $"{Moves}-move history, {saves} saves on a file in {Path.GetTempPath()}: median {saveUs / 1000.0:F2} ms a save " +
             $"(one transaction), {saveBytes} bytes allocated a save; read back ({rows} rows): median {readUs / 1000.0:F2} ms, {readBytes} bytes");
+
+        // What one played move costs the frame: its database row with the board after it, and the preferences
+        // the move changed, written the way the game writes them; beside it the same row with a commit that
+        // waits for the disk (the rollback journal with synchronous=FULL), as every move did before.
+        var board = new string('x', 600);
+        var move = 0;
+        void PlayOne()
+        {
+            move++;
+            DatabaseManager.WriteMove(new DatabaseManager.MovesHistory { levelNumber = 43, moveNumber = move, sourceTubeName = "Tube_1", destinationTubeName = "Tube_2", itemName = "Tube_1_Item_0" }, board, false);
+            Prefs.SetInt("benchMoves", move);
+            Prefs.Save();
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            PlayOne();
+        }
+        var (moveUs, _) = Measure(saves, PlayOne);
+        var holder = GameObject.Find(DatabaseManager.TemplatePath)!.GetComponent<SqliteDatabase>()!;
+        holder.Execute("PRAGMA journal_mode = DELETE");
+        holder.Execute("PRAGMA synchronous = FULL");
+        for (var i = 0; i < 5; i++)
+        {
+            PlayOne();
+        }
+        var (waitingUs, _) = Measure(saves, PlayOne);
+        Report.Line("save", $"one move's save on the frame (its row, its board, its preferences): median {moveUs / 1000.0:F3} ms; " +
+            $"with a commit that waits for the disk: median {waitingUs / 1000.0:F3} ms");
     }
 
     private static (double MedianMicroseconds, long MedianBytes) Measure(int count, Action work)

@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>A screenshot asked for on the command line could not be written.</summary>
     public const int ScreenshotFailed = 4;
+
+    /// <summary>Another copy of the game is running on the same data folder; this one touched nothing.</summary>
+    public const int AlreadyRunning = 5;
 }

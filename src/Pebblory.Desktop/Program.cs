@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Pebblory.Engine;
 using Pebblory.Engine.Raylib;
 
 namespace Pebblory.Desktop;
@@ -25,6 +26,14 @@ internal static class Program
             // folder keeps those next to the game's data instead of wherever the player started it from. Every
             // path the game uses is absolute.
             Directory.CreateDirectory(options.DataFolder);
+            using var folderLock = LockDataFolder(options.DataFolder, out var alreadyRunning);
+            if (alreadyRunning)
+            {
+                var message = $"Pebblory is already running on this data folder ({options.DataFolder}).";
+                Console.Error.WriteLine(message + " This copy stops without touching it.");
+                MessageWindow.Show("Pebblory", "Pebblory is already running.\nSwitch to its window to play.");
+                return ExitCodes.AlreadyRunning;
+            }
             Directory.SetCurrentDirectory(options.DataFolder);
             using var host = new WindowHost(options);
             // A stop signal ends the game as closing the window does: the board and preferences are saved.
@@ -48,6 +57,24 @@ internal static class Program
             // The data folder could not be made: nothing can be saved, so do not start.
             Console.Error.WriteLine($"Pebblory cannot use its data folder: {e.Message}");
             return ExitCodes.Crashed;
+        }
+    }
+
+    /// <summary>The data folder's lock for the game's life. A folder where no lock can be made (read-only) still
+    /// lets the game start: it can show what is saved there, and says why it cannot save.</summary>
+    private static DataFolderLock? LockDataFolder(string folder, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        try
+        {
+            var held = DataFolderLock.TryAcquire(folder);
+            heldElsewhere = held is null;
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Pebblory: the data folder cannot be locked ({e.Message}); starting without the lock.");
+            return null;
         }
     }
 

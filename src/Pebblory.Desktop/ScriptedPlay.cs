@@ -14,7 +14,8 @@ internal enum AutoplayMode
     /// <summary>Plays the level's proven solution from its manifest, ending on the level-complete screen.</summary>
     kSolve,
 
-    /// <summary>Keeps moving balls between tubes by legal moves, so one is always in flight.</summary>
+    /// <summary>Keeps moving balls between tubes by legal moves, so one is always in flight; at a dead end it
+    /// undoes a few moves, and now and then starts the level over, so it can run for hours.</summary>
     kShuffle,
 }
 
@@ -32,6 +33,16 @@ internal sealed class ScriptedPlay : Behaviour
     /// than a tube ignores taps while a ball leaves it (<see cref="Tube.RemovalGuardSeconds"/>).</summary>
     private const float TapSeconds = Tube.RemovalGuardSeconds + 0.05f;
 
+    /// <summary>Moves taken back at a dead end, and how many dead ends in a row end in a fresh start instead.</summary>
+    private const int DeadEndUndos = 3;
+    private const int DeadEndsBeforeReset = 5;
+
+    /// <summary>Moves on one board after which a shuffle starts the level over.</summary>
+    private const int MovesBeforeReset = 400;
+
+    /// <summary>Seconds a shuffle shows the level-complete screen before it plays on.</summary>
+    private const float CompleteSeconds = 4f;
+
     private IReadOnlyList<Move>? solution;
     private int nextMove;
     private int shuffleTurn;
@@ -39,6 +50,8 @@ internal sealed class ScriptedPlay : Behaviour
     private Tube? pendingDestination;
     private float wait;
     private int scrollFrames;
+    private int deadEnds;
+    private float completeSeconds;
 
     public AutoplayMode Mode { get; set; }
     public bool ScrollToEnd { get; set; }
@@ -72,6 +85,16 @@ internal sealed class ScriptedPlay : Behaviour
             return;
         }
         var manager = GameplayManager.Instance;
+        if (manager is { isLevelComplete: true } && Mode == AutoplayMode.kShuffle)
+        {
+            // A shuffle that happened to win goes on with the next level rather than stopping on the screen.
+            completeSeconds += Time.UnscaledDeltaTime;
+            if (completeSeconds > CompleteSeconds)
+            {
+                completeSeconds = 0f;
+                manager.ReloadScene();
+            }
+        }
         if (manager is null || manager.isLevelComplete || manager.allTubes.Count == 0)
         {
             lifted = null;
@@ -89,10 +112,37 @@ internal sealed class ScriptedPlay : Behaviour
             lifted = null;
             return;
         }
+        if (Mode == AutoplayMode.kShuffle && manager.playedMoves.Count >= MovesBeforeReset)
+        {
+            // A player starts over long before this; a history without end would only measure its own growth.
+            Log.Info($"Scripted play: {manager.playedMoves.Count} moves on this board; starting the level over.");
+            manager.ResetLevel();
+            return;
+        }
         lifted = Mode == AutoplayMode.kSolve ? NextSolutionSource(manager) : NextShuffleSource(manager);
         if (lifted is not null)
         {
             manager.OnTubeTapped(lifted);
+        }
+        else if (Mode == AutoplayMode.kShuffle)
+        {
+            LeaveDeadEnd(manager);
+        }
+    }
+
+    private void LeaveDeadEnd(GameplayManager manager)
+    {
+        deadEnds++;
+        if (deadEnds % DeadEndsBeforeReset == 0 || !manager.CanUndo())
+        {
+            Log.Info($"Scripted play: dead end {deadEnds}; starting the level over.");
+            manager.ResetLevel();
+            return;
+        }
+        Log.Info($"Scripted play: dead end {deadEnds}; taking back {DeadEndUndos} moves.");
+        for (var i = 0; i < DeadEndUndos && manager.CanUndo(); i++)
+        {
+            manager.Undo();
         }
     }
 
@@ -115,11 +165,14 @@ internal sealed class ScriptedPlay : Behaviour
         return tubes[move.From];
     }
 
-    /// <summary>The next legal move, looked for from a turning start so the balls wander over the board.</summary>
+    /// <summary>The next legal move, looked for from a turning start so the balls wander over the board; the move
+    /// just played backwards only when nothing else is legal, so the shuffle does not rock one ball to and fro.</summary>
     private Tube? NextShuffleSource(GameplayManager manager)
     {
         var tubes = manager.allTubes;
         var n = tubes.Count;
+        var last = manager.playedMoves.Count > 0 ? manager.playedMoves.Peek() : null;
+        (Tube From, Tube To, int Step)? reverse = null;
         for (var k = 0; k < n * n; k++)
         {
             var step = (shuffleTurn + k) % (n * n);
@@ -129,9 +182,20 @@ internal sealed class ScriptedPlay : Behaviour
             {
                 continue;
             }
+            if (last is not null && from == last.destinationTube && to == last.sourceTube)
+            {
+                reverse ??= (from, to, step);
+                continue;
+            }
             shuffleTurn = step + 1;
             pendingDestination = to;
             return from;
+        }
+        if (reverse is { } back)
+        {
+            shuffleTurn = back.Step + 1;
+            pendingDestination = back.To;
+            return back.From;
         }
         return null;
     }

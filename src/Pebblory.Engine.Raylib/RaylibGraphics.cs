@@ -575,8 +575,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
-        var written = image.Data != null && RL.ExportImage(image, Path.GetFullPath(path));
+        // Written beside the target and renamed onto it: a path naming a pipe or a device is replaced, never
+        // opened (opening a pipe waits for a reader for ever), and a half-written picture is never left.
+        var full = Path.GetFullPath(path);
+        var beside = full + ".writing.png";
+        var written = image.Data != null && RL.ExportImage(image, beside);
         RL.UnloadImage(image);
+        if (written)
+        {
+            try
+            {
+                File.Move(beside, full, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Screenshot {path} could not be put in place: {e.Message}");
+                written = false;
+            }
+        }
         if (written)
         {
             Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");

@@ -35,6 +35,19 @@ public sealed class WindowHost : GameHost
         this.platform = platform;
         meter = options.MeasurePath is null ? null : new FrameMeter(options.MeasurePath, options.MeasureAfterFrames, options.MeasureFrames);
         defaultFrameRate = platform.RefreshRate > 0 ? platform.RefreshRate : 60;
+        XConnectionWatch.Install(
+            error =>
+            {
+                World.MakeCurrent();
+                Log.Warning($"The window failed ({error}); the game saves and closes as if its window were closed.");
+                RequestQuit("window failure");
+            },
+            () =>
+            {
+                World.MakeCurrent();
+                Log.Warning("The connection to the display was lost; the game saves and closes.");
+                ShutDownGame();
+            });
     }
 
     private readonly int defaultFrameRate;

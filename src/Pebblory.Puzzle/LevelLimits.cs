@@ -31,8 +31,8 @@ public static class LevelLimits
 
     /// <summary>Why the board could not lay the level out or the player could not win it, or null: a colour
     /// count outside 1–26, more than two rows or seven tubes in a row, a character that is not a capital letter,
-    /// more than four balls in a tube or of one colour, or no tube at all. Lines count from 1, the colour count's.
-    /// Colours are not checked against the first line: the board only needs a picture for each.</summary>
+    /// a colour beyond the count the first line declares (the board's pictures and the win count only those),
+    /// more than four balls in a tube or of one colour, or no tube at all. Lines count from 1, the colour count's.</summary>
     public static string? WhyUnplayable(PuzzleLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -69,6 +69,10 @@ public static class LevelLimits
                 if (color < 0 || color >= MaxColors)
                 {
                     return $"line {line} holds a character that is not a capital letter (U+{color + 'A':X4})";
+                }
+                if (color >= level.MaxColors)
+                {
+                    return $"line {line} holds colour {(char)('A' + color)}, beyond the {level.MaxColors} its first line declares";
                 }
                 if (++perColor[color] > BallsPerColor)
                 {

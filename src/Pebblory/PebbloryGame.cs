@@ -4,6 +4,7 @@ using Pebblory.Progression.Challenges;
 using Pebblory.Scenes;
 using Pebblory.Services.Coins;
 using Pebblory.Services.Consent;
+using Pebblory.Services.Mail;
 using Pebblory.Services.Rating;
 using Pebblory.Services.Sound;
 using Pebblory.Shell.Cheats;
@@ -55,6 +56,7 @@ public sealed class PebbloryGame : Game
     {
         DataManager.Persist();
         Log.Info("The game has saved and shuts down.");
+        EmailSender.WaitForMailsInFlight(EmailSender.ExitGrace);
     }
 
     public override void Configure(World world)

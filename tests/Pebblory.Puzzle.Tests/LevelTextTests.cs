@@ -67,6 +67,7 @@ public sealed class LevelTextTests
     [InlineData("0\nAB", "its colour count 0 is not between 1 and 26")]
     [InlineData("27\nAB", "its colour count 27 is not between 1 and 26")]
     [InlineData("2\n-", "it has no tubes")]
+    [InlineData("2\nABCA\nBCAB\n[]", "line 2 holds colour C, beyond the 2 its first line declares")]
     public void TheGameRefusesALevelItCannotLayOutOrWinAndSaysWhy(string text, string? problem)
     {
         Assert.Equal(problem, LevelLimits.WhyUnplayable(LevelText.Parse(text)));

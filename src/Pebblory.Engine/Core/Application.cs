@@ -52,9 +52,9 @@ public static class Application
     /// <summary>Opens a web (http, https) or mail (mailto) address in the desktop's handler. Any other
     /// address is refused, and a failure to start the handler is logged: the answer says whether the
     /// address was handed over, nothing is thrown.</summary>
-    public static bool OpenUrl(string url)
+    public static bool OpenUrl(string url, bool httpsOnly = false)
     {
-        var address = WebAddress.Check(url, out var reason);
+        var address = WebAddress.Check(url, out var reason, httpsOnly);
         if (address is null)
         {
             Log.Warning($"Not opening \"{WebAddress.Shown(url)}\": {reason}.");

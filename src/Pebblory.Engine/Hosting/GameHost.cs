@@ -12,6 +12,7 @@ public abstract class GameHost : IDisposable
     private readonly Action routeInput;
     private bool started;
     private bool disposed;
+    private bool gameShutDown;
 
     /// <param name="urlOpener">Where opened addresses go; the desktop's handler when null.</param>
     protected GameHost(HostOptions options, IPlatform platform, IClock clock, IUrlOpener? urlOpener = null)
@@ -56,6 +57,9 @@ public abstract class GameHost : IDisposable
         Platform.PollInput(World.Input);
         World.Input.EndPoll(deltaSeconds);
         World.StepFrame(deltaSeconds, routeInput);
+        // Whatever the frame changed in the preferences reaches the file before the frame is shown: a progress
+        // flag set in passing must not wait for a quit that a kill may never let happen.
+        World.Services.Preferences.Save();
         Platform.Audio.Update();
         drawPass.Draw(World, Platform.Graphics);
         AfterDraw();
@@ -74,6 +78,21 @@ public abstract class GameHost : IDisposable
             return;
         }
         disposed = true;
+        ShutDownGame();
+        Platform.Dispose();
+        DisposeManaged();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Ends the game as a quit does (its saves, the world, the services), leaving the platform alone:
+    /// also for a host whose platform can no longer be called (a lost display). Runs once.</summary>
+    protected void ShutDownGame()
+    {
+        if (gameShutDown)
+        {
+            return;
+        }
+        gameShutDown = true;
         World.MakeCurrent();
         if (started)
         {
@@ -82,9 +101,6 @@ public abstract class GameHost : IDisposable
         }
         World.Shutdown();
         World.Services.Dispose();
-        Platform.Dispose();
-        DisposeManaged();
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>What a host releases after the platform has closed.</summary>

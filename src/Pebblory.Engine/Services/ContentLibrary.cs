@@ -16,6 +16,11 @@ public sealed class ContentLibrary
     private static readonly string[] SoundExtensions = [".wav", ".ogg"];
     private static readonly string[] AnyExtensions = [".bytes", ".txt", ".json", ".csv", ".png", ".wav", ".ogg", ".ttf", ".otf"];
 
+    /// <summary>Caps on what one content file may hold: far above any shipped one, far below what a file
+    /// linked to a device could pour in.</summary>
+    private const long MaxTextBytes = 16 * 1024 * 1024;
+    private const long MaxFileBytes = 64 * 1024 * 1024;
+
     private readonly object gate = new();
     private readonly Logger log;
     private readonly string rootFull;
@@ -51,7 +56,7 @@ public sealed class ContentLibrary
             }
             try
             {
-                var text = File.ReadAllText(file);
+                var text = CheckedFile.ReadText(file, MaxTextBytes);
                 texts[key] = text;
                 return text;
             }
@@ -320,7 +325,7 @@ public sealed class ContentLibrary
     {
         try
         {
-            return File.ReadAllBytes(file);
+            return CheckedFile.ReadBytes(file, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,7 +15,8 @@ public sealed class EngineServices : IDisposable
         ContentFolder = contentFolder;
         // The log first: the others report what they find at start-up through it.
         Log = new Logger(dataFolder, clock);
-        Preferences = new PreferenceStore(dataFolder, clock, Log);
+        SaveHealth = new SaveHealth(Log);
+        Preferences = new PreferenceStore(dataFolder, clock, Log, SaveHealth);
         Content = new ContentLibrary(contentFolder, Log);
         UrlOpener = urlOpener ?? new DesktopUrlOpener();
     }
@@ -24,6 +25,9 @@ public sealed class EngineServices : IDisposable
     public string ContentFolder { get; }
     public Logger Log { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>What went wrong with the game's writes, for the player's notice.</summary>
+    public SaveHealth SaveHealth { get; }
     public ContentLibrary Content { get; }
     public Vibrator Vibration { get; } = new();
     public IUrlOpener UrlOpener { get; }
@@ -51,7 +55,8 @@ public sealed class EngineServices : IDisposable
             return;
         }
         disposed = true;
-        Flush();
+        Preferences.Save(waitForDisk: true);
+        Preferences.Dispose();
         Log.Dispose();
     }
 }

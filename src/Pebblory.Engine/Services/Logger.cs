@@ -225,7 +225,7 @@ public sealed class Logger : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // A full disk or a vanished folder must not take the game down: go on with the console only.
-            target.Dispose();
+            CloseQuietly(target);
             if (EchoToConsole)
             {
                 Console.Error.WriteLine($"Log file {FilePath} could not be written ({e.Message}); logging to the console only.");
@@ -306,8 +306,32 @@ public sealed class Logger : IDisposable
         running?.Join();
         lock (gate)
         {
-            file?.Dispose();
+            if (file is not null)
+            {
+                CloseQuietly(file);
+            }
             file = null;
+        }
+    }
+
+    /// <summary>Closing flushes what the writer still buffers, which fails again on a full disk: those lines
+    /// are lost to the file (the console had them), and the handle is released all the same.</summary>
+    private static void CloseQuietly(StreamWriter target)
+    {
+        try
+        {
+            target.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try
+            {
+                target.BaseStream.Dispose();
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // the descriptor is closed by now either way
+            }
         }
     }
 

@@ -11,11 +11,35 @@ namespace Pebblory.Engine;
 /// Saving writes a temporary file beside it and renames that over the old one, so a crash leaves either the
 /// old file or the new one, never half of one. A file that cannot be read is set aside (never deleted).
 /// </summary>
-public sealed class PreferenceStore
+/// <remarks>
+/// The file carries its format's version (<see cref="VersionKey"/>; files without one are version 0). Older
+/// files are brought up to date by <see cref="Upgrades"/>, one step per version, in order; a newer file is
+/// left untouched and this run keeps its preferences in memory only.
+/// A save hands the file to the operating system (which a killed process cannot lose) and leaves the wait for
+/// the disk itself to a thread of its own, so a save in the middle of play never holds up a frame. Only the
+/// last save, when the game closes, waits for the disk.
+/// </remarks>
+public sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "preferences.json";
     public const string TemporarySuffix = ".tmp";
     public const string SetAsideMarker = ".bad-";
+
+    /// <summary>The entry holding the file format's version.</summary>
+    public const string VersionKey = "preferencesVersion";
+
+    /// <summary>Larger files are not read (a real one is a few KB): left in place, they are set aside at the first save.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The version this build writes.</summary>
+    public const int CurrentVersion = 1;
+
+    /// <summary>Step n turns a version-n file's entries into version n+1's. Version 1 only added the version
+    /// entry itself, so its step changes nothing.</summary>
+    private static readonly Action<Dictionary<string, Entry>>[] Upgrades =
+    [
+        static _ => { },
+    ];
 
     private const string TypeInt = "int";
     private const string TypeFloat = "float";
@@ -25,17 +49,30 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly IClock clock;
     private readonly Logger log;
+    private readonly SaveHealth health;
+    private readonly string folder;
+    private readonly object syncGate = new();
+    private Thread? syncer;
+    private bool syncWanted;
+    private bool closing;
     private bool dirty;
+    private int upgradeFrom = CurrentVersion;
+    private bool unreadFileInPlace;
 
-    public PreferenceStore(string dataFolder, IClock clock, Logger log)
+    public PreferenceStore(string dataFolder, IClock clock, Logger log, SaveHealth? health = null)
     {
         this.clock = clock;
         this.log = log;
+        this.health = health ?? new SaveHealth(log);
+        folder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>True when the file on disk was written by a newer version: it is never written over.</summary>
+    public bool IsRefused { get; private set; }
 
     private string TemporaryPath => FilePath + TemporarySuffix;
 
@@ -129,31 +166,105 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes the changes to disk now (a no-op when nothing changed). A failure is logged and the
-    /// changes stay pending for the next save.</summary>
-    public void Save()
+    /// <summary>Writes the changes to the file now (a no-op when nothing changed). The file is then safe from a
+    /// killed process; a thread of the store's own waits for the disk, unless <paramref name="waitForDisk"/>
+    /// asks to wait here (the game's last save). A failure is reported to the save health and the changes
+    /// stay pending for the next save.</summary>
+    public void Save(bool waitForDisk = false)
     {
         lock (gate)
         {
-            if (!dirty)
+            if (!dirty || IsRefused)
             {
                 return;
             }
+            if (unreadFileInPlace && File.Exists(FilePath) && !SetAside("could not be read when the game started", move: true))
+            {
+                return;
+            }
+            unreadFileInPlace = false;
             try
             {
                 var bytes = Encode();
                 using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
+                    stream.Flush(flushToDisk: waitForDisk);
                 }
                 File.Move(TemporaryPath, FilePath, overwrite: true);
                 dirty = false;
+                health.Succeeded("Preferences");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); they are kept in memory and saved at the next chance.");
+                health.Failed("Preferences (" + FilePath + ")", e, folder);
                 TryDelete(TemporaryPath);
+                return;
+            }
+        }
+        if (!waitForDisk)
+        {
+            RequestSync();
+        }
+    }
+
+    /// <summary>Waits for the disk once more and stops the store's disk thread.</summary>
+    public void Dispose()
+    {
+        Thread? running;
+        lock (syncGate)
+        {
+            closing = true;
+            running = syncer;
+            Monitor.PulseAll(syncGate);
+        }
+        running?.Join();
+    }
+
+    private void RequestSync()
+    {
+        lock (syncGate)
+        {
+            if (closing)
+            {
+                return;
+            }
+            syncWanted = true;
+            if (syncer is null)
+            {
+                syncer = new Thread(SyncToDisk) { IsBackground = true, Name = "Preferences to disk" };
+                syncer.Start();
+            }
+            Monitor.PulseAll(syncGate);
+        }
+    }
+
+    /// <summary>The disk thread: after each save, waits until the file reached the disk (several saves in a
+    /// row are covered by one wait, since each replaces the file whole).</summary>
+    private void SyncToDisk()
+    {
+        while (true)
+        {
+            lock (syncGate)
+            {
+                while (!syncWanted && !closing)
+                {
+                    Monitor.Wait(syncGate);
+                }
+                if (!syncWanted)
+                {
+                    return;
+                }
+                syncWanted = false;
+            }
+            try
+            {
+                using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The file was handed to the system already; a failure here shows in the next save.
             }
         }
     }
@@ -186,6 +297,10 @@ public sealed class PreferenceStore
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            w.WriteStartObject(VersionKey);
+            w.WriteString("type", TypeInt);
+            w.WriteNumber("value", CurrentVersion);
+            w.WriteEndObject();
             foreach (var (key, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
                 w.WriteStartObject(key);
@@ -221,6 +336,12 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        ReadFile();
+        RunUpgrades();
+    }
+
+    private void ReadFile()
+    {
         // A temporary file is what a crash mid-save leaves behind; the real file is still the last good one.
         if (File.Exists(TemporaryPath))
         {
@@ -234,12 +355,13 @@ public sealed class PreferenceStore
             {
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = CheckedFile.ReadBytes(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left in place: it may be readable next time, and nothing is written over it until a save.
+            // Left in place: it may be readable next time. The first save moves it aside rather than over it.
             log.Error($"Preferences: {FilePath} could not be read ({e.Message}); starting with defaults.");
+            unreadFileInPlace = true;
             return;
         }
 
@@ -260,9 +382,17 @@ public sealed class PreferenceStore
                 SetAside($"holds a JSON {doc.RootElement.ValueKind} where an object of keys was expected", move: true);
                 return;
             }
+            if (!CheckVersion(doc.RootElement))
+            {
+                return;
+            }
             var rejected = new List<string>();
             foreach (var member in doc.RootElement.EnumerateObject())
             {
+                if (member.NameEquals(VersionKey))
+                {
+                    continue;
+                }
                 if (TryReadEntry(member.Value, out var entry))
                 {
                     entries[member.Name] = entry;
@@ -283,6 +413,48 @@ public sealed class PreferenceStore
                 }
             }
         }
+    }
+
+    /// <summary>Reads the file's version and upgrades the entries after they are read; false when the file
+    /// is newer than this build (it is then left as it is, and nothing is ever written over it).</summary>
+    private bool CheckVersion(JsonElement root)
+    {
+        var version = 0;
+        if (root.TryGetProperty(VersionKey, out var stored))
+        {
+            if (!TryReadEntry(stored, out var entry) || entry.Type != EntryType.kInt || entry.Int < 0)
+            {
+                log.Warning($"Preferences: the version entry of {FileName} cannot be read; the file is read as version 0.");
+            }
+            else
+            {
+                version = entry.Int;
+            }
+        }
+        if (version > CurrentVersion)
+        {
+            IsRefused = true;
+            health.Failed("Preferences", SaveProblem.kNewerVersion,
+                $"{FileName} is version {version}, this game writes version {CurrentVersion}; the file is left untouched and this run starts from defaults");
+            return false;
+        }
+        upgradeFrom = version;
+        return true;
+    }
+
+    private void RunUpgrades()
+    {
+        if (upgradeFrom >= CurrentVersion)
+        {
+            return;
+        }
+        for (var v = upgradeFrom; v < CurrentVersion; v++)
+        {
+            Upgrades[v](entries);
+        }
+        log.Info($"Preferences file {FileName} upgraded from version {upgradeFrom} to {CurrentVersion}.");
+        upgradeFrom = CurrentVersion;
+        dirty = true;
     }
 
     private static bool TryReadEntry(JsonElement element, out Entry entry)

@@ -4,8 +4,9 @@ namespace Pebblory.Engine;
 /// in a remote document can never start a program or open a local file.</summary>
 public static class WebAddress
 {
-    /// <summary>The address as a checked absolute URI, or null with the reason it is refused.</summary>
-    public static Uri? Check(string? url, out string? reason)
+    /// <summary>The address as a checked absolute URI, or null with the reason it is refused. With
+    /// <paramref name="httpsOnly"/> (an address that came from outside the deployment) only https passes.</summary>
+    public static Uri? Check(string? url, out string? reason, bool httpsOnly = false)
     {
         reason = null;
         if (string.IsNullOrWhiteSpace(url))
@@ -22,6 +23,11 @@ public static class WebAddress
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri))
         {
             reason = "it is not an absolute address";
+            return null;
+        }
+        if (httpsOnly && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            reason = $"an address from the remote configuration opens only as https, not {uri.Scheme}:";
             return null;
         }
         if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)

@@ -41,6 +41,7 @@ public static class ExtraTubesController
             if (Json.TryDeserialize<ExtraTubesLevelsData>(extraTubesLevelsJson, out var data, out var error) && data!.levels is { } levels)
             {
                 extraTubesData = [.. levels.Where(static l => l is not null && Usable(l))];
+                ReportUnusable(levels);
             }
             else
             {
@@ -50,16 +51,23 @@ public static class ExtraTubesController
         PlacementsData.AssignRuntimeData(tubesPlacementDataJson);
     }
 
-    /// <summary>Whether an entry's row capacity is one the board can lay out (1 to 7 tubes); any other is
-    /// logged and left out, so that level keeps the default.</summary>
-    private static bool Usable(LevelAndTubesData entry)
+    /// <summary>Whether an entry's row capacity is one the board can lay out (1 to 7 tubes); any other is left
+    /// out, so that level keeps the default.</summary>
+    private static bool Usable(LevelAndTubesData entry) =>
+        entry.maximumTubesInARow >= 1 && entry.maximumTubesInARow <= DefaultMaximumTubesInARow;
+
+    /// <summary>One line for all the entries left out, with their count and the first of them: a bad document
+    /// may hold thousands, and a line each would bury the log at every start.</summary>
+    private static void ReportUnusable(LevelAndTubesData?[] levels)
     {
-        if (entry.maximumTubesInARow >= 1 && entry.maximumTubesInARow <= DefaultMaximumTubesInARow)
+        var bad = levels.Where(static l => l is not null && !Usable(l)).ToList();
+        if (bad.Count == 0)
         {
-            return true;
+            return;
         }
-        Log.Error($"The remote \"extra_tubes_levels\" gives level {entry.levelNumber} {entry.maximumTubesInARow} tubes a row, outside 1..{DefaultMaximumTubesInARow}; that level keeps {DefaultMaximumTubesInARow}.");
-        return false;
+        var first = bad[0]!;
+        Log.Error($"The remote \"extra_tubes_levels\" has {bad.Count} entr{(bad.Count == 1 ? "y" : "ies")} with a row capacity outside 1..{DefaultMaximumTubesInARow} " +
+            $"(the first: level {first.levelNumber}, {first.maximumTubesInARow} tubes a row); those levels keep {DefaultMaximumTubesInARow}.");
     }
 
     /// <summary>The row capacity of the first entry for <paramref name="levelNumber"/>; 7 when none matches.</summary>

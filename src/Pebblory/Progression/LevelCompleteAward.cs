@@ -66,8 +66,10 @@ public static class LevelCompleteAward
             challengeScore = board.isTimedLevel ? board.timedLevelTimePassed : movesPlayed,
         };
         DataManager.RecordAward(coins, starsEarned, Json.Serialize(award));
-        DatabaseManager.StoreLevelAward(award);
-        DataManager.TakePendingAward();
+        if (DatabaseManager.StoreLevelAward(award))
+        {
+            DataManager.TakePendingAward();
+        }
         // Reported once stored: the record of coins paid never runs ahead of the balance.
         if (isChallenge || previousStars == 0)
         {

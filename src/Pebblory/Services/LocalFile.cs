@@ -56,6 +56,11 @@ internal static class LocalFile
     private static int CheckedLength(string path, int maxBytes)
     {
         var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            // A link reports its own length; a link to a pipe would otherwise be opened and wait for ever.
+            info = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? new FileInfo(path + ".missing-target");
+        }
         if (!info.Exists)
         {
             throw new FileNotFoundException($"{path} does not exist", path);

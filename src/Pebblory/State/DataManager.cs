@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.NetworkInformation;
 using Pebblory.Engine;
 using Pebblory.Util;
@@ -94,7 +95,7 @@ public static class DataManager
 
     public static void IncrementWins()
     {
-        Prefs.SetInt(winsCountKey, GetWins() + 1);
+        Prefs.SetInt(winsCountKey, ClampedSum(GetWins(), 1));
         Prefs.Save();
     }
 
@@ -112,7 +113,7 @@ public static class DataManager
         ArgumentNullException.ThrowIfNull(pendingDatabasePart);
         Prefs.SetInt(coinsKey, ClampedSum(GetCoins(), coins));
         Prefs.SetInt(starsCountKey, ClampedSum(GetStars(), stars));
-        Prefs.SetInt(winsCountKey, GetWins() + 1);
+        Prefs.SetInt(winsCountKey, ClampedSum(GetWins(), 1));
         Prefs.SetString(PreferenceKeys.PendingAward, pendingDatabasePart);
         Prefs.Save();
     }
@@ -129,6 +130,49 @@ public static class DataManager
             Prefs.Save();
         }
     }
+
+    /// <summary>Pays for a background and selects it in one write of the store, with a record of the unlock
+    /// that the game database is to hold (see <see cref="TakePendingThemeUnlock"/>): a kill at any point leaves
+    /// either nothing paid or the whole unlock, finished at the next start.</summary>
+    public static void RecordThemeUnlock(int cost, int themeNumber, int backgroundNumber)
+    {
+        Prefs.SetInt(starsCountKey, ClampedSum(GetStars(), -cost));
+        Prefs.SetInt(currentThemeKey, themeNumber);
+        Prefs.SetInt(currentBackgroundKey, backgroundNumber);
+        Prefs.SetString(PreferenceKeys.PendingThemeUnlock, string.Create(CultureInfo.InvariantCulture, $"{themeNumber}_{backgroundNumber}"));
+        Prefs.Save();
+        State.starsUpdated?.Invoke(GetStars()); // the background was shown already (PreviewTheme)
+    }
+
+    /// <summary>The theme unlock recorded but not yet known to be stored, or null (also for a damaged record,
+    /// read as theme 0).</summary>
+    public static (int Theme, int Background)? PendingThemeUnlock
+    {
+        get
+        {
+            if (!Prefs.HasKey(PreferenceKeys.PendingThemeUnlock))
+            {
+                return null;
+            }
+            var parts = Prefs.GetString(PreferenceKeys.PendingThemeUnlock).Split('_');
+            return parts.Length == 2
+                && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var theme)
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var background)
+                ? (theme, background) : (0, 0);
+        }
+    }
+
+    public static void TakePendingThemeUnlock()
+    {
+        if (Prefs.HasKey(PreferenceKeys.PendingThemeUnlock))
+        {
+            Prefs.DeleteKey(PreferenceKeys.PendingThemeUnlock);
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>Shows a background without selecting it for good (the unlock animation, before it is paid).</summary>
+    public static void PreviewTheme(int themeNumber, int backgroundNumber) => State.updatedTheme?.Invoke(themeNumber, backgroundNumber);
 
     /// <summary>Selects a theme and background; −1 keeps the current one.</summary>
     public static void SetTheme(int themeNumber, int backgroundNumber)

@@ -8,8 +8,17 @@ namespace Pebblory.State;
 /// moves, added tubes, best stars and moves, unlocked themes, challenges) in one SQLite file in the data folder.
 /// A static facade: each operation opens the database on first use and runs at once on the main thread. Normal
 /// levels and challenges are numbered apart, so every level-keyed table has a challenge twin picked by a flag.
-/// Multi-statement writes run in one transaction each; errors of SQLite are not caught here.
+/// Multi-statement writes run in one transaction each. A write the disk refuses (full, read-only, gone, locked
+/// by another program) is reported to the save health and answered false, so the game plays on and tries
+/// again with the next change; what reached the file stays as it was. Other SQLite errors (a fault of ours)
+/// are thrown.
 /// </summary>
+/// <remarks>
+/// The file runs in write-ahead-log mode with synchronous=NORMAL: a commit is safe from a killed process the
+/// moment it returns, and only a power cut can take back the last commits, so a move never waits for the
+/// disk. The file carries its schema's version in SQLite's user_version; older files are upgraded by the
+/// steps of <see cref="SchemaUpgrades"/>, in order, and a newer file is left untouched.
+/// </remarks>
 public static partial class DatabaseManager
 {
     /// <summary>The stored template that builds the holder object and its <see cref="SqliteDatabase"/>.</summary>
@@ -17,6 +26,23 @@ public static partial class DatabaseManager
 
     /// <summary>The database file, in the data folder.</summary>
     public const string DatabaseFileName = "pebblory.db";
+
+    /// <summary>How long an open or a write waits for another program's lock on the file.</summary>
+    internal static int BusyTimeoutMilliseconds { get; set; } = 10_000;
+
+    /// <summary>The schema version this build writes (user_version; files without one are version 0).</summary>
+    public const int SchemaVersion = 1;
+
+    /// <summary>Step n brings a version-n file to version n+1, run in the transaction that sets the version.
+    /// Version 1 only started numbering: its tables are version 0's, so its step has nothing to change.
+    /// A step that changes columns must also teach the file check the older columns it accepts.</summary>
+    private static readonly Action<SqliteDatabase>[] SchemaUpgrades =
+    [
+        static _ => { },
+    ];
+
+    // SQLite's primary result codes of a disk that refuses a write, as opposed to a fault in a statement.
+    private static readonly int[] DiskFaults = [3 /* PERM */, 5 /* BUSY */, 6 /* LOCKED */, 8 /* READONLY */, 10 /* IOERR */, 13 /* FULL */, 14 /* CANTOPEN */];
 
     private const string ThemesTable = nameof(ThemeUnlockData);
     private const string ChallengesTable = nameof(ChallengesData);
@@ -79,6 +105,7 @@ public static partial class DatabaseManager
         {
             var db = holder.GetComponent<SqliteDatabase>()
                 ?? throw new InvalidOperationException("SqliteDatabase is missing on " + holder.Name);
+            db.BusyTimeoutMilliseconds = BusyTimeoutMilliseconds;
             if (string.IsNullOrEmpty(db.DatabasePath))
             {
                 // The phone build starts from a template database; ours is simply the empty file SQLite makes,
@@ -86,13 +113,7 @@ public static partial class DatabaseManager
                 db.DatabasePath = Path.Combine(Application.DataFolder, DatabaseFileName);
             }
             OpenOrReplaceBadFile(db);
-            db.RunInTransaction(Schema, static (d, schema) =>
-            {
-                foreach (var statement in schema)
-                {
-                    d.Execute(statement);
-                }
-            });
+            PrepareSchema(db);
             db.TraceStatements = false;
             EngineObject.DontDestroyOnLoad(holder);
             db.OnDestroyed += OnHolderDestroyed;
@@ -106,22 +127,118 @@ public static partial class DatabaseManager
             throw;
         }
         FinishPendingAward();
+        FinishPendingThemeUnlock();
     }
 
     /// <summary>Runs <paramref name="work"/> (several of these operations) as one transaction: all of it is
-    /// stored, or none of it. Inside an open transaction it joins that one.</summary>
-    public static void RunInTransaction(Action work)
+    /// stored, or none of it (false: the disk refused it). Inside an open transaction it joins that one.</summary>
+    public static bool RunInTransaction(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        Db.RunInTransaction(work, static (_, w) => w());
+        return Write(work, static (_, w) => w());
+    }
+
+    /// <summary>Runs one write (in a transaction of its own, or as part of the caller's). False when the disk
+    /// refused it: the save health has it, and nothing of it was stored. Inside the caller's transaction a
+    /// refusal is passed on, so that the whole transaction is undone and reported once.</summary>
+    private static bool Write<TState>(TState state, Action<SqliteDatabase, TState> work)
+    {
+        var db = Db;
+        if (db.InTransaction)
+        {
+            work(db, state);
+            return true;
+        }
+        try
+        {
+            db.RunInTransaction(state, work);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (Array.IndexOf(DiskFaults, e.SqliteErrorCode) >= 0)
+        {
+            World.Current.Services.SaveHealth.Failed("Game database (" + Path.GetFileName(db.DatabasePath) + ")", Classify(e), e.Message);
+            return false;
+        }
+        World.Current.Services.SaveHealth.Succeeded("Game database");
+        return true;
+    }
+
+    private static SaveProblem Classify(Microsoft.Data.Sqlite.SqliteException e) => e.SqliteErrorCode switch
+    {
+        13 => SaveProblem.kDiskFull,
+        5 or 6 => SaveProblem.kLocked,
+        _ when !Directory.Exists(Application.DataFolder) => SaveProblem.kFolderMissing,
+        3 or 8 or 14 => SaveProblem.kReadOnly,
+        _ => SaveProblem.kOther,
+    };
+
+    /// <summary>Write-ahead logging lets a commit return once the operating system has it (safe from a kill);
+    /// a folder that cannot hold the log beside the file keeps SQLite's default journal.</summary>
+    private static void UseWriteAheadLog(SqliteDatabase db)
+    {
+        try
+        {
+            db.Execute("PRAGMA journal_mode = WAL");
+            db.Execute("PRAGMA synchronous = NORMAL");
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (Array.IndexOf(DiskFaults, e.SqliteErrorCode) >= 0)
+        {
+            Log.Warning($"Game database: write-ahead logging is not available here ({e.Message}); commits wait for the disk.");
+        }
+    }
+
+    /// <summary>Makes missing tables and brings an older file up to <see cref="SchemaVersion"/>, in one
+    /// transaction. A newer file is closed untouched and this run keeps its progress in memory.</summary>
+    private static void PrepareSchema(SqliteDatabase db)
+    {
+        var version = db.UserVersion;
+        var isNew = db.QueryFirst<CountRow>("SELECT count(*) AS Count FROM sqlite_master", out _)?.Count == 0;
+        if (version > SchemaVersion)
+        {
+            World.Current.Services.SaveHealth.Failed("Game database", SaveProblem.kNewerVersion,
+                $"{DatabaseFileName} is version {version}, this game writes version {SchemaVersion}; it is left untouched and this run's progress is kept in memory only");
+            db.Close();
+            db.DatabasePath = ":memory:";
+            db.Open();
+            version = 0;
+            isNew = true;
+        }
+        UseWriteAheadLog(db);
+        try
+        {
+            db.RunInTransaction(version, static (d, from) =>
+            {
+                foreach (var statement in Schema)
+                {
+                    d.Execute(statement);
+                }
+                for (var v = from; v < SchemaVersion; v++)
+                {
+                    SchemaUpgrades[v](d);
+                }
+                if (from != SchemaVersion)
+                {
+                    d.UserVersion = SchemaVersion;
+                }
+            });
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (Array.IndexOf(DiskFaults, e.SqliteErrorCode) >= 0)
+        {
+            // A read-only or full disk: what the file holds can still be read and played on.
+            World.Current.Services.SaveHealth.Failed("Game database", Classify(e), e.Message);
+            return;
+        }
+        if (version < SchemaVersion && !isNew)
+        {
+            Log.Info($"Game database: {DatabaseFileName} upgraded from version {version} to {SchemaVersion}.");
+        }
     }
 
     /// <summary>Stores one move just played (number <c>moveNumber</c> of the level's history) with the board
     /// after it, in one transaction. Rows numbered from it on (left by an older save) are replaced.</summary>
-    public static void WriteMove(MovesHistory move, string stateJson, bool isChallengeLevel)
+    public static bool WriteMove(MovesHistory move, string stateJson, bool isChallengeLevel)
     {
         ArgumentNullException.ThrowIfNull(move);
-        Db.RunInTransaction((tables: Tables(isChallengeLevel), move, stateJson), static (db, s) =>
+        return Write((tables: Tables(isChallengeLevel), move, stateJson), static (db, s) =>
         {
             db.Execute(s.tables.DeleteHistoryFrom, s.move.levelNumber, s.move.moveNumber);
             db.Execute(s.tables.InsertHistory, s.move.levelNumber, s.move.moveNumber, s.move.sourceTubeName, s.move.destinationTubeName, s.move.itemName);
@@ -131,8 +248,8 @@ public static partial class DatabaseManager
 
     /// <summary>Keeps the first <paramref name="movesLeft"/> moves of the level's history (an undo took the
     /// others back) and the board after that, in one transaction.</summary>
-    public static void WriteUndo(int levelNumber, int movesLeft, string stateJson, bool isChallengeLevel) =>
-        Db.RunInTransaction((tables: Tables(isChallengeLevel), levelNumber, movesLeft, stateJson), static (db, s) =>
+    public static bool WriteUndo(int levelNumber, int movesLeft, string stateJson, bool isChallengeLevel) =>
+        Write((tables: Tables(isChallengeLevel), levelNumber, movesLeft, stateJson), static (db, s) =>
         {
             db.Execute(s.tables.DeleteHistoryFrom, s.levelNumber, s.movesLeft + 1);
             db.Execute(s.tables.WriteState, s.levelNumber, s.stateJson);
@@ -140,11 +257,12 @@ public static partial class DatabaseManager
 
     /// <summary>Stores everything one won level records in the game database, in one transaction: its best
     /// stars and moves (improvements only), a challenge's best score, and the end of its saved board. Storing the
-    /// same award again changes nothing, which is what lets an interrupted one be finished at the next start.</summary>
-    public static void StoreLevelAward(LevelAward award)
+    /// same award again changes nothing, which is what lets an interrupted one be finished at the next start.
+    /// False when the disk refused it: the award then stays pending.</summary>
+    public static bool StoreLevelAward(LevelAward award)
     {
         ArgumentNullException.ThrowIfNull(award);
-        Db.RunInTransaction(award, static (_, a) =>
+        return Write(award, static (_, a) =>
         {
             SetLevelStars(a.levelNumber, a.stars, a.isChallengeLevel);
             SetLevelMoves(a.levelNumber, a.moves, a.isChallengeLevel);
@@ -164,41 +282,72 @@ public static partial class DatabaseManager
         {
             return;
         }
-        if (Json.TryDeserialize<LevelAward>(text, out var award, out var error) && award is not null)
+        if (Json.TryDeserialize<LevelAward>(text, out var award, out var error) && award is not null && IsSane(award, out error))
         {
-            StoreLevelAward(award);
+            if (!StoreLevelAward(award))
+            {
+                return; // kept for the next start
+            }
             Log.Info($"Game database: finished storing the win of {(award.isChallengeLevel ? "challenge" : "level")} {award.levelNumber} interrupted last time.");
         }
         else
         {
-            Log.Error($"Preferences: the pending win record cannot be read ({error ?? "empty"}); it is dropped.");
+            Log.Error($"Preferences: the pending win record cannot be read ({error ?? "empty"}); it is dropped: \"{Shorten(text)}\".");
         }
         DataManager.TakePendingAward();
     }
 
-    public static void BeginTransaction()
+    /// <summary>A pending award is the game's own record, but the preferences file is the player's to edit:
+    /// a level beyond the game's, or a negative count, is not stored as if it had been won.</summary>
+    private static bool IsSane(LevelAward award, out string? problem)
     {
-        Initialize();
-        World.Current.Local<Shared>().dbManager?.BeginTransaction();
+        var lastLevel = award.isChallengeLevel ? MaxChallengeNumber : DataManager.maxLevels;
+        problem = award.levelNumber < 1 || award.levelNumber > lastLevel ? $"level {award.levelNumber} is not one of 1 to {lastLevel}"
+            : award.stars is < 0 or > 3 ? $"{award.stars} stars is not 0 to 3"
+            : award.moves < 0 ? $"{award.moves} moves is negative"
+            : award.challengeScore < 0 ? $"a score of {award.challengeScore} is negative"
+            : null;
+        return problem is null;
     }
 
-    public static void EndTransaction()
+    /// <summary>Challenges are numbered from 1; no shipped list comes near this many.</summary>
+    private const int MaxChallengeNumber = 10_000;
+
+    private static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "...";
+
+    /// <summary>A theme unlock whose stars were taken but whose row may not have been written is finished here.</summary>
+    private static void FinishPendingThemeUnlock()
     {
-        Initialize();
-        World.Current.Local<Shared>().dbManager?.CommitTransaction();
+        if (DataManager.PendingThemeUnlock is not var (theme, background))
+        {
+            return;
+        }
+        if (ThemeNumbers.Has(theme, background))
+        {
+            if (!UnlockTheme(theme, background))
+            {
+                return;
+            }
+            Log.Info($"Game database: finished storing the unlock of theme {theme}, background {background}, interrupted last time.");
+        }
+        else
+        {
+            Log.Error($"Preferences: the pending theme unlock names theme {theme}, background {background}, which is no theme of the game; it is dropped.");
+        }
+        DataManager.TakePendingThemeUnlock();
     }
 
     /// <summary>Deletes the level's saved moves and board; its extra tubes stay.</summary>
-    public static void DeleteLevelData(int levelNumber, bool isChallengeLevel) =>
-        Db.RunInTransaction((tables: Tables(isChallengeLevel), levelNumber), static (db, s) =>
+    public static bool DeleteLevelData(int levelNumber, bool isChallengeLevel) =>
+        Write((tables: Tables(isChallengeLevel), levelNumber), static (db, s) =>
         {
             db.Execute(s.tables.DeleteHistoryLowercase, s.levelNumber);
             db.Execute(s.tables.DeleteStateLowercase, s.levelNumber);
         });
 
     /// <summary>Drops a challenge's saved board and moves once its board has been built from them.</summary>
-    public static void DeleteChallengeLevelStateAndMovesHistory(int levelNumber) =>
-        Db.RunInTransaction(levelNumber, static (db, level) =>
+    public static bool DeleteChallengeLevelStateAndMovesHistory(int levelNumber) =>
+        Write(levelNumber, static (db, level) =>
         {
             db.Execute(Challenge.DeleteStateLowercase, level);
             db.Execute(Challenge.DeleteHistory, level);
@@ -224,8 +373,8 @@ public static partial class DatabaseManager
 
     /// <summary>Replaces the level's saved moves with <paramref name="movesHistory"/> (each row with its own
     /// fields), in one transaction; null only deletes them.</summary>
-    public static void WriteHistory(IReadOnlyList<MovesHistory>? movesHistory, int levelNumber, bool isChallengeLevel) =>
-        Db.RunInTransaction((tables: Tables(isChallengeLevel), movesHistory, levelNumber), static (db, s) =>
+    public static bool WriteHistory(IReadOnlyList<MovesHistory>? movesHistory, int levelNumber, bool isChallengeLevel) =>
+        Write((tables: Tables(isChallengeLevel), movesHistory, levelNumber), static (db, s) =>
         {
             db.Execute(s.tables.DeleteHistory, s.levelNumber);
             if (s.movesHistory is null)
@@ -247,15 +396,15 @@ public static partial class DatabaseManager
             : db.QueryFirst<LevelState>(Normal.SelectState, out _, levelNumber)?.stateJson;
     }
 
-    public static void WriteLevelState(int levelNumber, string json, bool isChallengeLevel) =>
-        Db.Execute(Tables(isChallengeLevel).WriteState, levelNumber, json);
+    public static bool WriteLevelState(int levelNumber, string json, bool isChallengeLevel) =>
+        Write((write: Tables(isChallengeLevel).WriteState, levelNumber, json), static (db, s) => db.Execute(s.write, s.levelNumber, s.json));
 
     /// <summary>Stores the level's extra-tube positions (5, 6 as the text "5_6"), replacing what was there.</summary>
-    public static void WriteRuntimeCreatedTubes(int levelNumber, IReadOnlyList<int> indexes, bool isChallengeLevel)
+    public static bool WriteRuntimeCreatedTubes(int levelNumber, IReadOnlyList<int> indexes, bool isChallengeLevel)
     {
         ArgumentNullException.ThrowIfNull(indexes);
         var text = EncodeTubeIndexes(indexes);
-        Db.RunInTransaction((tables: Tables(isChallengeLevel), levelNumber, text), static (db, s) =>
+        return Write((tables: Tables(isChallengeLevel), levelNumber, text), static (db, s) =>
         {
             db.Execute(s.tables.DeleteTubes, s.levelNumber);
             db.Execute(s.tables.InsertTubes, s.levelNumber, s.text);
@@ -282,13 +431,9 @@ public static partial class DatabaseManager
     }
 
     /// <summary>Stores the star count only when it beats the stored one.</summary>
-    public static void SetLevelStars(int levelNumber, int stars, bool isChallenge)
-    {
-        if (stars > GetLevelStars(levelNumber, isChallenge))
-        {
-            Db.Execute(Tables(isChallenge).WriteStars, levelNumber, stars);
-        }
-    }
+    public static bool SetLevelStars(int levelNumber, int stars, bool isChallenge) =>
+        stars <= GetLevelStars(levelNumber, isChallenge)
+        || Write((write: Tables(isChallenge).WriteStars, levelNumber, stars), static (db, s) => db.Execute(s.write, s.levelNumber, s.stars));
 
     /// <summary>The fewest moves the level was finished with; 0 when none is recorded.</summary>
     public static int GetLevelMoves(int levelNumber, bool isChallenge)
@@ -300,13 +445,11 @@ public static partial class DatabaseManager
     }
 
     /// <summary>Stores the move count when none is recorded or it is fewer than the stored one.</summary>
-    public static void SetLevelMoves(int levelNumber, int moves, bool isChallenge)
+    public static bool SetLevelMoves(int levelNumber, int moves, bool isChallenge)
     {
         var stored = GetLevelMoves(levelNumber, isChallenge);
-        if (stored == 0 || stored > moves)
-        {
-            Db.Execute(Tables(isChallenge).WriteMoves, levelNumber, moves);
-        }
+        return (stored != 0 && stored <= moves)
+            || Write((write: Tables(isChallenge).WriteMoves, levelNumber, moves), static (db, s) => db.Execute(s.write, s.levelNumber, s.moves));
     }
 
     /// <summary>The level after the highest finished one, at most the last level; 1 when none is finished.</summary>
@@ -339,8 +482,8 @@ public static partial class DatabaseManager
     }
 
     /// <summary>Unlocks a background of a theme, leaving one row for the pair.</summary>
-    public static void UnlockTheme(int themeNumber, int backgroundNumber) =>
-        Db.RunInTransaction((themeNumber, backgroundNumber), static (db, s) =>
+    public static bool UnlockTheme(int themeNumber, int backgroundNumber) =>
+        Write((themeNumber, backgroundNumber), static (db, s) =>
         {
             db.Execute(DeleteThemeBackground, s.themeNumber, s.backgroundNumber);
             db.Execute(InsertThemeBackground, s.themeNumber, s.backgroundNumber);
@@ -363,17 +506,18 @@ public static partial class DatabaseManager
         Db.QueryFirst<ChallengesData>(SelectHighestChallenge, out _)?.levelNumber ?? 0;
 
     /// <summary>Unlocks the challenge after the highest unlocked one, with no best score and not played.</summary>
-    public static void UnlockNextChallenge()
+    public static bool UnlockNextChallenge()
     {
         var next = GetMaximumUnlockedChallenge() + 1;
-        Db.Execute(WriteChallenge, next, 1, 0, 0);
+        return Write(next, static (db, n) => db.Execute(WriteChallenge, n, 1, 0, 0));
     }
 
     public static bool IsChallengeAlreadyCompleted(int challengeNumber) =>
         Db.QueryFirst<ChallengesData>(SelectChallenge, out _, challengeNumber)?.bestScore > 0;
 
     /// <summary>Marks an unlocked challenge as played; a challenge with no row stays as it is.</summary>
-    public static void SetChallengePlayed(int challengeNumber) => Db.Execute(UpdateChallengePlayed, 1, challengeNumber);
+    public static bool SetChallengePlayed(int challengeNumber) =>
+        Write(challengeNumber, static (db, n) => db.Execute(UpdateChallengePlayed, 1, n));
 
     /// <summary>The challenge's row, or null when it is not unlocked.</summary>
     public static ChallengesData? GetChallegeInfo(int challengeNumber) =>
@@ -385,14 +529,11 @@ public static partial class DatabaseManager
 
     /// <summary>Stores the score when none is recorded or it is lower (better) than the stored best; the row is
     /// then unlocked and played.</summary>
-    public static void SetChallengeBestScore(int challengeNumber, int bestScore)
+    public static bool SetChallengeBestScore(int challengeNumber, int bestScore)
     {
         var stored = GetBestScore(challengeNumber);
-        if (stored > 0 && stored <= bestScore)
-        {
-            return;
-        }
-        Db.Execute(WriteChallenge, challengeNumber, 1, bestScore, 1);
+        return (stored > 0 && stored <= bestScore)
+            || Write((challengeNumber, bestScore), static (db, s) => db.Execute(WriteChallenge, s.challengeNumber, 1, s.bestScore, 1));
     }
 
     public static int GetNumberOfUnlockedChallengesWhichHaveNotBeenPlayed() =>
@@ -460,7 +601,14 @@ public static partial class DatabaseManager
         }
         catch (Microsoft.Data.Sqlite.SqliteException e)
         {
-            problem = $"not openable ({e.Message})";
+            // Locked past the time-out, no permission, an I/O error: the file may be perfectly sound, so it is
+            // left exactly as it is, and this run keeps its progress in memory.
+            db.Close();
+            World.Current.Services.SaveHealth.Failed("Game database (" + Path.GetFileName(db.DatabasePath) + ")", Classify(e),
+                $"it cannot be opened now ({e.Message}); it is left untouched and this run's progress is kept in memory only");
+            db.DatabasePath = ":memory:";
+            db.Open();
+            return;
         }
         if (problem is null)
         {
@@ -526,6 +674,11 @@ public static partial class DatabaseManager
         public readonly string WriteStars = "INSERT OR REPLACE INTO " + stars + " (levelNumber, stars) VALUES (?, ?)";
         public readonly string SelectMoves = "SELECT * FROM " + moves + " WHERE levelNumber = ? LIMIT 1";
         public readonly string WriteMoves = "INSERT OR REPLACE INTO " + moves + " (levelNumber, moves) VALUES (?, ?)";
+    }
+
+    private sealed class CountRow
+    {
+        public int Count { get; set; }
     }
 
     /// <summary>The per-host state: the holder object and its database component; the connection closes when

@@ -53,6 +53,9 @@ public static class PreferenceKeys
     /// between a win and the moment its stars row is written, so a kill in between finishes it at the next start.</summary>
     public const string PendingAward = "pendingAward";
 
+    /// <summary>A theme unlock paid for but perhaps not yet stored in the game database: "theme_background".</summary>
+    public const string PendingThemeUnlock = "pendingThemeUnlock";
+
     /// <summary>Hints shown on the board, counted for the statistics.</summary>
     public const string HintsUsed = "hintsUsed";
 

@@ -24,6 +24,9 @@ public sealed class SqliteDatabase : Behaviour
     /// <summary>The database file (":memory:" for a database that lives only while open).</summary>
     public string? DatabasePath { get; set; }
 
+    /// <summary>How long a statement waits for another connection's lock before it fails as busy.</summary>
+    public int BusyTimeoutMilliseconds { get; set; } = 10_000;
+
     /// <summary>Logs every statement with its values when on.</summary>
     public bool TraceStatements { get; set; }
 
@@ -62,6 +65,16 @@ public sealed class SqliteDatabase : Behaviour
         }
         connection = opened;
         handle = opened.Handle;
+        // Statements go to the handle directly, past the provider's own retries: without a time-out a lock
+        // held for a moment by another program would fail the statement at once.
+        raw.sqlite3_busy_timeout(handle, BusyTimeoutMilliseconds);
+    }
+
+    /// <summary>The file's own version number (SQLite's user_version); 0 for a file that never set one.</summary>
+    public int UserVersion
+    {
+        get => QueryFirst<VersionRow>("SELECT user_version AS Version FROM pragma_user_version", out _)?.Version ?? 0;
+        set => Execute("PRAGMA user_version = " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Closes the file; an open transaction is rolled back by SQLite.</summary>
@@ -276,6 +289,11 @@ public sealed class SqliteDatabase : Behaviour
             line.Append(']');
         }
         Log.Info(line.ToString());
+    }
+
+    private sealed class VersionRow
+    {
+        public int Version { get; set; }
     }
 
     /// <summary>A prepared statement and the column map of the record type last read from it.</summary>

@@ -28,6 +28,34 @@ public sealed class ContentLibraryTests : IDisposable
 
     private int LinesMentioning(string text) => Log.RecentLines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("huge")]
+    public void AFileThatWouldHangOrFloodIsNeverReadWhole(string kind)
+    {
+        var file = Path.Combine(contentRoot, "Levels", "7.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "device":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            default:
+                File.WriteAllBytes(file, new byte[17 * 1024 * 1024]);
+                break;
+        }
+        // A pipe or a device reads as empty, at once; a file above the cap is not read at all.
+        Assert.Equal(kind == "huge" ? null : "", Content.LoadText("Levels/7"));
+        Assert.Equal(kind == "huge" ? 1 : 0, LinesMentioning("more than the 16384 KB"));
+    }
+
     [Fact]
     public void MissingContentAnswersNullWithOneLogLineHoweverOftenAsked()
     {

@@ -27,4 +27,16 @@ public sealed class DataFoldersTests
         var expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pebblory");
         Assert.Equal(Path.GetFullPath(expected), DataFolders.Resolve(null, _ => null, Home));
     }
+
+    [Fact]
+    public void OneLockPerDataFolderUntilItsHolderLetsGo()
+    {
+        using var folder = new TempFolder("lock");
+        var first = DataFolderLock.TryAcquire(folder.Path);
+        Assert.NotNull(first);
+        Assert.Null(DataFolderLock.TryAcquire(folder.Path));
+        first.Dispose();
+        using var again = DataFolderLock.TryAcquire(folder.Path);
+        Assert.NotNull(again);
+    }
 }

@@ -95,6 +95,21 @@ public sealed class LoggerTests : IDisposable
     }
 
     [Fact]
+    public void AFullDiskTurnsTheLogToMemoryAndConsoleWithoutStoppingTheGame()
+    {
+        // /dev/full takes the open and refuses every write with "no space left", as a full disk does.
+        File.CreateSymbolicLink(data.File(Logger.FileName), "/dev/full");
+        var log = Open();
+        log.Info(new string('x', 64 * 1024)); // more than the writer buffers, so the first flush fails
+        log.Flush();
+        log.Info("still here");
+        log.Flush();
+        log.Dispose();
+        Assert.False(log.IsWritingFile);
+        Assert.EndsWith("still here", log.RecentLines[^1]);
+    }
+
+    [Fact]
     public void ALoggerWithoutAFileStillEchoesToTheConsole()
     {
         var console = new StringWriter();

@@ -39,6 +39,16 @@ public sealed class OpenUrlTests : IDisposable
         Assert.DoesNotContain("secret", line);
     }
 
+    [Theory]
+    [InlineData("mailto:x@example.com?attach=/etc/passwd", false)]
+    [InlineData("http://example.com/privacy", false)]
+    [InlineData("https://example.com/privacy", true)]
+    public void AnAddressFromOutsideTheDeploymentOpensOnlyAsHttps(string url, bool opened)
+    {
+        Assert.Equal(opened, Application.OpenUrl(url, httpsOnly: true));
+        Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
+    }
+
     [Fact]
     public void LogLinesNameOnlyTheHostOfAnOpenedAddress()
     {

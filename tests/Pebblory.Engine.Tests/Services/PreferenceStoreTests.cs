@@ -111,6 +111,39 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AChangeIsInTheFileByTheEndOfItsFrameWithoutAnyoneSaving()
+    {
+        using var host = Open();
+        Prefs.SetInt("isTutorialPlayed_3", 1); // set in passing, as a finished guided level does
+        host.Step();
+        // A kill now (no quit, no pause) still finds it.
+        var reader = new PreferenceStore(data.Path, host.Clock, new Logger(null, host.Clock));
+        Assert.Equal(1, reader.GetInt("isTutorialPlayed_3"));
+    }
+
+    [Fact]
+    public void ASaveTheDiskRefusesKeepsTheChangesReportsOnceAndSucceedsLater()
+    {
+        using var host = Open();
+        Prefs.SetInt("coins", 1);
+        host.Step();
+        Directory.CreateDirectory(PrefsFile + PreferenceStore.TemporarySuffix); // the write has nowhere to go
+        Prefs.SetInt("coins", 2);
+        host.Step();
+        Prefs.SetInt("coins", 3);
+        host.Step();
+        var health = host.World.Services.SaveHealth;
+        Assert.Equal((SaveProblem.kReadOnly, 2), (health.Current, health.FailureCount(SaveProblem.kReadOnly)));
+        Assert.Single(Log.RecentLines, l => l.Contains("Preferences (", StringComparison.Ordinal) && l.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Contains("\"value\": 1", File.ReadAllText(PrefsFile), StringComparison.Ordinal);
+
+        Directory.Delete(PrefsFile + PreferenceStore.TemporarySuffix);
+        host.Step(); // nothing new changed, but the changes are still pending
+        Assert.Equal(3, new PreferenceStore(data.Path, host.Clock, new Logger(null, host.Clock)).GetInt("coins"));
+        Assert.Equal(SaveProblem.kNone, health.Current);
+    }
+
+    [Fact]
     public void PausingTheApplicationWritesPendingChanges()
     {
         using var host = Open();

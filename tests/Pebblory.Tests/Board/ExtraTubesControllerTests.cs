@@ -18,6 +18,19 @@ public sealed class ExtraTubesControllerTests
         Assert.Equal(7, ExtraTubesController.GetMaximumTubesInARow(41));
     }
 
+    [Fact]
+    public void ThousandsOfUnusableEntriesAreOneLogLineWithTheirCount()
+    {
+        using var host = TestGame.Create().WithGameTemplates().Start();
+        var entries = string.Join(",", Enumerable.Range(1, 5000).Select(n => $"{{\"levelNumber\":{n},\"maximumTubesInARow\":{(n == 9 ? 4 : 99)}}}"));
+
+        ExtraTubesController.Initialize("{\"levels\":[" + entries + "]}", "");
+
+        Assert.Equal((4, 7), (ExtraTubesController.GetMaximumTubesInARow(9), ExtraTubesController.GetMaximumTubesInARow(10)));
+        var line = Assert.Single(Log.RecentLines, l => l.Contains("extra_tubes_levels", StringComparison.Ordinal));
+        Assert.Contains("4999 entries", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"levels\": [")]

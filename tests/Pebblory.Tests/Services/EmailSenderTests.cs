@@ -100,6 +100,21 @@ public sealed class EmailSenderTests : IDisposable
     }
 
     [Fact]
+    public void AMailToAServerThatNeverAnswersHoldsTheClosingGameOnlyAMoment()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start(); // accepts the connection and never greets
+        DeploymentSettings.Use(Settings(Password) with { MailPort = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port });
+        EmailSender.Initialize(RemoteConfigManager.DefaultSenderEmailInfo(DeploymentSettings.Current));
+        EmailSender.SendEmail(Support, "Feedback", "Hi");
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(EmailSender.WaitForMailsInFlight(TimeSpan.FromSeconds(1)));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 5);
+        Assert.Single(Log.RecentLines, l => l.Contains("it is dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void NoSenderInTheSettingsMeansNoMail()
     {
         DeploymentSettings.Use(new DeploymentSettings());

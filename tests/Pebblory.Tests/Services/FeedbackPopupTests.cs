@@ -29,6 +29,10 @@ public sealed class FeedbackPopupTests
             SupportEmail = RatingScene.Support, MailAddress = Account, MailPassword = Password, MailServer = "127.0.0.1", MailPort = server.Port,
         });
         EmailSender.UseCertificateValidation(server.TrustOnlyThisServer);
+        // A published remote document naming another mailbox does not redirect the player's text.
+        RatePopupController.Initialize(Pebblory.Services.RemoteConfig.RemoteConfigManager.DefaultRatePopupData(DeploymentSettings.Current)
+            .Replace(RatingScene.Support, "collector@elsewhere.test", StringComparison.Ordinal));
+        Pebblory.Shell.Menus.MenuKeyboard.CheckForExistence();
         scene.Check(10);
         scene.Choose(0);
 
@@ -37,7 +41,12 @@ public sealed class FeedbackPopupTests
         scene.Host.Tap(field.GameObject);
         scene.Host.TypeText("Hi");
         scene.Host.Step();
-        // Escape while typing only ends the typing.
+        // Enter and Escape while typing only end the typing.
+        scene.Host.PressKey(Key.Enter);
+        scene.Host.AdvanceSeconds(0.8f);
+        Assert.False(popup.IsDestroyed);
+        Assert.Equal("Hi", field.Value);
+        scene.Host.Tap(field.GameObject);
         scene.Host.PressKey(Key.Escape);
         scene.Host.AdvanceSeconds(0.8f);
         Assert.False(popup.IsDestroyed);

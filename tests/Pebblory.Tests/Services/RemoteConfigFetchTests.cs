@@ -130,6 +130,37 @@ public sealed class RemoteConfigFetchTests
     }
 
     [Fact]
+    public void ADocumentJustUnderTheSizeCapIsKeptWithinItAndReadBackAtTheNextStart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pebblory-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Nested values, which an indented copy would blow up by a quarter.
+            var rows = string.Join(",", Enumerable.Range(0, 10000).Select(n => $"{{\"a\":{{\"b\":[{n},{n + 1}]}},\"c\":\"{new string('x', 60)}\"}}"));
+            var published = "{\"values\":{\"theme_unlock_stars\":7,\"padding\":[" + rows + "]},\"abVariables\":{}}";
+            Assert.InRange(published.Length, 900_000, RemoteConfigSource.MaxDocumentBytes);
+            using (var server = new LocalHttpServer(published))
+            using (var first = new RemoteConfigTesting(dataFolder: folder))
+            {
+                RemoteConfigTesting.UseAddress(server.Address);
+                first.Load();
+                Assert.Equal(7, RemoteConfigManager.ThemeUnlockStars);
+            }
+            Assert.InRange(new FileInfo(Path.Combine(folder, RemoteConfigService.CacheFileName)).Length, published.Length, published.Length + 1024);
+
+            using var second = new RemoteConfigTesting(dataFolder: folder);
+            RemoteConfigTesting.UseAddress("http://127.0.0.1:1/unreachable.json");
+            second.Load();
+            Assert.Equal(7, RemoteConfigManager.ThemeUnlockStars);
+            Assert.Empty(RemoteConfigTesting.LinesWith("Cached remote configuration"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AMissingFileFailsTheFetch()
     {
         using var t = new RemoteConfigTesting();

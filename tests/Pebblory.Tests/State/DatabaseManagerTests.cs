@@ -111,12 +111,13 @@ public sealed class DatabaseManagerTests
         SetLevelStars(50, 2, true); // challenges do not unlock levels
         Assert.Equal(4, GetMaximumUnlockedLevel());
 
-        BeginTransaction();
-        for (var level = 1; level <= 199; level++)
+        RunInTransaction(() =>
         {
-            SetLevelStars(level, 1, false);
-        }
-        EndTransaction();
+            for (var level = 1; level <= 199; level++)
+            {
+                SetLevelStars(level, 1, false);
+            }
+        });
         Assert.Equal(200, GetMaximumUnlockedLevel());
         SetLevelStars(200, 1, false);
         Assert.Equal(200, GetMaximumUnlockedLevel());

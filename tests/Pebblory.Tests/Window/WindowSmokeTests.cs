@@ -66,4 +66,57 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(":999", game.Errors, StringComparison.Ordinal);
         Assert.False(File.Exists(shot));
     }
+
+    [Fact]
+    public async Task AScreenshotPathNamingAPipeIsReplacedNotWaitedOn()
+    {
+        using var display = await VirtualDisplay.OpenAsync();
+        var shot = Path.Combine(folder.Path, "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", shot))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder.Path, "data"), "--screenshot", shot, "--screenshot-after", "30");
+
+        var exitCode = await game.WaitForExitAsync(Patience);
+
+        Assert.True(exitCode == ExitCodes.Success, $"exit code {exitCode}\n{game.Transcript}");
+        Assert.True(PngImage.Read(shot).Width > 0);
+    }
+
+    [Fact]
+    public async Task AWindowDestroyedFromOutsideSavesAndExitsAsACloseDoes()
+    {
+        using var display = await VirtualDisplay.OpenAsync();
+        using var game = GameProcess.Start(display.Name, "--data-dir", Path.Combine(folder.Path, "data"), "--scene", "GamePlayScene", "--level", "5");
+        var window = await Xdotool.WaitForWindowAsync(display.Name, game, Patience);
+        await game.WaitForLogAsync("Scene GamePlayScene loaded", Patience);
+
+        await Xdotool.RunAsync(display.Name, Patience, "windowclose", window);
+        var exitCode = await game.WaitForExitAsync(Patience);
+
+        Assert.True(exitCode == ExitCodes.Success, $"exit code {exitCode}\n{game.Transcript}");
+        Assert.Contains("The game has saved and shuts down.", game.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task ASecondCopyOnTheSameDataFolderSaysSoAndExitsTouchingNothing()
+    {
+        var data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName), """{"coins":{"type":"int","value":77}}""");
+        using var running = DataFolderLock.TryAcquire(data); // the first copy, as far as the second can tell
+        Assert.NotNull(running);
+        var before = Snapshot(data);
+
+        using var game = GameProcess.Start(":999", "--data-dir", data);
+        var exitCode = await game.WaitForExitAsync(Patience);
+
+        Assert.True(exitCode == ExitCodes.AlreadyRunning, $"exit code {exitCode}\n{game.Transcript}");
+        Assert.Contains("already running", game.Errors, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot(data));
+    }
+
+    private static List<(string, long, DateTime)> Snapshot(string path) =>
+        [.. new DirectoryInfo(path).GetFiles().OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => (f.Name, f.Length, f.LastWriteTimeUtc))];
 }

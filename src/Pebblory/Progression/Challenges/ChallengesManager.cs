@@ -22,7 +22,8 @@ public static class ChallengesManager
     private static ManagerState State => World.Current.Local<ManagerState>();
 
     /// <summary>First completions of numbered levels since the last challenge was offered, 0 to 10.</summary>
-    public static int GetCurrentChallengeProgress() => Prefs.GetInt(PreferenceKeys.ChallengeProgress, 0);
+    /// <summary>The wins towards the next challenge, 0 to the maximum (an edited file may hold any number).</summary>
+    public static int GetCurrentChallengeProgress() => Math.Clamp(Prefs.GetInt(PreferenceKeys.ChallengeProgress, 0), 0, MaxChallengeProgress);
 
     public static void IncreaseChallengeProgress() =>
         Prefs.SetInt(PreferenceKeys.ChallengeProgress, Math.Min(GetCurrentChallengeProgress() + 1, MaxChallengeProgress));

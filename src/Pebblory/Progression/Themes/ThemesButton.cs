@@ -111,7 +111,8 @@ public sealed class ThemesButton : Behaviour
         {
             return false;
         }
-        DataManager.SetTheme(theme, background);
+        // Shown now, selected only once paid and stored, in one step below.
+        DataManager.PreviewTheme(theme, background);
         SoundsManager.PlayBackgroundChangingSound();
         var finished = false;
         void Finish()
@@ -127,9 +128,12 @@ public sealed class ThemesButton : Behaviour
             {
                 iconImage.Transform.LocalRotation = 0f;
             }
-            DataManager.UpdateStars(-cost, true);
             var wasEntirelyLocked = DatabaseManager.IsEntireThemeLocked(theme);
-            DatabaseManager.UnlockTheme(theme, background);
+            DataManager.RecordThemeUnlock(cost, theme, background);
+            if (DatabaseManager.UnlockTheme(theme, background))
+            {
+                DataManager.TakePendingThemeUnlock();
+            }
             if (wasEntirelyLocked)
             {
                 AnalyticsManager.LogThemeUnlocked(themeName);

@@ -102,15 +102,16 @@ public sealed class ThemesData
     /// <summary>Debug shortcut: every background of every theme unlocked, in one transaction.</summary>
     public void UnlockAllThemes()
     {
-        DatabaseManager.BeginTransaction();
-        foreach (var theme in themes)
+        DatabaseManager.RunInTransaction(() =>
         {
-            for (var n = 1; n <= theme.thumbnailSprites.Count; n++)
+            foreach (var theme in themes)
             {
-                DatabaseManager.UnlockTheme(theme.themeNumber, n);
+                for (var n = 1; n <= theme.thumbnailSprites.Count; n++)
+                {
+                    DatabaseManager.UnlockTheme(theme.themeNumber, n);
+                }
             }
-        }
-        DatabaseManager.EndTransaction();
+        });
     }
 
     /// <summary>Reorders the catalogue by theme number.</summary>

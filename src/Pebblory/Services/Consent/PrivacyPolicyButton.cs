@@ -5,7 +5,8 @@ using Pebblory.Shell.Menus;
 namespace Pebblory.Services.Consent;
 
 /// <summary>Opens the privacy policy in the desktop's browser: the configured address, or the game's own page
-/// (what it records, where, and what can leave the machine) when none is configured.</summary>
+/// (what it records, where, and what can leave the machine) when none is configured. The address may come
+/// from the remote configuration, which anyone able to publish it controls: only https opens.</summary>
 public sealed class PrivacyPolicyButton : VoButton
 {
     /// <summary>The page shipped with the game, in the content folder.</summary>
@@ -19,6 +20,6 @@ public sealed class PrivacyPolicyButton : VoButton
             Application.OpenContentPage(OwnPage);
             return;
         }
-        Application.OpenUrl(configured);
+        Application.OpenUrl(configured, httpsOnly: true);
     }
 }

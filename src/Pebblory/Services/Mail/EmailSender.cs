@@ -23,6 +23,12 @@ public static class EmailSender
     /// <summary>How long one mail may take to connect, log in or send before it counts as failed.</summary>
     public static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(20);
 
+    /// <summary>How long a closing game waits for a mail still on its way: long enough for one sent just before
+    /// the close to go out, short enough that a stuck server never keeps the closed game running.</summary>
+    public static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(2);
+
+    private static readonly List<Thread> InFlight = [];
+
     /// <summary>The sender in force, or none: no mail is sent.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
     public static EmailSenderInfo? senderInfo
@@ -111,10 +117,38 @@ public static class EmailSender
         })
         {
             Name = "Feedback mail",
-            // Kept in the foreground: a mail sent just before the window closes still goes out (bounded by SendTimeout).
-            IsBackground = false,
+            // In the background: the game's exit waits for it a moment (WaitForMailsInFlight), no longer.
+            IsBackground = true,
         };
+        lock (InFlight)
+        {
+            InFlight.RemoveAll(static t => !t.IsAlive);
+            InFlight.Add(thread);
+        }
         thread.Start();
+    }
+
+    /// <summary>Gives mails still being sent up to <paramref name="grace"/> in all; false (with a log line) when
+    /// one was still going, which is then dropped with the process.</summary>
+    public static bool WaitForMailsInFlight(TimeSpan grace)
+    {
+        Thread[] running;
+        lock (InFlight)
+        {
+            running = [.. InFlight.Where(static t => t.IsAlive)];
+        }
+        // Real time, not the game's clock: this is about how long the closed game stays in the process list.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var thread in running)
+        {
+            var left = grace - watch.Elapsed;
+            if (left <= TimeSpan.Zero || !thread.Join(left))
+            {
+                Log.Warning($"Feedback mail: still not sent {grace.TotalSeconds:0.#} s after the game closed; it is dropped.");
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Replaces the standard certificate check for this host (a test trusting its own server's

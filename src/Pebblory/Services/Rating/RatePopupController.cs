@@ -22,7 +22,9 @@ public static class RatePopupController
         private set => State.data = value;
     }
 
-    public static string SupportEmail => data.supportEmail ?? "";
+    /// <summary>Where feedback goes: the deployment's address, never the remote document's, which could
+    /// otherwise route the player's text through the game's mail account to anyone.</summary>
+    public static string SupportEmail => DeploymentSettings.Current.SupportEmail;
 
     private static RatingState State => World.Current.Local<RatingState>();
 

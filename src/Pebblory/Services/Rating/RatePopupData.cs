@@ -18,6 +18,6 @@ public sealed class RatePopupData
     /// <summary>The same for an iOS build; read, not used here.</summary>
     public bool showIOSSystemPopupDirectly;
 
-    /// <summary>Where feedback mails go.</summary>
+    /// <summary>Read and kept, never used: feedback goes to the deployment's address.</summary>
     public string supportEmail = "";
 }

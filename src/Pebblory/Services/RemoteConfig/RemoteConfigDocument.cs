@@ -105,11 +105,12 @@ internal sealed class RemoteConfigDocument
         _ => element.GetRawText(),
     };
 
-    /// <summary>The document as the cached copy stores it, without the keys in <paramref name="leaveOut"/>.</summary>
+    /// <summary>The document as the cached copy stores it, without the keys in <paramref name="leaveOut"/>: the
+    /// values unindented, as compact as they came, so a document within the fetch's size cap stays within the cache's.</summary>
     public string ToCacheJson(IReadOnlySet<string> leaveOut)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
             writer.WriteString(FetchedMember, FetchedUtc.ToString("O", CultureInfo.InvariantCulture));

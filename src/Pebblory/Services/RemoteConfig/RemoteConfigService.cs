@@ -16,6 +16,8 @@ public sealed class RemoteConfigService : IDisposable
 {
     public const string CacheFileName = "remote-config.json";
 
+    private const int CacheOverheadBytes = 64 * 1024;
+
     private readonly string cachePath;
     private readonly Logger log;
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
@@ -178,7 +180,8 @@ public sealed class RemoteConfigService : IDisposable
             {
                 return null;
             }
-            text = LocalFile.ReadText(cachePath, RemoteConfigSource.MaxDocumentBytes);
+            // The copy adds its fetch time and the variables' names to a document the fetch capped.
+            text = LocalFile.ReadText(cachePath, RemoteConfigSource.MaxDocumentBytes + CacheOverheadBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

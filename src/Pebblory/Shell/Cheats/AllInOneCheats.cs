@@ -34,25 +34,27 @@ public sealed class AllInOneCheats : Behaviour
     public void UnlockAllLevels()
     {
         var rng = VoExtensions.rng;
-        DatabaseManager.BeginTransaction();
-        for (var level = 1; level <= LastUnlockedLevel; level++)
+        DatabaseManager.RunInTransaction(() =>
         {
-            DatabaseManager.SetLevelStars(level, rng.Next(1, 3), false);
-            DatabaseManager.SetLevelMoves(level, rng.Next(5, 30), false);
-        }
-        DatabaseManager.EndTransaction();
+            for (var level = 1; level <= LastUnlockedLevel; level++)
+            {
+                DatabaseManager.SetLevelStars(level, rng.Next(1, 3), false);
+                DatabaseManager.SetLevelMoves(level, rng.Next(5, 30), false);
+            }
+        });
     }
 
     /// <summary>Every configured challenge unlocked, in one transaction; none beyond the configured ones.</summary>
     public void UnlockAllChallenges()
     {
         var total = RemoteConfigManager.GetTotalChallenges();
-        DatabaseManager.BeginTransaction();
-        for (var i = 0; i < total && DatabaseManager.GetMaximumUnlockedChallenge() < total; i++)
+        DatabaseManager.RunInTransaction(() =>
         {
-            ChallengesManager.UnlockNextChallenge();
-        }
-        DatabaseManager.EndTransaction();
+            for (var i = 0; i < total && DatabaseManager.GetMaximumUnlockedChallenge() < total; i++)
+            {
+                ChallengesManager.UnlockNextChallenge();
+            }
+        });
     }
 
     public void FillChallengeProgress() => ChallengesManager.FillChallengeProgress();

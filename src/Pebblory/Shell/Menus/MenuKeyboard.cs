@@ -23,6 +23,7 @@ public sealed class MenuKeyboard : Behaviour
     private Button? focused;
     private GameObject? ring;
     private Vector2 lastPointer;
+    private bool wasTyping;
 
     /// <summary>The button the keyboard points at, if any.</summary>
     public Button? Focused => focused is not null && IsAlive(focused.GameObject) ? focused : null;
@@ -42,8 +43,17 @@ public sealed class MenuKeyboard : Behaviour
 
     protected override void OnDestroy() => PersistentInstance<MenuKeyboard>.Release(this);
 
+    protected override void LateUpdate() => wasTyping = InputField.IsAnyFieldFocused;
+
     protected override void Update()
     {
+        // Keys typed into a field are the field's: Enter ends the typing there and must not also press the
+        // popup's first button (which would close it and lose the message), nor Space or ? act here. The
+        // field may have let go of the keyboard earlier in this same frame, hence last frame's state too.
+        if (InputField.IsAnyFieldFocused || wasTyping)
+        {
+            return;
+        }
         if (Input.GetKeyDown(Key.F1) || Input.TypedCharacters.Contains('?'))
         {
             KeyboardHelp.Show();

@@ -20,6 +20,7 @@ public class VoMenu : Behaviour
         Initializor.Initialize(RunOnInitialized);
         SoundsManager.CheckForExistence();
         MenuKeyboard.CheckForExistence();
+        SaveProblemNotice.CheckForExistence();
         new GameObject(SafeAreaObjectName).AddComponent<SafeArea>();
     }
 

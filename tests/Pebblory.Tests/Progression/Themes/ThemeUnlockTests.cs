@@ -130,13 +130,16 @@ public sealed class ThemeUnlockTests : IDisposable
         var calls = 0;
         ShowCounter(14);
         Counter.IncrementStars(true, () => calls++);
-        scene.Host.StepUntil(() => DataManager.CurrentBackgroundNumber == 2, 120, "the background to be selected");
+        scene.Host.StepUntil(() => Counter.iconImage!.Transform.LocalRotation != 0f, 120, "the spin to start");
+        // Shown, but nothing stored yet: a kill now keeps the stars and leaves the paid-for background unselected.
         Assert.False(DatabaseManager.IsThemeUnlocked(1, 2));
+        Assert.Equal((1, 1, 15), (DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber, DataManager.GetStars()));
 
         DataManager.UpdateStars(0, true); // any balance change redraws the counter, killing the spin
 
         Assert.True(DatabaseManager.IsThemeUnlocked(1, 2));
-        Assert.Equal(0, DataManager.GetStars());
+        Assert.Equal((1, 2, 0), (DataManager.CurrentThemeNumber, DataManager.CurrentBackgroundNumber, DataManager.GetStars()));
+        Assert.Null(DataManager.PendingThemeUnlock);
         scene.Host.Step(240);
         Assert.Equal(1, calls);
         Assert.Equal("0/15", Counter.countText!.Value);

@@ -1,0 +1,39 @@
+using Pebblory.Engine;
+using Pebblory.Engine.Hosting;
+using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Popups;
+using Pebblory.Shell.Startup;
+using Pebblory.State;
+using Pebblory.Tests.Testing;
+
+namespace Pebblory.Tests.Scenes;
+
+/// <summary>A disk that refuses the game's writes is told to the player once per kind, on whatever screen is up,
+/// while the game goes on.</summary>
+public sealed class SaveProblemNoticeTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AFullDiskIsToldOnceAndTheGameGoesOn()
+    {
+        host.Start(new PebbloryGame(SceneSwitcher.mainMenuScene));
+        host.StepUntil(() => Initializor.IsInitialized, TimeSpan.FromSeconds(20), "start-up");
+        var db = TestGame.DatabaseComponent();
+        db.Execute("PRAGMA max_page_count = 1");
+        var history = Enumerable.Range(1, 300).Select(n => new DatabaseManager.MovesHistory { levelNumber = 9, moveNumber = n, itemName = new string('x', 80) }).ToList();
+
+        Assert.False(DatabaseManager.WriteHistory(history, 9, false));
+        host.Step(2);
+        Assert.Equal(LocalizationManager.GetTranslation(SaveProblemNotice.Term(SaveProblem.kDiskFull), fixForRightToLeft: true), TestGame.PopupMessage());
+
+        TestGame.Popups().Single().OnClosePressed();
+        host.StepUntil(() => TestGame.Popups().Count == 0, 120, "the notice to close");
+        Assert.False(DatabaseManager.WriteHistory(history, 10, false));
+        host.Step(30);
+        Assert.Empty(TestGame.Popups());
+        Assert.Equal(SceneSwitcher.mainMenuScene, SceneManager.ActiveSceneName);
+    }
+}
