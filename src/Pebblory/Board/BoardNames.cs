@@ -34,4 +34,50 @@ internal static class BoardNames
 
     /// <summary>The first tube or ball of that name, or null.</summary>
     public static T? Find<T>(List<T> all, string? name) where T : Engine.Component => all.Find(x => x.Name == name);
+
+    /// <summary>One move of the history as its saved row.</summary>
+    public static SavedMove Row(int number, GameplayManager.MoveData move) =>
+        new(number, move.sourceTube.Name, move.destinationTube.Name, move.movedItem.Name);
+
+    /// <summary>The history as rows, oldest numbered 1, taken off the stack.</summary>
+    public static SavedMove[] TakeRows(Stack<GameplayManager.MoveData> history)
+    {
+        var moves = new SavedMove[history.Count];
+        for (var n = moves.Length; n > 0; n--)
+        {
+            moves[n - 1] = Row(n, history.Pop());
+        }
+        return moves;
+    }
+
+    /// <summary>Puts the saved board and moves back on the board as built (a save that does not fit is
+    /// discarded by the save, and the board stays as its file gives it); answers how many moves came back.</summary>
+    public static int PutBack(BoardSave save, List<Tube> tubes, List<Item> items, Stack<GameplayManager.MoveData> history)
+    {
+        history.Clear();
+        var restored = save.Restore(Of(tubes, items));
+        if (restored.Arrangement is { } arrangement)
+        {
+            Arrange(tubes, items, arrangement);
+        }
+        foreach (var move in restored.Moves)
+        {
+            history.Push(new GameplayManager.MoveData(Find(tubes, move.From)!, Find(tubes, move.To)!, Find(items, move.Ball)!));
+        }
+        return restored.Moves.Count;
+    }
+
+    /// <summary>The position in the board's tube list of every added tube, in board order.</summary>
+    public static List<int> AddedIndexes(List<Tube> tubes)
+    {
+        var indexes = new List<int>();
+        for (var i = 0; i < tubes.Count; i++)
+        {
+            if (tubes[i].CreatedAtRunTime)
+            {
+                indexes.Add(i);
+            }
+        }
+        return indexes;
+    }
 }

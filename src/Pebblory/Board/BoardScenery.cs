@@ -10,6 +10,9 @@ namespace Pebblory.Board;
 /// the tubes.</summary>
 internal static class BoardScenery
 {
+    /// <summary>The board container's scale once the board has grown in.</summary>
+    public const float BoardScale = 0.95f;
+
     private const float GrowSeconds = 0.25f;
 
     private static readonly WaitForFrames ThreeFrames = new(3);
@@ -27,7 +30,7 @@ internal static class BoardScenery
         camera.GameObject.SetActive(true);
         var container = camera.Transform;
         container.LocalScale = Vector3.Zero;
-        container.TweenScale(GameplayManager.BoardScale, GrowSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        container.TweenScale(BoardScale, GrowSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
             var waiting = tubes.Count;
             foreach (var tube in tubes.ToArray())
@@ -60,6 +63,27 @@ internal static class BoardScenery
         foreach (var tube in tubes)
         {
             tube.FadeOut();
+        }
+    }
+
+    /// <summary>The starting board shown again after the win: the board at its size, the backdrop (faded out
+    /// with the win) back, and no tube taking a press.</summary>
+    public static void ShowStill(Camera? camera, Transform? pane, List<Tube> tubes)
+    {
+        if (camera is not null)
+        {
+            camera.GameObject.SetActive(true);
+            camera.Transform.LocalScale = new Vector3(BoardScale);
+        }
+        if (pane is not null)
+        {
+            pane.GameObject.SetActive(true);
+            pane.GetComponent<Presentation.Animation.FadeSprite>()?.FadeIn(null, GrowSeconds);
+        }
+        foreach (var tube in tubes)
+        {
+            tube.IsGameOver = true;
+            tube.canInteract = false;
         }
     }
 }

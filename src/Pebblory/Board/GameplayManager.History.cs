@@ -94,7 +94,6 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        var level = PlayedLevel;
         var indexes = GetRuntimeTubeIndexes();
         currentLevelData = ReadPlayedLevel();
         currentLevelData.IncludeRuntimeCreatedTubes(indexes);
@@ -106,18 +105,7 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>The position in the board's tube list of every added tube, in board order.</summary>
-    public List<int> GetRuntimeTubeIndexes()
-    {
-        var indexes = new List<int>();
-        for (var i = 0; i < allTubes.Count; i++)
-        {
-            if (allTubes[i].CreatedAtRunTime)
-            {
-                indexes.Add(i);
-            }
-        }
-        return indexes;
-    }
+    public List<int> GetRuntimeTubeIndexes() => BoardNames.AddedIndexes(allTubes);
 
     /// <summary>Writes the moves (oldest numbered 1) and the board of an unfinished level; a challenge only when
     /// asked (the rebuild after adding a tube). The moves are taken off the stack as they are written.</summary>
@@ -131,16 +119,7 @@ public sealed partial class GameplayManager
         Save.SaveAll(TakeMoves(), SavedBoard(), shouldSaveChallengeLevelState);
     }
 
-    /// <summary>The history as rows, oldest numbered 1, taken off the stack.</summary>
-    private SavedMove[] TakeMoves()
-    {
-        var moves = new SavedMove[playedMoves.Count];
-        for (var n = moves.Length; n > 0; n--)
-        {
-            moves[n - 1] = Row(n, playedMoves.Pop());
-        }
-        return moves;
-    }
+    private SavedMove[] TakeMoves() => BoardNames.TakeRows(playedMoves);
 
     /// <summary>Saves the board as leaving does; also what closing the window or stopping the game runs.</summary>
     public void SaveLevelOnLeave() => SaveLevel(false, false);
@@ -154,41 +133,20 @@ public sealed partial class GameplayManager
 
     private BoardSave NewSave() => new(boardRows, PlayedLevel, IsChallenge, () => isLevelComplete, () => IsTutorialLevel);
 
-    private static SavedMove Row(int number, MoveData move) => new(number, move.sourceTube.Name, move.destinationTube.Name, move.movedItem.Name);
+    private static SavedMove Row(int number, MoveData move) => BoardNames.Row(number, move);
 
     private IReadOnlyList<SavedTube> SavedBoard() => BoardNames.Saved(allTubes);
 
-    protected override void OnApplicationQuit()
-    {
-        // Closing the window or a stop signal: the board is kept as leaving keeps it.
-        if (!isLeaving)
-        {
-            isLeaving = true;
-            SaveLevelOnLeave();
-        }
-    }
+    /// <summary>Closing the window or a stop signal: the board is kept as leaving keeps it.</summary>
+    protected override void OnApplicationQuit() => leave.Quit(SaveLevelOnLeave);
 
     /// <summary>Puts back the saved board and moves of this level; a save that does not fit the board built
     /// from the file is discarded by the save, and the level starts from its file.</summary>
     private void RestoreLevel()
     {
-        playedMoves.Clear();
-        var restored = Save.Restore(BoardNames.Of(allTubes, allItems));
-        if (restored.Arrangement is { } arrangement)
-        {
-            BoardNames.Arrange(allTubes, allItems, arrangement);
-        }
-        foreach (var move in restored.Moves)
-        {
-            playedMoves.Push(new MoveData(FindTube(move.From)!, FindTube(move.To)!, FindItem(move.Ball)!));
-        }
-        if (restored.Moves.Count > 0 && undoButton is not null)
+        if (BoardNames.PutBack(Save, allTubes, allItems, playedMoves) > 0 && undoButton is not null)
         {
             undoButton.Interactable = true;
         }
     }
-
-    private Tube? FindTube(string? name) => BoardNames.Find(allTubes, name);
-
-    private Item? FindItem(string? name) => BoardNames.Find(allItems, name);
 }

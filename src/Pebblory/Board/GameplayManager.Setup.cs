@@ -1,14 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
-using Pebblory.Presentation.Localization;
-using Pebblory.Progression.Challenges;
 using Pebblory.Progression.Themes;
 using Pebblory.Services.Ads;
 using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
-using Pebblory.Shell.Popups;
-using Pebblory.Shell.Startup;
 using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 
@@ -17,14 +13,6 @@ namespace Pebblory.Board;
 // Setting the board up: reading the level, laying its tubes out, restoring a saved game, the entry animation.
 public sealed partial class GameplayManager
 {
-    /// <summary>Height of the first row when the level has two.</summary>
-    public const float FirstRowY = 1.6f;
-
-    /// <summary>The board container's scale once the board has grown in.</summary>
-    public const float BoardScale = 0.95f;
-
-    public const float TubeZ = 10f;
-
     // Set by the scene.
     public ThemesData? themesData;
     public string tubeTemplate = "";
@@ -59,11 +47,12 @@ public sealed partial class GameplayManager
     public DateTime levelStartTime;
 
     private readonly List<Tube> inPlayScratch = [];
-    private bool isLeaving;
+    private readonly BoardLeave leave = new();
+    private bool isReplaying;
 
     private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
 
-    private bool IsTutorialLevel => !IsDaily && tutorialManager is not null && tutorialManager.CanPlayTutorial(DataManager.CurrentLevel);
+    private bool IsTutorialLevel => BoardTutorial.IsGuided(tutorialManager);
 
     protected override void Start()
     {
@@ -73,19 +62,14 @@ public sealed partial class GameplayManager
         {
             DataManager.CurrentLevel = DatabaseManager.GetMaximumUnlockedLevel();
         }
-        var tutorialLevel = tutorialManager?.GetTutorialLevel() ?? -1;
-        var playsTutorial = IsTutorialLevel && tutorialLevel > 0;
-        if (playsTutorial)
-        {
-            BoardButtons.HideForTutorial(this);
-            DataManager.CurrentLevel = tutorialLevel;
-        }
+        var playsTutorial = BoardTutorial.TakeOver(this);
         BoardButtons.Listen(this, untilTutorialEnds: playsTutorial);
         levelStartTime = Clock.Now;
 
-        if (!TryReadPlayedLevel(out var problem))
+        if (!BoardSource.TryRead(out var problem))
         {
-            RefuseLevel(problem!);
+            isLevelComplete = true; // nothing to play, save or undo
+            LevelRefusal.Refuse(problem!, gameplayUIPanel);
             return;
         }
         SetupThemeAndLevel(true, true);
@@ -110,33 +94,19 @@ public sealed partial class GameplayManager
         // A rebuild while a ball was in the air destroys that ball's flight: its arrival will never be counted.
         turnsInProgress = 0;
 
-        var level = PlayedLevel;
-        var isChallenge = IsChallenge;
+        var (level, isChallenge) = State.PlayedLevel.Current;
         var isTutorialLevel = IsTutorialLevel;
         var levelData = ReadPlayedLevel();
         currentLevelData = levelData;
         isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
 
-        var startCountdown = false;
         if (canUpdateMoves)
         {
-            var limit = isChallenge ? ChallengesManager.GetChallengeData(level).maxLimit
-                : IsDaily ? DailyBoard.Target
-                : MinMovesCalculator.GetMinMovesToCompleteLevel(levelData);
-            minMovesToCompleteLevel = limit;
-            movesText?.Init(limit, levelData.levelType);
-            startCountdown = isTimedLevel;
+            minMovesToCompleteLevel = BoardSource.Limit(levelData);
+            movesText?.Init(minMovesToCompleteLevel, levelData.levelType);
         }
         save = NewSave();
-        if (!isReplaying)
-        {
-            levelData.IncludeRuntimeCreatedTubes([.. save.AddedTubes()]);
-        }
-
-        var widest = levelData.GetMaximumPossibleTubesInARow();
-        var layout = TubePlacement.Place(levelData, placementsData.GetPlacementData, widest);
-        BoardBuilder.Build(this, BoardContainer, levelData, layout, hideBalls: playAnims);
-
+        var layout = BoardBuilder.Lay(this, BoardContainer, levelData, isReplaying ? null : save.AddedTubes(), hideBalls: playAnims);
         if (!isTutorialLevel && !isReplaying)
         {
             RestoreLevel();
@@ -145,15 +115,10 @@ public sealed partial class GameplayManager
                 movesText?.SetMoveCount(playedMoves.Count);
             }
         }
-        if (addTubeButton is not null)
-        {
-            addTubeButton.Interactable = allTubes.Count < 2 * widest;
-        }
         if (isChallenge && !isReplaying)
         {
             DatabaseManager.SetChallengePlayed(level);
         }
-        BoardRoom.Current.boardSize = layout.BoardSize;
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);
@@ -164,7 +129,7 @@ public sealed partial class GameplayManager
             blurTransform.LocalScale = new Vector3(layout.PanelScale, 1f);
         }
         // Started once the tubes exist, so a limit of 0 closes the board it has just built.
-        if (startCountdown)
+        if (canUpdateMoves && isTimedLevel)
         {
             StartRoutine(StartTimer(minMovesToCompleteLevel));
         }
@@ -185,26 +150,46 @@ public sealed partial class GameplayManager
         });
     }
 
+    /// <summary>The played board, read afresh: its file, or the day's board.</summary>
+    public LevelData ReadPlayedLevel() => BoardSource.Read();
+
     public void HideGameItems() => BoardScenery.ShrinkAway(blurTransform, mainCamera);
 
     public void OnLoadNewScene() => HideGameItems();
 
-    /// <summary>A level file that cannot be read: the player is told and goes back to the menu; nothing saved
-    /// is touched (a later install may bring the file back).</summary>
-    private void RefuseLevel(string problem)
+    /// <summary>
+    /// Builds the level's starting board again after the win, as its file (or the day) gives it: no added tubes,
+    /// no saved board, nothing stored. Answers the tubes in level order, the order a solution names them in.
+    /// </summary>
+    public IReadOnlyList<Tube> BuildStartingBoard()
     {
-        Log.Error(problem + " The player goes back to the menu.");
-        isLevelComplete = true; // nothing to play, save or undo
-        gameplayUIPanel?.EnableButtonsInteraction(false);
-        PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation(LevelNotLoadedTerm, fixForRightToLeft: true),
-        [
-            new MessagePopupButtonData(LocalizationManager.GetTranslation("Okay_Title", fixForRightToLeft: true),
-                static () => SceneSwitcher.LoadScene(SceneSwitcher.mainMenuScene, 0f), destroyOnPress: true),
-        ]);
+        if (!isLevelComplete)
+        {
+            throw new InvalidOperationException("The starting board is built again only after the win.");
+        }
+        StopAllRoutines();
+        Util.VoExtensions.DestroyAllChildren(BoardContainer);
+        isReplaying = true;
+        try
+        {
+            SetupThemeAndLevel(false, false);
+        }
+        finally
+        {
+            isReplaying = false;
+        }
+        BoardScenery.ShowStill(mainCamera, blurTransform, allTubes);
+        return allTubes;
     }
 
-    /// <summary>"This level could not be loaded."</summary>
-    public const string LevelNotLoadedTerm = "LevelNotLoaded_Message";
+    /// <summary>Takes the replayed board away again, as the level-complete screen had it.</summary>
+    public void ClearBoard()
+    {
+        Util.VoExtensions.DestroyAllChildren(BoardContainer);
+        allTubes.Clear();
+        allItems.Clear();
+        blurTransform?.GameObject.SetActive(false);
+    }
 
     public void OnTutorialComplete() => gameplayUIPanel?.EnableButtonsInteraction(true);
 

@@ -2,13 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Progression;
-using Pebblory.Progression.Challenges;
 using Pebblory.Puzzle;
-using Pebblory.Services.Analytics;
 using Pebblory.Services.Sound;
-using Pebblory.Shell.Popups;
-using Pebblory.Shell.Startup;
-using Pebblory.Shell.Tutorial;
 using Pebblory.State;
 using Pebblory.Util;
 
@@ -22,18 +17,11 @@ public sealed partial class GameplayManager
     public const float OutOfMovesDelay = 0.5f;
 
     /// <summary>One move of the history.</summary>
-    public sealed class MoveData
+    public sealed class MoveData(Tube sourceTube, Tube destinationTube, Item movedItem)
     {
-        public MoveData(Tube sourceTube, Tube destinationTube, Item movedItem)
-        {
-            this.sourceTube = sourceTube;
-            this.destinationTube = destinationTube;
-            this.movedItem = movedItem;
-        }
-
-        public Tube sourceTube;
-        public Tube destinationTube;
-        public Item movedItem;
+        public Tube sourceTube = sourceTube;
+        public Tube destinationTube = destinationTube;
+        public Item movedItem = movedItem;
     }
 
     public int MinMovesToCompleteLevel => minMovesToCompleteLevel;
@@ -145,15 +133,13 @@ public sealed partial class GameplayManager
     public IEnumerator StartTimer(int maxSeconds)
     {
         timedLevelTimePassed = 0;
-        var remaining = maxSeconds;
-        while (remaining > 0)
-        {
-            yield return Yielders.Get(1f);
-            remaining--;
-            timedLevelTimePassed++;
-            RaiseMovePlayed();
-        }
-        ShowChallengeFailed();
+        return ChallengeLoss.Countdown(maxSeconds, OnSecondPassed, ShowChallengeFailed);
+    }
+
+    private void OnSecondPassed()
+    {
+        timedLevelTimePassed++;
+        RaiseMovePlayed();
     }
 
     public void OnOutOfMoves()
@@ -175,29 +161,10 @@ public sealed partial class GameplayManager
         }
         CloseBoard();
         PlayGameOverAnims();
-        var challenge = DataManager.ChallengeLevel;
-        var failed = (ChallengeFailedPopup)PopupManager.ShowPopup(ChallengeFailedPopup.TemplateName, null);
-        failed.Init(challenge);
-        AnalyticsManager.LogChallengeFailed(challenge);
-        SecondaryAnalyticsController.LogLevelCompleted(challenge, false, true);
+        ChallengeLoss.Announce(DataManager.ChallengeLevel);
     }
 
-    public override void OnBackButtonPressed()
-    {
-        // The replay after a win takes the back key itself.
-        if ((gameOverUIPanel is not null && gameOverUIPanel.GameObject.ActiveInHierarchy) || Progression.Replay.SolutionReplay.Active is not null)
-        {
-            return;
-        }
-        if (TutorialManager.IsTutorialActive)
-        {
-            // A guided level is not left until it is won: say why rather than ignore the key.
-            SoundsManager.PlayRefusedSound();
-            GetComponent<BoardHint>()?.ShowNotice(BoardHint.GuidedLeaveTerm);
-            return;
-        }
-        PopupManager.ShowQuitPopup(Leave);
-    }
+    public override void OnBackButtonPressed() => BoardLeave.Offer(gameOverUIPanel, GetComponent<BoardHint>(), Leave);
 
     public void StartLevel(int incValue)
     {
@@ -213,18 +180,7 @@ public sealed partial class GameplayManager
 
     public Item? GetItem(int tubeIndex, int itemIndex) => GetTube(tubeIndex)?.GetItem(itemIndex);
 
-    /// <summary>Saves the board and goes to the main menu; a second press of the popup's Yes while the scene
-    /// changes does nothing (saving again would find the history already written and wipe it).</summary>
-    private void Leave()
-    {
-        if (isLeaving)
-        {
-            return;
-        }
-        isLeaving = true;
-        SaveLevel(false, false);
-        SceneSwitcher.LoadScene(SceneSwitcher.mainMenuScene, 0f);
-    }
+    private void Leave() => leave.ToMenu(SaveLevelOnLeave);
 
     /// <summary>The level is over, won or lost: no routine runs on, no button or tube takes a press.</summary>
     private void CloseBoard()

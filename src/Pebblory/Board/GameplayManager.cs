@@ -1,4 +1,3 @@
-using Pebblory.Engine;
 using Pebblory.Shell.Menus;
 
 namespace Pebblory.Board;
@@ -37,19 +36,11 @@ public sealed partial class GameplayManager : VoMenu
         remove => Events.levelComplete -= value;
     }
 
-    private static SharedEvents Events => World.Current.Local<SharedEvents>();
+    private static BoardEvents Events => BoardEvents.Current;
 
     private static void RaiseMovePlayed() => Events.movePlayed?.Invoke();
 
     private static void RaiseMoveReversed() => Events.moveReversed?.Invoke();
 
     private static void RaiseLevelComplete() => Events.levelComplete?.Invoke();
-
-    private sealed class SharedEvents
-    {
-        public GameplayManager? instance;
-        public Action? movePlayed;
-        public Action? moveReversed;
-        public Action? levelComplete;
-    }
 }

@@ -10,7 +10,7 @@ public sealed class LevelNumberText : VoText
 {
     protected override string GetText()
     {
-        if (GameplayManager.IsDaily)
+        if (BoardSource.IsDaily)
         {
             return LocalizationManager.GetTranslation("Daily_Title");
         }

@@ -36,7 +36,7 @@ public static class LevelCompleteAward
     public static Result Record(GameplayManager board, int movesPlayed)
     {
         ArgumentNullException.ThrowIfNull(board);
-        if (GameplayManager.IsDaily)
+        if (BoardSource.IsDaily)
         {
             return Remember(RecordDaily(board, movesPlayed));
         }
@@ -86,7 +86,7 @@ public static class LevelCompleteAward
     /// </summary>
     private static Result RecordDaily(GameplayManager board, int movesPlayed)
     {
-        var day = GameplayManager.DailyBoard.Day;
+        var day = BoardSource.DailyBoard.Day;
         var first = DailyProgress.StateOf(day) == DailyState.kNew;
         var stored = DailyProgress.Record(day, movesPlayed, board.MinMovesToCompleteLevel);
         var coins = 0;

@@ -198,8 +198,8 @@ public static class GamePlayScene
     private static PlacementData Row(int columns, float scale, float spacing)
     {
         // The pane reaches a little past the outer tubes, and is tall enough for two rows of this scale.
-        var width = ((columns - 1) * spacing + TubeWidth * scale) * GameplayManager.BoardScale + 1.4f;
-        var twoRowsHeight = (GameplayManager.FirstRowY + TwoRowsSpan * scale) * GameplayManager.BoardScale + 1.2f;
+        var width = ((columns - 1) * spacing + TubeWidth * scale) * BoardScenery.BoardScale + 1.4f;
+        var twoRowsHeight = (TubePlacement.FirstRowY + TwoRowsSpan * scale) * BoardScenery.BoardScale + 1.2f;
         return new PlacementData
         {
             maxColumns = columns,

@@ -252,7 +252,7 @@ public sealed partial class GameOverUIPanel : Behaviour
             }
         }
         // The daily puzzle takes no step towards the next challenge.
-        if (!Board.GameplayManager.IsDaily)
+        if (!Board.BoardSource.IsDaily)
         {
             challengeBar?.Show();
         }
@@ -332,7 +332,7 @@ public sealed partial class GameOverUIPanel : Behaviour
     {
         if (levelTitleText is not null)
         {
-            levelTitleText.Value = Board.GameplayManager.IsDaily ? Daily.DailyTexts.Title(Board.GameplayManager.DailyBoard.Day)
+            levelTitleText.Value = Board.BoardSource.IsDaily ? Daily.DailyTexts.Title(Board.BoardSource.DailyBoard.Day)
                 : isChallengeLevel ? LocalizationManager.GetTranslation("ChallengeNumber_Title").Replace("{number}", Number(DataManager.ChallengeLevel), StringComparison.Ordinal)
                 : LocalizationManager.GetTranslation("LevelNumber_Title").Replace("{levelNumber}", Number(DataManager.CurrentLevel), StringComparison.Ordinal);
         }

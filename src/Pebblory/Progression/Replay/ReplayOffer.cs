@@ -23,9 +23,9 @@ public sealed class ReplayOffer : Behaviour
     /// has none for it.</summary>
     public static IReadOnlyList<Move>? SolutionOfPlayedLevel()
     {
-        if (GameplayManager.IsDaily)
+        if (BoardSource.IsDaily)
         {
-            var daily = GameplayManager.DailyBoard;
+            var daily = BoardSource.DailyBoard;
             return BestSolutions.Checked(LevelText.Parse(daily.LevelText), daily.Solution, $"the daily puzzle {daily.Day:yyyy-MM-dd}");
         }
         var (number, isChallenge) = PlayedLevel.Current;
