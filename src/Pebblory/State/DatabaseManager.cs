@@ -676,7 +676,7 @@ public static partial class DatabaseManager
         public readonly string WriteMoves = "INSERT OR REPLACE INTO " + moves + " (levelNumber, moves) VALUES (?, ?)";
     }
 
-    private sealed class CountRow
+    internal sealed class CountRow
     {
         public int Count { get; set; }
     }

@@ -291,7 +291,7 @@ public sealed class SqliteDatabase : Behaviour
         Log.Info(line.ToString());
     }
 
-    private sealed class VersionRow
+    internal sealed class VersionRow
     {
         public int Version { get; set; }
     }

@@ -80,6 +80,10 @@ internal static class SqliteRows
             Int<DailyResults>(nameof(DailyResults.dayNumber), (r, v) => r.dayNumber = v),
             Int<DailyResults>(nameof(DailyResults.moves), (r, v) => r.moves = v),
             Int<DailyResults>(nameof(DailyResults.target), (r, v) => r.target = v));
+        Rows<CountRow>(
+            Int<CountRow>(nameof(CountRow.Count), (r, v) => r.Count = v));
+        Rows<SqliteDatabase.VersionRow>(
+            Int<SqliteDatabase.VersionRow>(nameof(SqliteDatabase.VersionRow.Version), (r, v) => r.Version = v));
         Rows<SqliteFileCheck.CheckRow>(
             Text<SqliteFileCheck.CheckRow>(nameof(SqliteFileCheck.CheckRow.Result), (r, v) => r.Result = v));
         Rows<SqliteFileCheck.NameRow>(

@@ -232,10 +232,5 @@ public sealed class SavedDataFaultTests : IDisposable
     }
 
     private static int PageCount(SqliteDatabase db) =>
-        db.QueryFirst<PageRow>("SELECT page_count AS Count FROM pragma_page_count", out _)!.Count;
-
-    private sealed class PageRow
-    {
-        public int Count { get; set; }
-    }
+        db.QueryFirst<DatabaseManager.CountRow>("SELECT page_count AS Count FROM pragma_page_count", out _)!.Count;
 }
