@@ -107,14 +107,14 @@ public static class GamePlayScene
         cameraObject.AddComponent<ScaleableCamera>();
 
         var canvas = UiKit.ScreenCanvas("GameplayCanvas");
-        // Made without places: ArrangeAroundBoard puts everything where the window's shape wants it.
+        // Made without places: BoardArrangement puts everything where the window's shape wants it.
         var top = GameObject.CreateUI("Top", canvas.Transform);
-        var levelText = UiKit.Label(top.Transform, "LevelNumberText", Vector2.Zero, TallLevelSize, 76f, Color.White, font: UiKit.Bold);
+        var levelText = UiKit.Label(top.Transform, "LevelNumberText", Vector2.Zero, BoardArrangement.TallLevelSize, 76f, Color.White, font: UiKit.Bold);
         levelText.GameObject.AddComponent<LevelNumberText>();
-        var movesLabel = UiKit.Label(top.Transform, "MovesText", Vector2.Zero, TallMovesSize, 50f, UiKit.Mist);
+        var movesLabel = UiKit.Label(top.Transform, "MovesText", Vector2.Zero, BoardArrangement.TallMovesSize, 50f, UiKit.Mist);
         var moves = movesLabel.GameObject.AddComponent<MovesText>();
 
-        var home = UiKit.RoundButton(top.Transform, "HomeButton", Vector2.Zero, HomeSize, UiKit.Teal);
+        var home = UiKit.RoundButton(top.Transform, "HomeButton", Vector2.Zero, BoardArrangement.HomeSize, UiKit.Teal);
         Icon(home.Transform, GameArt.Icon("Back") ?? ShapeArt.Ring(96, 14), 80f);
         var homeButton = home.GetComponent<Button>()!;
         homeButton.OnClick.AddListener(() =>
@@ -134,13 +134,13 @@ public static class GamePlayScene
 
         var coins = CoinsCounter.Create(top.Transform, Vector2.Zero);
 
-        var hintObject = UiKit.RoundButton(top.Transform, "HintButton", Vector2.Zero, HintSize, UiKit.Teal);
+        var hintObject = UiKit.RoundButton(top.Transform, "HintButton", Vector2.Zero, BoardArrangement.HintSize, UiKit.Teal);
         UiKit.Label(hintObject.Transform, "Title", new Vector2(-38f, 0f), new Vector2(130f, 70f), 40f, Color.White, "Hint_Title", UiKit.Bold);
         Coin(hintObject.Transform, new Vector2(38f, 0f), 36f);
         var hintPrice = UiKit.Label(hintObject.Transform, "Price", new Vector2(76f, 0f), new Vector2(70f, 60f), 36f, Color.White, font: UiKit.Bold);
         var hintButton = hintObject.AddComponent<HintButton>();
         hintButton.countText = hintPrice;
-        var notice = UiKit.Label(top.Transform, "BoardNotice", Vector2.Zero, TallNoticeSize, 42f, UiKit.Mist);
+        var notice = UiKit.Label(top.Transform, "BoardNotice", Vector2.Zero, BoardArrangement.TallNoticeSize, 42f, UiKit.Mist);
         notice.GameObject.SetActive(false);
 
         var bottom = GameObject.CreateUI("Bottom", canvas.Transform);
@@ -152,7 +152,7 @@ public static class GamePlayScene
         reset.videoIcon = UiKit.ButtonIcon(reset.Transform, "Video", 64f, new Vector2(30f, -42f))?.GameObject;
         var addTube = PaidButton<AddTubeButton>(bottom.Transform, "AddTubeButton", "AddTube_Title", "AddTube", AddTubeColor, out var addPrice);
 
-        ArrangeAroundBoard(canvas, top, bottom, new BoardControls(home, levelText.GameObject, movesLabel.GameObject, coins, hintObject, notice.GameObject,
+        BoardArrangement.Create(canvas, top, bottom, new BoardControls(home, levelText.GameObject, movesLabel.GameObject, coins, hintObject, notice.GameObject,
             undo.GameObject, reset.GameObject, addTube.GameObject));
 
         var panelObject = canvas.GameObject;
@@ -196,83 +196,6 @@ public static class GamePlayScene
         PopupsParent.Create();
     }
 
-    /// <summary>The board's interface, which the window's shape arranges around the board.</summary>
-    private sealed record BoardControls(GameObject Home, GameObject Level, GameObject Moves, GameObject Coins, GameObject Hint, GameObject Notice,
-        GameObject Undo, GameObject Reset, GameObject AddTube);
-
-    // Interface units the board's interface keeps for itself: in the tall arrangement a row over the board
-    // (with the notice under it) and a row of paid buttons under it; in the wide one a column on each side.
-    private const float TallTopRoom = 370f;
-    private const float TallBottomRoom = 310f;
-    private const float WideLeftRoom = 400f;
-    private const float WideRightRoom = 390f;
-    private const float WideEdgeRoom = 30f;
-
-    private static readonly Vector2 TallBottomRow = new(0f, 170f);
-    private static readonly Vector2 HomeSize = new(130f, 130f);
-    private static readonly Vector2 HintSize = new(220f, 100f);
-    private static readonly Vector2 TallLevelSize = new(560f, 110f);
-    private static readonly Vector2 TallMovesSize = new(700f, 80f);
-    private static readonly Vector2 TallNoticeSize = new(1000f, 70f);
-
-    private static void ArrangeAroundBoard(Canvas canvas, GameObject top, GameObject bottom, BoardControls c)
-    {
-        // The bottom row may have been lifted over the banner advert: the lift stays whatever the arrangement.
-        var bottomBase = bottom.RectTransform.AnchoredPosition;
-        float Lift() => bottom.RectTransform.AnchoredPosition.Y - bottomBase.Y;
-        UiKit.Arrange(canvas, wide =>
-        {
-            var lift = Lift();
-            if (!wide)
-            {
-                Anchor(top.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1080f, 300f));
-                Anchor(bottom.RectTransform, new Vector2(0.5f, 0f), TallBottomRow + new Vector2(0f, lift), new Vector2(1080f, 260f));
-                bottomBase = TallBottomRow;
-                var middle = new Vector2(0.5f, 0.5f);
-                Anchor(c.Level.RectTransform, middle, new Vector2(0f, 50f), TallLevelSize);
-                Anchor(c.Moves.RectTransform, middle, new Vector2(0f, -50f), TallMovesSize);
-                Anchor(c.Home.RectTransform, middle, new Vector2(-430f, 20f), HomeSize);
-                Anchor(c.Coins.RectTransform, middle, new Vector2(380f, 20f), c.Coins.RectTransform.SizeDelta);
-                Anchor(c.Hint.RectTransform, middle, new Vector2(410f, -100f), HintSize);
-                Anchor(c.Notice.RectTransform, middle, new Vector2(0f, -180f), TallNoticeSize);
-                Anchor(c.Undo.RectTransform, middle, new Vector2(-PaidButtonSpacing, 0f), PaidButtonSize);
-                Anchor(c.Reset.RectTransform, middle, Vector2.Zero, PaidButtonSize);
-                Anchor(c.AddTube.RectTransform, middle, new Vector2(PaidButtonSpacing, 0f), PaidButtonSize);
-                return;
-            }
-            // Both rows cover the whole canvas, so their parts can stand at its corners.
-            foreach (var row in new[] { top, bottom })
-            {
-                row.RectTransform.AnchorMin = Vector2.Zero;
-                row.RectTransform.AnchorMax = Vector2.One;
-                row.RectTransform.AnchoredPosition = row == bottom ? new Vector2(0f, lift) : Vector2.Zero;
-                row.RectTransform.SizeDelta = Vector2.Zero;
-            }
-            bottomBase = Vector2.Zero;
-            var topLeft = new Vector2(0f, 1f);
-            var topRight = new Vector2(1f, 1f);
-            var bottomRight = new Vector2(1f, 0f);
-            Anchor(c.Home.RectTransform, topLeft, new Vector2(105f, -105f), HomeSize);
-            Anchor(c.Level.RectTransform, topLeft, new Vector2(205f, -250f), new Vector2(360f, 110f));
-            Anchor(c.Moves.RectTransform, topLeft, new Vector2(205f, -345f), new Vector2(360f, 80f));
-            Anchor(c.Notice.RectTransform, topLeft, new Vector2(205f, -500f), new Vector2(360f, 180f));
-            Anchor(c.Coins.RectTransform, topRight, new Vector2(-195f, -90f), c.Coins.RectTransform.SizeDelta);
-            Anchor(c.Hint.RectTransform, topRight, new Vector2(-195f, -220f), HintSize);
-            Anchor(c.AddTube.RectTransform, bottomRight, new Vector2(-195f, 125f), PaidButtonSize);
-            Anchor(c.Reset.RectTransform, bottomRight, new Vector2(-195f, 335f), PaidButtonSize);
-            Anchor(c.Undo.RectTransform, bottomRight, new Vector2(-195f, 545f), PaidButtonSize);
-        });
-        BoardRoom.Current.freePixels = () =>
-        {
-            var scale = canvas.ScaleFactor;
-            float w = Screen.Width, h = Screen.Height;
-            var lift = Lift();
-            return canvas.IsWide
-                ? new Rect(WideLeftRoom * scale, (WideEdgeRoom + lift) * scale, w - (WideLeftRoom + WideRightRoom) * scale, h - (2f * WideEdgeRoom + lift) * scale)
-                : new Rect(0f, (TallBottomRoom + lift) * scale, w, h - (TallTopRoom + TallBottomRoom + lift) * scale);
-        };
-    }
-
     private static PlacementData Row(int columns, float scale, float spacing)
     {
         // The pane reaches a little past the outer tubes, and is tall enough for two rows of this scale.
@@ -293,17 +216,13 @@ public static class GamePlayScene
     private const float TubeWidth = BoardDesign.TubeWidth;
     private const float TwoRowsSpan = 7.75f;
 
-    // The three paid buttons share the bottom row's width, a small gap between them.
-    private const float PaidButtonSpacing = 345f;
-    private static readonly Vector2 PaidButtonSize = new(330f, 190f);
-
     /// <summary>A paid board action: its name on top; below, its icon and the price with its coin (the coin
     /// sits on the price, so both hide together).</summary>
     private static T PaidButton<T>(Transform parent, string name, string term, string icon, Color color, out Text price)
         where T : UpdateGameButton, new()
     {
-        var obj = UiKit.RoundButton(parent, name, Vector2.Zero, PaidButtonSize, color);
-        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(PaidButtonSize.X - 44f, 76f), 50f, Color.White, term, UiKit.Bold);
+        var obj = UiKit.RoundButton(parent, name, Vector2.Zero, BoardArrangement.PaidButtonSize, color);
+        UiKit.Label(obj.Transform, "Title", new Vector2(0f, 38f), new Vector2(BoardArrangement.PaidButtonSize.X - 44f, 76f), 50f, Color.White, term, UiKit.Bold);
         UiKit.ButtonIcon(obj.Transform, icon, 58f, new Vector2(-96f, -42f));
         price = UiKit.Label(obj.Transform, "Price", new Vector2(54f, -42f), new Vector2(100f, 64f), 44f, Color.White, font: UiKit.Bold);
         Coin(price.Transform, new Vector2(-76f, 0f), 46f);
@@ -331,13 +250,5 @@ public static class GamePlayScene
         image.RaycastTarget = false;
         // The home button's back arrow points the way the layout reads.
         icon.AddComponent<Presentation.Languages.FlipForRightToLeft>();
-    }
-
-    private static void Anchor(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

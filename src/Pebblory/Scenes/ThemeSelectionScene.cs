@@ -9,8 +9,8 @@ using Pebblory.Shell.Startup;
 namespace Pebblory.Scenes;
 
 /// <summary>
-/// The theme list: the title and the back button over a scrolling column of theme panels, each its name over
-/// a row of background thumbnails (a padlock on the locked ones, a gold frame round the one in use). The
+/// The theme list: the title and the back button over a scrolling column of theme panels (two in a wide
+/// window), each its name over a row of background thumbnails (a padlock on the locked ones, a gold frame round the one in use). The
 /// screen's own backdrop is the background in use.
 /// </summary>
 public static class ThemeSelectionScene
@@ -20,8 +20,37 @@ public static class ThemeSelectionScene
     private const int Columns = 4;
     private const float PanelWidth = 1000f;
     private const float TitleHeight = 110f;
+    private const float ButtonsBottom = 40f;
     private static readonly Vector2 Cell = new(220f, 391f);
     private static readonly Vector2 Gap = new(26f, 26f);
+    private static readonly Vector2 PanelGap = new(30f, 30f);
+
+    // In a wide window: two panels side by side within its narrowest width, the thumbnails keeping their shape.
+    private static readonly Vector2 WideCell = new(160f, 284f);
+    private static readonly Vector2 WideGap = new(20f, 20f);
+    private const float WidePanelPadding = 20f;
+
+    private static Vector2 ButtonCell(bool wide) => wide ? WideCell : Cell;
+
+    private static Vector2 ButtonGap(bool wide) => wide ? WideGap : Gap;
+
+    /// <summary>A theme panel for <paramref name="rows"/> rows of background buttons.</summary>
+    private static Vector2 PanelSize(bool wide, int rows)
+    {
+        var (cell, gap) = (ButtonCell(wide), ButtonGap(wide));
+        var width = wide ? Columns * cell.X + (Columns - 1) * gap.X + 2f * WidePanelPadding : PanelWidth;
+        return new Vector2(width, TitleHeight + rows * cell.Y + (rows - 1) * gap.Y + ButtonsBottom);
+    }
+
+    /// <summary>Sizes a panel's background buttons for the arrangement (the list's grid sizes the panel).</summary>
+    private static void FitButtons(GameObject panel, bool wide)
+    {
+        if (panel.GetComponent<ThemePanel>()?.buttonsParent?.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
+        {
+            grid.CellSize = ButtonCell(wide);
+            grid.Spacing = ButtonGap(wide);
+        }
+    }
 
     /// <summary>The slate of a locked button's face, and its padlock's keyhole.</summary>
     private static readonly Color LockedFace = Color.FromBytes(0x24, 0x3A, 0x48);
@@ -51,16 +80,18 @@ public static class ThemeSelectionScene
         next.RectTransform.AnchoredPosition = new Vector2(0f, -252f);
         UiKit.SizeForLanguage(next);
         next.GameObject.AddComponent<NextBackgroundText>().themesData = themes;
-        var scroll = UiKit.ScrollList(canvas.Transform, 20f);
+        // A column of panels; a wide window takes two, each panel's thumbnails smaller. Every panel is as tall
+        // as the theme with the most backgrounds needs.
+        var rows = Math.Max(1, (themes.themes.Max(t => t.thumbnailSprites.Count) + Columns - 1) / Columns);
+        var scroll = UiKit.ScrollGrid(canvas.Transform, 20f, PanelSize(false, rows), PanelGap, 1, PanelSize(true, rows));
         var content = scroll.Content!;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 30f;
-        column.ChildControlHeight = true;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.Padding = new Padding(0f, 0f, 10f, 60f);
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        // The one column of theme panels scrolls in a wide window as well; only the scale changes.
-        UiKit.Arrange(canvas, _ => { });
+        UiKit.Arrange(canvas, wide =>
+        {
+            foreach (var panel in content.GameObject.GetComponentsInChildren<ThemePanel>())
+            {
+                FitButtons(panel.GameObject, wide);
+            }
+        });
 
         var menu = new GameObject("ThemeSelectionMenu").AddComponent<ThemeSelectionMenu>();
         menu.themesData = themes;
@@ -90,12 +121,12 @@ public static class ThemeSelectionScene
     private static GameObject BuildPanel(Transform? parent)
     {
         var panel = GameObject.CreateUI("ThemePanel", parent);
-        panel.RectTransform.SizeDelta = new Vector2(PanelWidth, TitleHeight + Cell.Y + 40f);
-        panel.AddComponent<LayoutElement>().PreferredHeight = panel.RectTransform.SizeDelta.Y;
+        panel.RectTransform.SizeDelta = PanelSize(false, 1);
         Paint(panel, ShapeArt.RoundedPanel(48), new Color(0.02f, 0.08f, 0.12f, 0.38f));
 
-        var title = UiKit.Label(panel.Transform, "Title", Vector2.Zero, new Vector2(PanelWidth - 80f, 80f), 60f, Color.White, font: UiKit.Bold);
-        title.RectTransform.AnchorMin = title.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        var title = UiKit.Label(panel.Transform, "Title", Vector2.Zero, new Vector2(-80f, 80f), 60f, Color.White, font: UiKit.Bold);
+        title.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        title.RectTransform.AnchorMax = Vector2.One;
         title.RectTransform.AnchoredPosition = new Vector2(0f, -TitleHeight / 2f - 5f);
 
         var buttons = GameObject.CreateUI("Buttons", panel.Transform).RectTransform;
@@ -110,12 +141,12 @@ public static class ThemeSelectionScene
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = Columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        grid.Padding = new Padding(0f, 0f, 0f, 40f);
+        grid.Padding = new Padding(0f, 0f, 0f, ButtonsBottom);
 
         var component = panel.AddComponent<ThemePanel>();
         component.titleText = title;
         component.buttonsParent = buttons;
-        component.titleHeight = TitleHeight;
+        FitButtons(panel, parent?.GameObject.GetComponentInParent<Canvas>() is { IsWide: true });
         return panel;
     }
 
@@ -208,12 +239,24 @@ public sealed class NextBackgroundText : VoText
         base.OnDisable();
     }
 
+    // Again once the scene has handed over the catalogue: the text is first written when the component is added,
+    // before it has one.
+    protected override void Start()
+    {
+        base.Start();
+        SetText();
+    }
+
     // The stored unlocks are known once start-up has opened the database.
     protected override void OnInitialized() => SetText();
 
     protected override string GetText()
     {
-        var (theme, background, _) = themesData?.GetThemeToUnlockViaStars() ?? (0, 0, "");
+        if (themesData is null)
+        {
+            return "";
+        }
+        var (theme, background, _) = themesData.GetThemeToUnlockViaStars();
         if (theme <= 0 || background <= 0)
         {
             return Presentation.Localization.LocalizationManager.GetTranslation(AllTerm);

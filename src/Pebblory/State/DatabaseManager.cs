@@ -604,7 +604,15 @@ public static partial class DatabaseManager
             // Locked past the time-out, no permission, an I/O error: the file may be perfectly sound, so it is
             // left exactly as it is, and this run keeps its progress in memory.
             db.Close();
-            World.Current.Services.SaveHealth.Failed("Game database (" + Path.GetFileName(db.DatabasePath) + ")", Classify(e),
+            var file = db.DatabasePath!;
+            var fault = Classify(e);
+            if (fault == SaveProblem.kReadOnly && TryPlayFromCopy(db, file))
+            {
+                World.Current.Services.SaveHealth.Failed("Game database (" + Path.GetFileName(file) + ")", fault,
+                    $"it cannot be written ({e.Message}); the progress it holds is played from a copy in memory and this run's changes are not saved");
+                return;
+            }
+            World.Current.Services.SaveHealth.Failed("Game database (" + Path.GetFileName(file) + ")", fault,
                 $"it cannot be opened now ({e.Message}); it is left untouched and this run's progress is kept in memory only");
             db.DatabasePath = ":memory:";
             db.Open();
@@ -638,6 +646,27 @@ public static partial class DatabaseManager
             db.Close();
             db.DatabasePath = ":memory:";
             db.Open();
+        }
+    }
+
+    /// <summary>A copy in memory of a file this folder will not let SQLite open for writing; false (and nothing
+    /// open) when even reading it fails.</summary>
+    private static bool TryPlayFromCopy(SqliteDatabase db, string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            db.OpenCopyOf(path);
+            return true;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Log.Warning($"Game database: {Path.GetFileName(path)} cannot be read either ({e.Message}).");
+            db.Close();
+            return false;
         }
     }
 

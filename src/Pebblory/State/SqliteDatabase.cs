@@ -70,6 +70,26 @@ public sealed class SqliteDatabase : Behaviour
         raw.sqlite3_busy_timeout(handle, BusyTimeoutMilliseconds);
     }
 
+    /// <summary>Opens a database in memory holding a copy of the file at <paramref name="path"/>, read without
+    /// writing anything beside it: a read-only folder cannot hold the write-ahead log's index, so SQLite cannot
+    /// open the file itself there, yet what it holds can still be played.</summary>
+    public void OpenCopyOf(string path)
+    {
+        Close();
+        var source = new SqliteConnectionStringBuilder
+        {
+            // immutable: nothing else writes the file while it is copied, so SQLite takes no lock and makes no index.
+            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        using var file = new SqliteConnection(source.ToString());
+        file.Open();
+        DatabasePath = ":memory:";
+        Open();
+        file.BackupDatabase(connection!);
+    }
+
     /// <summary>The file's own version number (SQLite's user_version); 0 for a file that never set one.</summary>
     public int UserVersion
     {

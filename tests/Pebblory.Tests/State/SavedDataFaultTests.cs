@@ -26,6 +26,29 @@ public sealed class SavedDataFaultTests : IDisposable
     private static SaveHealth Health => World.Current.Services.SaveHealth;
 
     [Fact]
+    public void AFileThatCannotBeOpenedForWritingIsPlayedFromACopyAndLeftAsItIs()
+    {
+        using (Start())
+        {
+            SetLevelStars(4, 3, false);
+        }
+        var before = File.ReadAllBytes(DatabaseFile);
+        var names = folder.Names().ToArray();
+
+        using (TestGame.Create().Start())
+        {
+            var db = new GameObject("Copy").AddComponent<SqliteDatabase>();
+            db.OpenCopyOf(DatabaseFile);
+            Assert.Equal(3, db.QueryFirst<CountRow>("SELECT stars AS Count FROM LevelStars WHERE levelNumber = 4", out _)!.Count);
+            db.Execute("UPDATE LevelStars SET stars = 1");
+            db.Close();
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(DatabaseFile));
+        Assert.Equal(names, folder.Names().ToArray());
+    }
+
+    [Fact]
     public void ADatabaseLockedForAMomentByAnotherProgramIsWaitedForNotSetAside()
     {
         using (Start())

@@ -115,8 +115,9 @@ public static class UiKit
     }
 
     /// <summary>A <see cref="ScrollList"/> whose content is a grid of <paramref name="columns"/> cells, centred,
-    /// growing with its children.</summary>
-    public static ScrollRect ScrollGrid(Transform canvas, float margin, Vector2 cell, Vector2 gap, int columns)
+    /// growing with its children. Cells may take another size in the wide arrangement, <paramref name="wideCell"/>
+    /// (children that lay themselves out for it listen to <see cref="Canvas.ShapeChanged"/>).</summary>
+    public static ScrollRect ScrollGrid(Transform canvas, float margin, Vector2 cell, Vector2 gap, int columns, Vector2? wideCell = null)
     {
         var scroll = ScrollList(canvas, margin);
         var content = scroll.Content!.GameObject;
@@ -131,8 +132,13 @@ public static class UiKit
         // Wide windows take as many columns as the narrowest wide canvas holds.
         if (canvas.GameObject.GetComponent<Canvas>() is { FollowsScreenShape: true } shaped)
         {
-            var wideColumns = Math.Max(columns, (int)((ScreenShape.WideReference.X - 2f * margin + gap.X) / (cell.X + gap.X)));
-            Arrange(shaped, wide => grid.ConstraintCount = wide ? wideColumns : columns);
+            var wide = wideCell ?? cell;
+            var wideColumns = Math.Max(columns, (int)((ScreenShape.WideReference.X - 2f * margin + gap.X) / (wide.X + gap.X)));
+            Arrange(shaped, isWide =>
+            {
+                grid.ConstraintCount = isWide ? wideColumns : columns;
+                grid.CellSize = isWide ? wide : cell;
+            });
         }
         return scroll;
     }

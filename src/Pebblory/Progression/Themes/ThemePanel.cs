@@ -20,9 +20,6 @@ public sealed class ThemePanel : Behaviour
     /// <summary>The stored template of a background's button.</summary>
     public string themeSelectButtonTemplate = ThemeSelectButton.TemplatePath;
 
-    /// <summary>Height of the title row above the buttons, for the panel's own height.</summary>
-    public float titleHeight = 120f;
-
     private ThemeData? shown;
 
     public void Init(ThemeData themeData)
@@ -37,7 +34,6 @@ public sealed class ThemePanel : Behaviour
                 ?? throw new InvalidOperationException("ThemeSelectButton is missing on " + themeSelectButtonTemplate);
             button.Init(themeData.themeNumber, n, themeData.thumbnailSprites[n - 1]);
         }
-        FitHeight(themeData.thumbnailSprites.Count);
         StartRoutine(ThemeSelectionMenu.RefreshLayout(parent));
     }
 
@@ -59,19 +55,5 @@ public sealed class ThemePanel : Behaviour
         title.Value = !DatabaseManager.IsEntireThemeLocked(themeData.themeNumber) || themeData.alwaysShowTitle
             ? LocalizationManager.GetTranslation("Themes/" + themeData.themeNameKey + "_Title")
             : HiddenTitle;
-    }
-
-    /// <summary>The list lays panels out by their preferred height: the title and as many rows as the grid needs.</summary>
-    private void FitHeight(int buttons)
-    {
-        var grid = buttonsParent!.GameObject.GetComponent<GridLayoutGroup>();
-        var element = GameObject.GetComponent<LayoutElement>();
-        if (grid is null || element is null)
-        {
-            return;
-        }
-        var columns = Math.Max(1, grid.ConstraintCount);
-        var rows = Math.Max(1, (buttons + columns - 1) / columns);
-        element.PreferredHeight = titleHeight + rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y + grid.Padding.Top + grid.Padding.Bottom;
     }
 }

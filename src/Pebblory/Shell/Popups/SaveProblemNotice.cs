@@ -1,5 +1,6 @@
 using Pebblory.Engine;
 using Pebblory.Presentation.Localization;
+using Pebblory.Shell.Startup;
 using Pebblory.Util;
 
 namespace Pebblory.Shell.Popups;
@@ -14,6 +15,9 @@ public sealed class SaveProblemNotice : Behaviour
     public const string ObjectName = "SaveProblemNotice";
 
     private SaveProblem waiting;
+    private Popup? shown;
+    private SaveProblem shownProblem;
+    private string? shownScene;
 
     public static void CheckForExistence()
     {
@@ -40,17 +44,33 @@ public sealed class SaveProblemNotice : Behaviour
 
     protected override void Update()
     {
+        if (shown is not null)
+        {
+            if (!shown.GameObject.IsDestroyed)
+            {
+                return;
+            }
+            // Closed by the player, or swept away by a scene change (the splash hands over to the menu) before
+            // it could be read: then it is shown again on the next screen.
+            if (SceneManager.ActiveSceneName != shownScene)
+            {
+                waiting = shownProblem;
+            }
+            shown = null;
+        }
         if (waiting == SaveProblem.kNone)
         {
             waiting = World.Current.Services.SaveHealth.TakeNotice();
         }
-        if (waiting == SaveProblem.kNone || GameObject.FindWithTag(PopupsParent.TagName) is null)
+        if (waiting == SaveProblem.kNone || SceneSwitcher.IsChangingScene || GameObject.FindWithTag(PopupsParent.TagName) is null
+            || GameObject.FindObjectOfType<Popup>() is not null)
         {
             return;
         }
-        var problem = waiting;
+        shownProblem = waiting;
         waiting = SaveProblem.kNone;
-        PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation(Term(problem), fixForRightToLeft: true),
+        shownScene = SceneManager.ActiveSceneName;
+        shown = PopupManager.ShowMessagePopup(LocalizationManager.GetTranslation(Term(shownProblem), fixForRightToLeft: true),
         [
             new MessagePopupButtonData(LocalizationManager.GetTranslation("Okay_Title", fixForRightToLeft: true), null, destroyOnPress: true),
         ]);

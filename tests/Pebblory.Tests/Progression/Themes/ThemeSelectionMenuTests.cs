@@ -43,6 +43,8 @@ public sealed class ThemeSelectionMenuTests : IDisposable
         var panels = Open();
 
         Assert.Equal(["Classic", "???", "???", "???", "???"], panels.Select(p => p.titleText!.Value));
+        // Opened after start-up: the line under the title counts the stars still needed, not "every background".
+        Assert.StartsWith("Stars to the next background", GameObject.Find("NextBackgroundText")!.GetComponent<Text>()!.Value, StringComparison.Ordinal);
         // A change of language reaches the open list at once.
         Pebblory.Presentation.Localization.LocalizationManager.SetLanguage("German");
         Assert.Equal("Klassisch", panels[0].titleText!.Value);
@@ -115,6 +117,46 @@ public sealed class ThemeSelectionMenuTests : IDisposable
         Assert.InRange(backdrop.transitionImage.Color.A, 0.3f, 0.7f);
         game.Host.AdvanceSeconds(1.1f);
         Assert.False(backdrop.transitionImage.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWideWindowStandsThePanelsInTwoColumnsReadingFromTheRightInArabic()
+    {
+        var panels = Open();
+        static Rect Place(Component c) => ((RectTransform)c.Transform).WorldRect;
+        Assert.True(Place(panels[1]).Y < Place(panels[0]).Y, "one column in a portrait window");
+
+        game.Host.Resize(1280, 720);
+        game.Host.Step(5);
+        Canvas.ForceUpdateCanvases();
+        var (first, second, third) = (Place(panels[0]), Place(panels[1]), Place(panels[2]));
+        Assert.Equal(first.Center.Y, second.Center.Y, 1f);
+        Assert.True(first.XMax < second.X, "side by side, in reading order");
+        Assert.True(third.YMax < first.Y, "the third panel starts the next row");
+        foreach (var panel in panels)
+        {
+            foreach (var button in panel.buttonsParent!.GameObject.GetComponentsInChildren<ThemeSelectButton>())
+            {
+                var rect = Place(button);
+                Assert.True(Place(panel).Contains(rect.Min) && Place(panel).Contains(rect.Max), $"a background button of {panel.titleText!.Value} lies inside its panel");
+            }
+        }
+        Assert.True(GameObject.Find("NextBackgroundText")!.ActiveInHierarchy);
+        // In interface units, which the window's size does not change.
+        static float Units(Component c) => Place(c).Height / GameObject.Find("ThemeSelectionCanvas")!.GetComponent<Canvas>()!.ScaleFactor;
+        var wideThumbnail = Units(Button(panels[0], 1));
+
+        Assert.True(Pebblory.Presentation.Localization.LocalizationManager.SetLanguage("ar"));
+        game.Host.Step(5);
+        Canvas.ForceUpdateCanvases();
+        Assert.True(Place(panels[0]).X > Place(panels[1]).XMax, "the first panel stands on the right");
+        Assert.True(Pebblory.Presentation.Localization.LocalizationManager.SetLanguage("en"));
+
+        game.Host.Resize(540, 960);
+        game.Host.Step(5);
+        Canvas.ForceUpdateCanvases();
+        Assert.True(Place(panels[1]).Y < Place(panels[0]).Y, "one column again");
+        Assert.True(Units(Button(panels[0], 1)) > wideThumbnail, "the thumbnails take their portrait size again");
     }
 
     [Fact]
