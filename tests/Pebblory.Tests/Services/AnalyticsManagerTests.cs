@@ -33,6 +33,7 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.Equal(["levelNumber=15,stars=3,timeInSeconds=42", "levelNumber=15,stars=3,timeInSeconds=42", "levelNumber=15,timeInSeconds=42"],
             AppEvents().Select(e => Joined(e.Parameters)));
         // Stamped with the host's clock.
+        JsonLinesSink.Flush();
         var first = System.Text.Json.JsonDocument.Parse(File.ReadLines(Path.Combine(game.Host.Options.DataFolder, PlatformAnalytics.FileName)).First());
         Assert.Equal(game.Host.Clock.UtcNow, first.RootElement.GetProperty("time").GetDateTime().ToUniversalTime());
     }
@@ -139,6 +140,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
         AnalyticsManager.LogUndidMove();
         AnalyticsManager.LogAddedCup();
+        JsonLinesSink.Flush();
 
         Assert.Single(Log.RecentLines, l => l.Contains(PlatformAnalytics.FileName, StringComparison.Ordinal));
         Assert.Equal(["Undid_Move", "Added_Cup"], DesignEvents());

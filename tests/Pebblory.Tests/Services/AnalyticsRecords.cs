@@ -26,6 +26,7 @@ internal static class AnalyticsRecords
 
     private static IEnumerable<JsonElement> Lines(string fileName)
     {
+        JsonLinesSink.Flush();
         var path = Path.Combine(World.Current.Services.DataFolder, fileName);
         if (!File.Exists(path))
         {

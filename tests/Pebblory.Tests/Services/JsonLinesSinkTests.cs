@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pebblory.Services.Analytics;
+using Pebblory.Tests.Testing;
 
 namespace Pebblory.Tests.Services;
 
@@ -36,5 +37,25 @@ public sealed class JsonLinesSinkTests
         Assert.True(root.GetProperty("flag").GetBoolean());
         Assert.Equal(7, root.GetProperty("parameters").GetProperty("levelNumber").GetInt32());
         Assert.Equal("3", root.GetProperty("texts").GetProperty("stars").GetString());
+    }
+
+    [Fact]
+    public void ARecordKeepsWhatItHeldWhenAppendedItsOrderAndReachesTheFileWhenTheGameStops()
+    {
+        using var data = new TestFolder();
+        var parameters = new Dictionary<string, object> { ["levelNumber"] = 1 };
+        using (var game = TestGame.Create().WithDataFolder(data.Path).Start())
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                parameters["levelNumber"] = i;
+                JsonLinesSink.Append("records.jsonl", [new("name", "Level_Started"), new("parameters", parameters)]);
+            }
+            parameters.Clear(); // the caller reuses its collection at once
+        }
+
+        var levels = File.ReadAllLines(Path.Combine(data.Path, "records.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("parameters").GetProperty("levelNumber").GetInt32());
+        Assert.Equal(Enumerable.Range(0, 200), levels);
     }
 }

@@ -406,6 +406,7 @@ public sealed class GameOverUIPanelTests : IDisposable
 
     private List<string> DesignEvents()
     {
+        JsonLinesSink.Flush();
         var path = Path.Combine(Host.Options.DataFolder, SecondaryAnalyticsController.FileName);
         return File.Exists(path)
             ? [.. File.ReadAllLines(path).Where(l => l.Contains("\"design\"", StringComparison.Ordinal)).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!)]

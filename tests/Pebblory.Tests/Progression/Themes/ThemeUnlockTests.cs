@@ -160,6 +160,7 @@ public sealed class ThemeUnlockTests : IDisposable
 
     private static int ThemeEvents()
     {
+        JsonLinesSink.Flush();
         var file = Path.Combine(World.Current.Services.DataFolder, SecondaryAnalyticsController.FileName);
         return File.Exists(file) ? File.ReadLines(file).Count(l => l.Contains("\"Theme_Unlocked\"", StringComparison.Ordinal)) : 0;
     }

@@ -42,6 +42,7 @@ public sealed class LevelCompleteInterstitialTests
             game.Host.Tap(network.OpenScreen!.CloseButton!);
             game.Host.StepUntil(() => panel.AreButtonsUnlocked, 1200, "the end buttons");
         }
+        JsonLinesSink.Flush();
         var logged = File.ReadAllLines(Path.Combine(game.DataFolder, SecondaryAnalyticsController.FileName))
             .Where(l => l.Contains("\"Interstitial_", StringComparison.Ordinal))
             .Select(l => l.Contains("Requested", StringComparison.Ordinal) ? "Interstitial_Requested" : "Interstitial_Shown");

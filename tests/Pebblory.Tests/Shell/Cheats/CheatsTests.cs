@@ -5,6 +5,7 @@ using Pebblory.Engine.Hosting;
 using Pebblory.Progression.Challenges;
 using Pebblory.Services;
 using Pebblory.Services.Ads;
+using Pebblory.Services.Analytics;
 using Pebblory.Services.RemoteConfig;
 using Pebblory.Shell.Cheats;
 using Pebblory.Shell.Popups;
@@ -168,6 +169,7 @@ public sealed class CheatsTests : IDisposable
 
         OpenWith("crash-1729");
         Assert.Contains(Log.RecentLines, l => l.Contains("Vo Force crash", StringComparison.Ordinal));
+        JsonLinesSink.Flush();
         var line = Assert.Single(File.ReadAllLines(Path.Combine(Host.Options.DataFolder, CrashReporter.FileName)));
         using var report = JsonDocument.Parse(line);
         Assert.Equal("false", report.RootElement.GetProperty("fatal").GetString());
