@@ -32,7 +32,9 @@ public sealed partial class GameplayManager
     /// <summary>The camera whose transform carries the board.</summary>
     public Camera? mainCamera;
 
-    public Stack<MoveData> playedMoves = new();
+    /// <summary>The moves of this board, most recent on top; the history keeps them with their saving.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
+    public Stack<MoveData> playedMoves => history.Moves;
     public bool isLevelComplete;
     public LevelData? currentLevelData;
     public int starsToGive = -1;
@@ -48,7 +50,10 @@ public sealed partial class GameplayManager
 
     private readonly List<Tube> inPlayScratch = [];
     private readonly BoardLeave leave = new();
+    private readonly BoardHistory history;
     private bool isReplaying;
+
+    public GameplayManager() => history = new(() => isLevelComplete, () => IsTutorialLevel);
 
     private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
 
@@ -105,7 +110,7 @@ public sealed partial class GameplayManager
             minMovesToCompleteLevel = BoardSource.Limit(levelData);
             movesText?.Init(minMovesToCompleteLevel, levelData.levelType);
         }
-        save = NewSave();
+        var save = history.Renew();
         var layout = BoardBuilder.Lay(this, BoardContainer, levelData, isReplaying ? null : save.AddedTubes(), hideBalls: playAnims);
         if (!isTutorialLevel && !isReplaying)
         {

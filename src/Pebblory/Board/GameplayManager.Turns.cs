@@ -61,9 +61,7 @@ public sealed partial class GameplayManager
                 var source = lifted;
                 var ball = source.RemoveItem();
                 tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
-                var move = new MoveData(source, tappedTube, ball);
-                playedMoves.Push(move);
-                Save.MovePlayed(Row(playedMoves.Count, move), SavedBoard);
+                history.Played(new MoveData(source, tappedTube, ball), allTubes);
                 moved = true;
             }
             else
