@@ -48,7 +48,7 @@ public sealed partial class GameplayManager
     public List<Item> allItems = [];
     public DateTime levelStartTime;
 
-    private readonly List<Tube> inPlayScratch = [];
+    private readonly BoardTurn turn = new();
     private readonly BoardLeave leave = new();
     private readonly BoardHistory history;
     private bool isReplaying;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Progression;
 using Pebblory.Puzzle;
@@ -40,37 +39,7 @@ public sealed partial class GameplayManager
     public void PlayTurn(Tube tappedTube)
     {
         ArgumentNullException.ThrowIfNull(tappedTube);
-        inPlayScratch.Clear();
-        foreach (var tube in allTubes)
-        {
-            if (tube.IsInPlay)
-            {
-                inPlayScratch.Add(tube);
-            }
-        }
-        var moved = false;
-        var refusedDrop = false;
-        foreach (var lifted in inPlayScratch)
-        {
-            if (SamePlace(lifted.Transform.Position, tappedTube.Transform.Position))
-            {
-                continue;
-            }
-            if (PuzzleRules.IsLegalMove(lifted, tappedTube))
-            {
-                var source = lifted;
-                var ball = source.RemoveItem();
-                tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
-                history.Played(new MoveData(source, tappedTube, ball), allTubes);
-                moved = true;
-            }
-            else
-            {
-                lifted.Reset();
-                refusedDrop = true;
-            }
-        }
-        inPlayScratch.Clear();
+        var (moved, refusedDrop) = turn.Play(allTubes, tappedTube, history);
         if (!moved)
         {
             if (refusedDrop)
@@ -190,6 +159,4 @@ public sealed partial class GameplayManager
             tube.IsGameOver = true;
         }
     }
-
-    private static bool SamePlace(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 }
