@@ -66,10 +66,16 @@ internal sealed class BoardHistory(Func<bool> isFinished, Func<bool> isGuided)
         }
     }
 
-    /// <summary>A tube was added at the last of <paramref name="addedTubes"/>: stored with the whole history, for
-    /// the rebuild to read back.</summary>
-    public void TubeAdded(List<int> addedTubes, List<Tube> tubes) =>
+    /// <summary>The player adds a tube to <paramref name="tubes"/>: where it goes (its place on the board the file
+    /// builds with the older added tubes in) is stored with the whole history, for the rebuild to read back.</summary>
+    public void TubeAdded(List<Tube> tubes)
+    {
+        var addedTubes = BoardNames.AddedIndexes(tubes);
+        var level = BoardSource.Read();
+        level.IncludeRuntimeCreatedTubes(addedTubes);
+        addedTubes.Add(level.GetIndexToAddRuntimeTube());
         Save.TubeAdded(addedTubes, BoardNames.TakeRows(Moves), BoardNames.Saved(tubes));
+    }
 
     /// <summary>Puts the saved board and moves back on the board as built; answers how many moves came back.</summary>
     public int Restore(List<Tube> tubes, List<Item> items) => BoardNames.PutBack(Save, tubes, items, Moves);

@@ -48,10 +48,7 @@ public sealed partial class GameplayManager
     public void Undo()
     {
         history.Undo(allTubes, isTimedLevel ? null : RaiseMoveReversed);
-        if (undoButton is not null)
-        {
-            undoButton.Interactable = playedMoves.Count > 0;
-        }
+        undoButton?.Interactable = playedMoves.Count > 0;
     }
 
     public void ResetLevel()
@@ -77,11 +74,7 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        var indexes = GetRuntimeTubeIndexes();
-        currentLevelData = ReadPlayedLevel();
-        currentLevelData.IncludeRuntimeCreatedTubes(indexes);
-        indexes.Add(currentLevelData.GetIndexToAddRuntimeTube());
-        history.TubeAdded(indexes, allTubes);
+        history.TubeAdded(allTubes);
         VoExtensions.DestroyAllChildren(BoardContainer);
         SetupThemeAndLevel(false, false);
         AnalyticsManager.LogAddedCup();
@@ -103,14 +96,4 @@ public sealed partial class GameplayManager
 
     /// <summary>Closing the window or a stop signal: the board is kept as leaving keeps it.</summary>
     protected override void OnApplicationQuit() => leave.Quit(SaveLevelOnLeave);
-
-    /// <summary>Puts back the saved board and moves of this level; a save that does not fit the board built
-    /// from the file is discarded by the save, and the level starts from its file.</summary>
-    private void RestoreLevel()
-    {
-        if (history.Restore(allTubes, allItems) > 0 && undoButton is not null)
-        {
-            undoButton.Interactable = true;
-        }
-    }
 }

@@ -51,7 +51,7 @@ public sealed partial class GameplayManager
     private readonly BoardTurn turn = new();
     private readonly BoardLeave leave = new();
     private readonly BoardHistory history;
-    private bool isReplaying;
+    private readonly BoardSetup setup = new();
 
     public GameplayManager() => history = new(() => isLevelComplete, () => IsTutorialLevel);
 
@@ -93,45 +93,32 @@ public sealed partial class GameplayManager
 
     public void SetupThemeAndLevel(bool playAnims, bool canUpdateMoves)
     {
-        Tube.ResetItemsAtTop();
-        allTubes.Clear();
-        allItems.Clear();
         // A rebuild while a ball was in the air destroys that ball's flight: its arrival will never be counted.
         turnsInProgress = 0;
-
-        var (level, isChallenge) = State.PlayedLevel.Current;
-        var isTutorialLevel = IsTutorialLevel;
-        var levelData = ReadPlayedLevel();
-        currentLevelData = levelData;
-        isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
-
-        if (canUpdateMoves)
+        var built = setup.Build(this, BoardContainer, history, hideBalls: playAnims, countsLimit: canUpdateMoves, guided: IsTutorialLevel);
+        currentLevelData = built.Level;
+        isTimedLevel = built.Level.levelType == LevelType.kChallengeTime;
+        if (built.Limit is { } limit)
         {
-            minMovesToCompleteLevel = BoardSource.Limit(levelData);
-            movesText?.Init(minMovesToCompleteLevel, levelData.levelType);
+            minMovesToCompleteLevel = limit;
+            movesText?.Init(limit, built.Level.levelType);
         }
-        var save = history.Renew();
-        var layout = BoardBuilder.Lay(this, BoardContainer, levelData, isReplaying ? null : save.AddedTubes(), hideBalls: playAnims);
-        if (!isTutorialLevel && !isReplaying)
+        if (built.Restored > 0)
         {
-            RestoreLevel();
-            if (!isChallenge)
-            {
-                movesText?.SetMoveCount(playedMoves.Count);
-            }
+            undoButton?.Interactable = true;
         }
-        if (isChallenge && !isReplaying)
+        if (built.Restored is not null && !IsChallenge)
         {
-            DatabaseManager.SetChallengePlayed(level);
+            movesText?.SetMoveCount(playedMoves.Count);
         }
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);
-            StartRoutine(AnimateGameItems(layout.FirstRow, layout.TwoRows, mainCamera, allTubes, layout.Scale));
+            StartRoutine(AnimateGameItems(built.Layout.FirstRow, built.Layout.TwoRows, mainCamera, allTubes, built.Layout.Scale));
         }
         else if (blurTransform is not null)
         {
-            blurTransform.LocalScale = new Vector3(layout.PanelScale, 1f);
+            blurTransform.LocalScale = new Vector3(built.Layout.PanelScale, 1f);
         }
         // Started once the tubes exist, so a limit of 0 closes the board it has just built.
         if (canUpdateMoves && isTimedLevel)
@@ -174,15 +161,7 @@ public sealed partial class GameplayManager
         }
         StopAllRoutines();
         Util.VoExtensions.DestroyAllChildren(BoardContainer);
-        isReplaying = true;
-        try
-        {
-            SetupThemeAndLevel(false, false);
-        }
-        finally
-        {
-            isReplaying = false;
-        }
+        setup.Replay(() => SetupThemeAndLevel(false, false));
         BoardScenery.ShowStill(mainCamera, blurTransform, allTubes);
         return allTubes;
     }
@@ -202,9 +181,7 @@ public sealed partial class GameplayManager
     {
         if (World.HasCurrent)
         {
-            var events = Events;
-            events.movePlayed = null;
-            events.moveReversed = null;
+            Events.ForgetMoveListeners();
             BoardButtons.StopListening(this);
             AdsManager.HideBanner();
             StopAllRoutines();

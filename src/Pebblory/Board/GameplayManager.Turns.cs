@@ -50,10 +50,7 @@ public sealed partial class GameplayManager
             tappedTube.PlayNormalTurn();
             return;
         }
-        if (undoButton is not null)
-        {
-            undoButton.Interactable = true;
-        }
+        undoButton?.Interactable = true;
         if (!isTimedLevel)
         {
             RaiseMovePlayed();
