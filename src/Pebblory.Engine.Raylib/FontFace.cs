@@ -18,8 +18,9 @@ namespace Pebblory.Engine.Raylib;
 /// </summary>
 /// <remarks>
 /// Atlas cost, DejaVu Sans, Release, llvmpipe under Xvfb (re-run: `dotnet run -c Release --project
-/// bench/Pebblory.Bench -- window`, which lists every atlas it builds): Latin (324 glyphs) 2-3 ms up to
-/// 28 px, 6-7 ms at 64 px, 19-27 ms at 128 px, 35-42 ms at 192 px; Greek and Cyrillic (391 glyphs) about
+/// bench/Pebblory.Bench -- window`, which lists every atlas it builds): Basic Latin and Latin-1 with
+/// punctuation together (324 glyphs) 2-3 ms up to 28 px, 6-7 ms at 64 px, 19-27 ms at 128 px, 35-42 ms at
+/// 192 px, Basic Latin alone (95) under a third of that (2.2 ms at 128 px); Greek and Cyrillic (391 glyphs) about
 /// twice that, Arabic and Latin Extended-A in between. All 1,391 code points in one atlas cost 15 ms at
 /// 32 px and 93 ms at 128 px, which is why the groups are split and built only when drawn.
 /// </remarks>

@@ -22,6 +22,43 @@ internal sealed unsafe class TextureUploader : IDisposable
     private (Texture? Texture, RImage Image) decoded;
     private readonly byte[]?[] decodedHalves = new byte[]?[SmallestLevel + 1];
 
+    public TextureUploader()
+    {
+        Texture.AheadDecoder = DecodeOnWorker;
+    }
+
+    /// <summary>A PNG decoded on a worker thread (stb_image keeps no shared state); null when it is not one,
+    /// which the main thread then finds and logs as it would without the worker.</summary>
+    private static IDisposable? DecodeOnWorker(byte[] bytes)
+    {
+        if (bytes.Length < 8 || bytes[0] != 0x89 || bytes[1] != (byte)'P' || bytes[2] != (byte)'N' || bytes[3] != (byte)'G')
+        {
+            return null;
+        }
+        var image = RL.LoadImageFromMemory(".png", bytes);
+        return image.Data == null ? null : new DecodedImage(image);
+    }
+
+    /// <summary>The picture's decode started ahead, waited for if it is still running; null when none was.</summary>
+    private static RImage? TakeAhead(Texture texture)
+    {
+        if (texture.Ahead is not { } ahead)
+        {
+            return null;
+        }
+        texture.Ahead = null;
+        try
+        {
+            return (ahead.GetAwaiter().GetResult() as DecodedImage)?.Take();
+        }
+#pragma warning disable CA1031 // a decode that failed on the worker is made again here, where it is logged
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// The copy to draw a picture from, the one nearest above the drawn size: the picture itself, or a copy resized
     /// on the processor to 1/2, 1/4 ... of it, made the first time the picture is drawn that small. Bilinear
@@ -165,7 +202,7 @@ internal sealed unsafe class TextureUploader : IDisposable
                 Log.Warning($"Picture {texture.Path} is not a PNG file; it is left out.");
                 return false;
             }
-            image = RL.LoadImageFromMemory(".png", bytes);
+            image = TakeAhead(texture) ?? RL.LoadImageFromMemory(".png", bytes);
             if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             {
                 handle.Failed = true;
@@ -286,6 +323,41 @@ internal sealed unsafe class TextureUploader : IDisposable
         }
         uploaded.Clear();
         ForgetDecoded();
+        if (Texture.AheadDecoder == DecodeOnWorker)
+        {
+            Texture.AheadDecoder = null;
+        }
+    }
+
+    /// <summary>Pixels decoded on a worker until the main thread takes them; freed if it never does.</summary>
+    private sealed class DecodedImage(RImage image) : IDisposable
+    {
+        private RImage image = image;
+
+        ~DecodedImage() => Free();
+
+        public RImage Take()
+        {
+            var taken = image;
+            image = default;
+            GC.SuppressFinalize(this);
+            return taken;
+        }
+
+        public void Dispose()
+        {
+            Free();
+            GC.SuppressFinalize(this);
+        }
+
+        private void Free()
+        {
+            if (image.Data != null)
+            {
+                RL.UnloadImage(image);
+                image = default;
+            }
+        }
     }
 
     /// <summary>A picture on the graphics card: the copies made of it so far, by size.</summary>

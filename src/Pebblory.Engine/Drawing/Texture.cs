@@ -32,6 +32,24 @@ public sealed class Texture
     /// <summary>The backend's own handle once uploaded.</summary>
     internal object? BackendHandle { get; set; }
 
+    /// <summary>Decodes <see cref="Encoded"/> off the main thread, where the backend can (the window's sets it;
+    /// the headless host has none). What it returns is the backend's own and freed when disposed.</summary>
+    internal static Func<byte[], IDisposable?>? AheadDecoder { get; set; }
+
+    /// <summary>The decode <see cref="DecodeAhead"/> started, until the backend takes it.</summary>
+    internal Task<IDisposable?>? Ahead { get; set; }
+
+    /// <summary>Starts decoding the picture's file on a worker thread, for a large picture the next frame
+    /// shows (a backdrop): the frame then pays only its upload instead of waiting ~25 ms for the decode.
+    /// Does nothing where there is no such backend, or once the picture is decoded or uploaded.</summary>
+    public void DecodeAhead()
+    {
+        if (AheadDecoder is { } decode && Encoded is { } bytes && Ahead is null && BackendHandle is null)
+        {
+            Ahead = Task.Run(() => decode(bytes));
+        }
+    }
+
     /// <summary>Linear filtering (smooth pictures) or point filtering (pixel art).</summary>
     public bool Smooth { get; set; } = true;
 

@@ -70,6 +70,7 @@ public static class GamePlayScene
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ + 1f);
         var sky = backdrop.AddComponent<SpriteRenderer>();
         sky.Sprite = themes.GetBackgroundSprite(theme, State.DataManager.CurrentBackgroundNumber);
+        sky.Sprite?.Texture.DecodeAhead();
         sky.SortingLayerName = BoardLayers.Background;
         sky.SortingOrder = -2;
         // Covers the camera's view whatever the window's shape, keeping the picture's own.

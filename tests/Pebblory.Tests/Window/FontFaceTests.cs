@@ -92,14 +92,16 @@ public sealed class FontFaceTests
 
     [Theory]
     [InlineData('A', 0)]
-    [InlineData(0x2026, 0)] // ellipsis
-    [InlineData(0x20AC, 0)] // euro
-    [InlineData(0x0141, 1)] // Ł
-    [InlineData(0x2192, 1)] // →
-    [InlineData(0x03A9, 2)] // Ω
-    [InlineData(0x0416, 2)] // Ж
-    [InlineData(0x0628, 3)] // ب
-    [InlineData(0xFEFB, 3)] // lam-alef ligature
+    [InlineData('~', 0)]
+    [InlineData(0x00E9, 1)] // é
+    [InlineData(0x2026, 1)] // ellipsis
+    [InlineData(0x20AC, 1)] // euro
+    [InlineData(0x0141, 2)] // Ł
+    [InlineData(0x2192, 2)] // →
+    [InlineData(0x03A9, 3)] // Ω
+    [InlineData(0x0416, 3)] // Ж
+    [InlineData(0x0628, 4)] // ب
+    [InlineData(0xFEFB, 4)] // lam-alef ligature
     [InlineData(0x4E00, -1)]
     public void CodePointsFallIntoTheirGlyphGroups(int codePoint, int group) => Assert.Equal(group, GlyphGroups.Of(codePoint));
 }

@@ -60,6 +60,7 @@ public static class UiKit
         var sky = GameObject.CreateUI("Background", canvas);
         var image = sky.AddComponent<Image>();
         image.Sprite = GameArt.Background(1);
+        image.Sprite?.Texture.DecodeAhead();
         image.RaycastTarget = false;
         sky.AddComponent<CoverParent>();
     }
