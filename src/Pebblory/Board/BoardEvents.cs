@@ -12,4 +12,7 @@ internal sealed class BoardEvents
     public Action? levelComplete;
 
     public static BoardEvents Current => World.Current.Local<BoardEvents>();
+
+    /// <summary>The board is gone: whoever counted its moves stops listening.</summary>
+    public void ForgetMoveListeners() => (movePlayed, moveReversed) = (null, null);
 }

@@ -1,5 +1,4 @@
 using Pebblory.Engine;
-using Pebblory.Puzzle;
 using Pebblory.Services.Analytics;
 using Pebblory.Util;
 
@@ -48,27 +47,8 @@ public sealed partial class GameplayManager
 
     public void Undo()
     {
-        if (playedMoves.Count > 0)
-        {
-            var move = playedMoves.Pop();
-            if (!isTimedLevel)
-            {
-                RaiseMoveReversed();
-            }
-            foreach (var tube in allTubes)
-            {
-                tube.CheckAndRevert();
-            }
-            move.destinationTube.RemoveItem();
-            move.sourceTube.AssignItem(move.movedItem, true, true, null);
-            Save.MoveUndone(playedMoves.Count, SavedBoard);
-            State.PlayerCounters.CountUndo();
-            AnalyticsManager.LogUndidMove();
-        }
-        if (undoButton is not null)
-        {
-            undoButton.Interactable = playedMoves.Count > 0;
-        }
+        history.Undo(allTubes, isTimedLevel ? null : RaiseMoveReversed);
+        undoButton?.Interactable = playedMoves.Count > 0;
     }
 
     public void ResetLevel()
@@ -83,7 +63,7 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>Forgets the level's saved board and moves; its added tubes stay for good.</summary>
-    public void ResetLevelHistory() => Save.Forget();
+    public void ResetLevelHistory() => history.Save.Forget();
 
     /// <summary>Builds this scene again at once, without the leaving animations.</summary>
     public void ReloadScene() => SceneManager.LoadScene(SceneManager.ActiveSceneName);
@@ -94,11 +74,7 @@ public sealed partial class GameplayManager
         {
             return;
         }
-        var indexes = GetRuntimeTubeIndexes();
-        currentLevelData = ReadPlayedLevel();
-        currentLevelData.IncludeRuntimeCreatedTubes(indexes);
-        indexes.Add(currentLevelData.GetIndexToAddRuntimeTube());
-        Save.TubeAdded(indexes, TakeMoves(), SavedBoard());
+        history.TubeAdded(allTubes);
         VoExtensions.DestroyAllChildren(BoardContainer);
         SetupThemeAndLevel(false, false);
         AnalyticsManager.LogAddedCup();
@@ -112,41 +88,12 @@ public sealed partial class GameplayManager
     public void SaveLevel(bool writeRuntimeTubes, bool shouldSaveChallengeLevelState)
     {
         _ = writeRuntimeTubes; // added tubes are written by AddTube itself
-        if (!Save.KeepsAll(shouldSaveChallengeLevelState))
-        {
-            return;
-        }
-        Save.SaveAll(TakeMoves(), SavedBoard(), shouldSaveChallengeLevelState);
+        history.SaveAll(allTubes, shouldSaveChallengeLevelState);
     }
-
-    private SavedMove[] TakeMoves() => BoardNames.TakeRows(playedMoves);
 
     /// <summary>Saves the board as leaving does; also what closing the window or stopping the game runs.</summary>
     public void SaveLevelOnLeave() => SaveLevel(false, false);
 
-    /// <summary>Where this board's rows are kept: the game database.</summary>
-    internal IBoardRows boardRows = SqliteBoardRows.Instance;
-
-    private BoardSave? save;
-
-    private BoardSave Save => save ??= NewSave();
-
-    private BoardSave NewSave() => new(boardRows, PlayedLevel, IsChallenge, () => isLevelComplete, () => IsTutorialLevel);
-
-    private static SavedMove Row(int number, MoveData move) => BoardNames.Row(number, move);
-
-    private IReadOnlyList<SavedTube> SavedBoard() => BoardNames.Saved(allTubes);
-
     /// <summary>Closing the window or a stop signal: the board is kept as leaving keeps it.</summary>
     protected override void OnApplicationQuit() => leave.Quit(SaveLevelOnLeave);
-
-    /// <summary>Puts back the saved board and moves of this level; a save that does not fit the board built
-    /// from the file is discarded by the save, and the level starts from its file.</summary>
-    private void RestoreLevel()
-    {
-        if (BoardNames.PutBack(Save, allTubes, allItems, playedMoves) > 0 && undoButton is not null)
-        {
-            undoButton.Interactable = true;
-        }
-    }
 }

@@ -32,7 +32,9 @@ public sealed partial class GameplayManager
     /// <summary>The camera whose transform carries the board.</summary>
     public Camera? mainCamera;
 
-    public Stack<MoveData> playedMoves = new();
+    /// <summary>The moves of this board, most recent on top; the history keeps them with their saving.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The designed name.")]
+    public Stack<MoveData> playedMoves => history.Moves;
     public bool isLevelComplete;
     public LevelData? currentLevelData;
     public int starsToGive = -1;
@@ -46,9 +48,12 @@ public sealed partial class GameplayManager
     public List<Item> allItems = [];
     public DateTime levelStartTime;
 
-    private readonly List<Tube> inPlayScratch = [];
+    private readonly BoardTurn turn = new();
     private readonly BoardLeave leave = new();
-    private bool isReplaying;
+    private readonly BoardHistory history;
+    private readonly BoardSetup setup = new();
+
+    public GameplayManager() => history = new(() => isLevelComplete, () => IsTutorialLevel);
 
     private Transform BoardContainer => (mainCamera ?? throw new InvalidOperationException("The gameplay scene has no main camera for its board.")).Transform;
 
@@ -88,45 +93,32 @@ public sealed partial class GameplayManager
 
     public void SetupThemeAndLevel(bool playAnims, bool canUpdateMoves)
     {
-        Tube.ResetItemsAtTop();
-        allTubes.Clear();
-        allItems.Clear();
         // A rebuild while a ball was in the air destroys that ball's flight: its arrival will never be counted.
         turnsInProgress = 0;
-
-        var (level, isChallenge) = State.PlayedLevel.Current;
-        var isTutorialLevel = IsTutorialLevel;
-        var levelData = ReadPlayedLevel();
-        currentLevelData = levelData;
-        isTimedLevel = levelData.levelType == LevelType.kChallengeTime;
-
-        if (canUpdateMoves)
+        var built = setup.Build(this, BoardContainer, history, hideBalls: playAnims, countsLimit: canUpdateMoves, guided: IsTutorialLevel);
+        currentLevelData = built.Level;
+        isTimedLevel = built.Level.levelType == LevelType.kChallengeTime;
+        if (built.Limit is { } limit)
         {
-            minMovesToCompleteLevel = BoardSource.Limit(levelData);
-            movesText?.Init(minMovesToCompleteLevel, levelData.levelType);
+            minMovesToCompleteLevel = limit;
+            movesText?.Init(limit, built.Level.levelType);
         }
-        save = NewSave();
-        var layout = BoardBuilder.Lay(this, BoardContainer, levelData, isReplaying ? null : save.AddedTubes(), hideBalls: playAnims);
-        if (!isTutorialLevel && !isReplaying)
+        if (built.Restored > 0)
         {
-            RestoreLevel();
-            if (!isChallenge)
-            {
-                movesText?.SetMoveCount(playedMoves.Count);
-            }
+            undoButton?.Interactable = true;
         }
-        if (isChallenge && !isReplaying)
+        if (built.Restored is not null && !IsChallenge)
         {
-            DatabaseManager.SetChallengePlayed(level);
+            movesText?.SetMoveCount(playedMoves.Count);
         }
         if (playAnims)
         {
             mainCamera!.GameObject.SetActive(false);
-            StartRoutine(AnimateGameItems(layout.FirstRow, layout.TwoRows, mainCamera, allTubes, layout.Scale));
+            StartRoutine(AnimateGameItems(built.Layout.FirstRow, built.Layout.TwoRows, mainCamera, allTubes, built.Layout.Scale));
         }
         else if (blurTransform is not null)
         {
-            blurTransform.LocalScale = new Vector3(layout.PanelScale, 1f);
+            blurTransform.LocalScale = new Vector3(built.Layout.PanelScale, 1f);
         }
         // Started once the tubes exist, so a limit of 0 closes the board it has just built.
         if (canUpdateMoves && isTimedLevel)
@@ -169,15 +161,7 @@ public sealed partial class GameplayManager
         }
         StopAllRoutines();
         Util.VoExtensions.DestroyAllChildren(BoardContainer);
-        isReplaying = true;
-        try
-        {
-            SetupThemeAndLevel(false, false);
-        }
-        finally
-        {
-            isReplaying = false;
-        }
+        setup.Replay(() => SetupThemeAndLevel(false, false));
         BoardScenery.ShowStill(mainCamera, blurTransform, allTubes);
         return allTubes;
     }
@@ -197,9 +181,7 @@ public sealed partial class GameplayManager
     {
         if (World.HasCurrent)
         {
-            var events = Events;
-            events.movePlayed = null;
-            events.moveReversed = null;
+            Events.ForgetMoveListeners();
             BoardButtons.StopListening(this);
             AdsManager.HideBanner();
             StopAllRoutines();

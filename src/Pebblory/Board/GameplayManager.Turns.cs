@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Progression;
 using Pebblory.Puzzle;
@@ -40,39 +39,7 @@ public sealed partial class GameplayManager
     public void PlayTurn(Tube tappedTube)
     {
         ArgumentNullException.ThrowIfNull(tappedTube);
-        inPlayScratch.Clear();
-        foreach (var tube in allTubes)
-        {
-            if (tube.IsInPlay)
-            {
-                inPlayScratch.Add(tube);
-            }
-        }
-        var moved = false;
-        var refusedDrop = false;
-        foreach (var lifted in inPlayScratch)
-        {
-            if (SamePlace(lifted.Transform.Position, tappedTube.Transform.Position))
-            {
-                continue;
-            }
-            if (PuzzleRules.IsLegalMove(lifted, tappedTube))
-            {
-                var source = lifted;
-                var ball = source.RemoveItem();
-                tappedTube.AssignItem(ball, true, false, () => source.ItemReachedDestination(ball));
-                var move = new MoveData(source, tappedTube, ball);
-                playedMoves.Push(move);
-                Save.MovePlayed(Row(playedMoves.Count, move), SavedBoard);
-                moved = true;
-            }
-            else
-            {
-                lifted.Reset();
-                refusedDrop = true;
-            }
-        }
-        inPlayScratch.Clear();
+        var (moved, refusedDrop) = turn.Play(allTubes, tappedTube, history);
         if (!moved)
         {
             if (refusedDrop)
@@ -83,10 +50,7 @@ public sealed partial class GameplayManager
             tappedTube.PlayNormalTurn();
             return;
         }
-        if (undoButton is not null)
-        {
-            undoButton.Interactable = true;
-        }
+        undoButton?.Interactable = true;
         if (!isTimedLevel)
         {
             RaiseMovePlayed();
@@ -192,6 +156,4 @@ public sealed partial class GameplayManager
             tube.IsGameOver = true;
         }
     }
-
-    private static bool SamePlace(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 }
