@@ -96,8 +96,9 @@ public static class UiKit
     }
 
     /// <summary>Makes <paramref name="view"/> (placed and sized already) a clipped vertical scroll view with an
-    /// empty content pinned to its top; lay the content out with a layout group and a size fitter.</summary>
-    public static ScrollRect VerticalScroll(GameObject view)
+    /// empty content pinned to its top; lay the content out with a layout group and a size fitter. A view that
+    /// brings a scrollbar of its own passes <paramref name="indicator"/> false.</summary>
+    public static ScrollRect VerticalScroll(GameObject view, bool indicator = true)
     {
         view.AddComponent<Image>().Color = Color.Clear;
         view.AddComponent<RectMask2D>();
@@ -110,7 +111,10 @@ public static class UiKit
         content.SizeDelta = Vector2.Zero;
         scroll.Content = content;
         // Long lists (200 levels) say where they are.
-        ScrollIndicator.Add(scroll);
+        if (indicator)
+        {
+            ScrollIndicator.Add(scroll);
+        }
         return scroll;
     }
 

@@ -44,21 +44,14 @@ public static class LanguageListTemplates
         view.RectTransform.Stretch();
         view.RectTransform.SizeDelta = new Vector2(-200f, -420f);
         view.RectTransform.AnchoredPosition = new Vector2(-20f, 10f);
-        view.AddComponent<Image>().Color = Color.Clear;
-        view.AddComponent<RectMask2D>();
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = GameObject.CreateUI("Content", view.Transform).RectTransform;
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
+        // Its own scrollbar below says where the list stands.
+        var scroll = UiKit.VerticalScroll(view, indicator: false);
+        var content = scroll.Content!;
         var rows = content.GameObject.AddComponent<VerticalLayoutGroup>();
         rows.Spacing = RowSpacing;
         rows.ChildAlignment = TextAnchor.UpperCenter;
         rows.Padding = new Padding(0f, 0f, 12f, 24f);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
 
         var track = GameObject.CreateUI("Scrollbar", root.Transform);
         track.RectTransform.Stretch();
