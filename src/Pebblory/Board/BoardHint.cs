@@ -250,19 +250,28 @@ public sealed class BoardHint : Behaviour
     private static readonly Color MarkerEdge = new(0.04f, 0.07f, 0.1f, 0.8f);
     private const int ArcDots = 9;
 
+    // Two outlines, the arc's dots (an edge and a light each) and the head's edge and light.
+    private const int MarkerCount = 2 + ArcDots * 2 + 2;
+
+    /// <summary>Places the markers on the shown move's tubes; they are built once per shown hint and only moved
+    /// after, as the tubes fly in when one is added.</summary>
     private void DrawMarkers(GameplayManager manager)
     {
-        ClearMarkers();
         if (shown is not { } move || move.From >= manager.allTubes.Count || move.To >= manager.allTubes.Count)
         {
+            ClearMarkers();
             return;
+        }
+        if (markers.Count != MarkerCount || !markers.TrueForAll(IsAlive))
+        {
+            BuildMarkers();
         }
         var source = manager.allTubes[move.From];
         var target = manager.allTubes[move.To];
         var from = Bounds(source);
         var to = Bounds(target);
-        Outline(from, source.Transform.Position.Z);
-        Outline(to, target.Transform.Position.Z);
+        TubeFrame.Place(markers[0], from, source.Transform.Position.Z - 0.4f);
+        TubeFrame.Place(markers[1], to, target.Transform.Position.Z - 0.4f);
         // The arc rises from the source's top ball and comes straight down into the target's mouth, above both.
         var top = source.items.Count > 0 ? source.items.Peek().Transform.Position : new Vector3(from.Center.X, from.YMax, 0f);
         var dot = from.Width * 0.24f;
@@ -273,19 +282,37 @@ public sealed class BoardHint : Behaviour
         var rise = new Vector2(start.X, peak);
         var fall = new Vector2(end.X, peak);
         var z = MathF.Min(source.Transform.Position.Z, target.Transform.Position.Z) - 0.5f;
+        var k = 2;
         for (var i = 0; i < ArcDots; i++)
         {
             // The dots stop where the head begins.
             var t = i / (float)ArcDots * 0.92f;
             var p = Bezier(start, rise, fall, end + new Vector2(0f, headSize.Y), t);
-            Piece(ShapeArt.Circle(64), new Vector3(p, z), new Vector2(dot * 1.4f), 0f, MarkerEdge, 10);
-            Piece(ShapeArt.Circle(64), new Vector3(p, z - 0.01f), new Vector2(dot), 0f, MarkerLight, 11);
+            Place(markers[k++], new Vector3(p, z), new Vector2(dot * 1.4f), 0f);
+            Place(markers[k++], new Vector3(p, z - 0.01f), new Vector2(dot), 0f);
         }
         // The head points down into the target (it is drawn pointing up).
-        Piece(ShapeArt.ArrowHead(96), new Vector3(end - new Vector2(0f, dot * 0.2f), z), headSize * 1.3f, 180f, MarkerEdge, 10);
-        Piece(ShapeArt.ArrowHead(96), new Vector3(end, z - 0.01f), headSize, 180f, MarkerLight, 11);
+        Place(markers[k++], new Vector3(end - new Vector2(0f, dot * 0.2f), z), headSize * 1.3f, 180f);
+        Place(markers[k], new Vector3(end, z - 0.01f), headSize, 180f);
         markedAt.Clear();
-        markedAt.AddRange(manager.allTubes.Select(static t => t.Transform.Position));
+        foreach (var tube in manager.allTubes)
+        {
+            markedAt.Add(tube.Transform.Position);
+        }
+    }
+
+    private void BuildMarkers()
+    {
+        ClearMarkers();
+        markers.Add(TubeFrame.Create("HintMarker", MarkerLight, MarkerEdge, 8));
+        markers.Add(TubeFrame.Create("HintMarker", MarkerLight, MarkerEdge, 8));
+        for (var i = 0; i < ArcDots; i++)
+        {
+            markers.Add(Piece(ShapeArt.Circle(64), MarkerEdge, 10));
+            markers.Add(Piece(ShapeArt.Circle(64), MarkerLight, 11));
+        }
+        markers.Add(Piece(ShapeArt.ArrowHead(96), MarkerEdge, 10));
+        markers.Add(Piece(ShapeArt.ArrowHead(96), MarkerLight, 11));
     }
 
     private bool TubesMoved(GameplayManager manager)
@@ -313,25 +340,22 @@ public sealed class BoardHint : Behaviour
         return u * u * u * a + 3f * u * u * t * b + 3f * u * t * t * c + t * t * t * d;
     }
 
-    private void Outline(Rect bounds, float z)
-    {
-        var frame = TubeFrame.Create("HintMarker", MarkerLight, MarkerEdge, 8);
-        TubeFrame.Place(frame, bounds, z - 0.4f);
-        markers.Add(frame);
-    }
-
-    private void Piece(Sprite sprite, Vector3 position, Vector2 size, float angle, Color colour, int order)
+    private static GameObject Piece(Sprite sprite, Color colour, int order)
     {
         var marker = new GameObject("HintMarker");
-        marker.Transform.Position = position;
-        marker.Transform.LocalRotation = angle;
         var renderer = marker.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.Size = size;
         renderer.SortingLayerName = BoardLayers.TransparentFX;
         renderer.SortingOrder = order;
         renderer.Color = colour;
-        markers.Add(marker);
+        return marker;
+    }
+
+    private static void Place(GameObject marker, Vector3 position, Vector2 size, float angle)
+    {
+        marker.Transform.Position = position;
+        marker.Transform.LocalRotation = angle;
+        marker.GetComponent<SpriteRenderer>()!.Size = size;
     }
 
     private void ClearMarkers()

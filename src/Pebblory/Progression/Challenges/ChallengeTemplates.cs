@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pebblory.Engine;
 using Pebblory.Presentation.Kit;
+using Pebblory.Progression.LevelComplete;
 using Pebblory.Shell.Popups;
 using Pebblory.Shell.Settings;
 
@@ -71,17 +72,7 @@ public static class ChallengeTemplates
     }
 
     /// <summary>The coin orb a won challenge's banner leaves behind: a gold burst round a coin, hidden until then.</summary>
-    public static GameObject CoinOrb(Transform parent)
-    {
-        var orb = GameObject.CreateUI("ChallengeCoinOrb", parent);
-        orb.RectTransform.SizeDelta = new Vector2(420f, 420f);
-        Paint(orb, GameArt.CoinBurst(), new Color(1f, 0.86f, 0.4f, 0.9f));
-        var coin = GameObject.CreateUI("Coin", orb.Transform);
-        coin.RectTransform.SizeDelta = new Vector2(240f, 240f);
-        Paint(coin, GameArt.Icon("Coin") ?? ShapeArt.Circle(128), GameArt.Icon("Coin") is null ? UiKit.Gold : Color.White);
-        orb.SetActive(false);
-        return orb;
-    }
+    public static GameObject CoinOrb(Transform parent) => GameOverUIPanel.CoinOrb(parent, "ChallengeCoinOrb", 420f, 240f);
 
     private static GameObject BuildStartPopup(Transform? parent)
     {

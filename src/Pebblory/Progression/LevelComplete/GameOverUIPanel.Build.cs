@@ -205,13 +205,7 @@ public sealed partial class GameOverUIPanel
             star.SetActive(false);
             stars.stars.Add(scaleIn);
 
-            var orb = GameObject.CreateUI("Orb_" + i, slot.Transform);
-            orb.RectTransform.SizeDelta = new Vector2(110f, 110f);
-            Paint(orb, GameArt.CoinBurst(), new Color(1f, 0.86f, 0.4f, 0.9f));
-            var core = GameObject.CreateUI("Coin", orb.Transform);
-            core.RectTransform.SizeDelta = new Vector2(64f, 64f);
-            Paint(core, GameArt.Icon("Coin") ?? ShapeArt.Circle(128), GameArt.Icon("Coin") is null ? UiKit.Gold : Color.White);
-            orb.SetActive(false);
+            var orb = CoinOrb(slot.Transform, "Orb_" + i, 110f, 64f);
             stars.starsEffects.Add(orb.AddComponent<StarEffect>());
         }
         return stars;
@@ -323,6 +317,19 @@ public sealed partial class GameOverUIPanel
         scaleIn.startingScale = 0f;
         scaleIn.animTime = 0.3f;
         return text;
+    }
+
+    /// <summary>A gold burst round a coin, hidden until a reward shows it.</summary>
+    internal static GameObject CoinOrb(Transform parent, string name, float size, float coinSize)
+    {
+        var orb = GameObject.CreateUI(name, parent);
+        orb.RectTransform.SizeDelta = new Vector2(size, size);
+        Paint(orb, GameArt.CoinBurst(), new Color(1f, 0.86f, 0.4f, 0.9f));
+        var coin = GameObject.CreateUI("Coin", orb.Transform);
+        coin.RectTransform.SizeDelta = new Vector2(coinSize, coinSize);
+        Paint(coin, GameArt.Icon("Coin") ?? ShapeArt.Circle(128), GameArt.Icon("Coin") is null ? UiKit.Gold : Color.White);
+        orb.SetActive(false);
+        return orb;
     }
 
     private static Image Paint(GameObject obj, Sprite sprite, Color color)

@@ -33,32 +33,29 @@ public sealed class ThemeBackground : ThemeFollower
         Picture = themesData.GetBackgroundSprite(themeNumber, backgroundNumber);
         if (transitionSprite is { } sprite)
         {
-            var layer = sprite;
-            layer.KillTweens();
-            layer.Sprite = old;
-            layer.Color = layer.Color with { A = 1f };
-            layer.GameObject.SetActive(true);
-            layer.TweenAlpha(0f, FadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                layer.GameObject.SetActive(false);
-                SetUpEffect();
-            });
+            sprite.Sprite = old;
+            FadeOut(sprite);
             return;
         }
-        if (transitionImage is null)
+        if (transitionImage is not { } image)
         {
             SetUpEffect();
             return;
         }
+        image.Sprite = old;
+        FadeOut(image);
+    }
+
+    /// <summary>Fades the layer holding the old picture out over the new one, then sets up the effect.</summary>
+    private void FadeOut<T>(T layer) where T : Behaviour, IColorTarget
+    {
         // Always from fully opaque: the last fade left it transparent.
-        var fading = transitionImage;
-        fading.KillTweens();
-        fading.Sprite = old;
-        fading.Color = fading.Color with { A = 1f };
-        fading.GameObject.SetActive(true);
-        fading.TweenAlpha(0f, FadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        layer.KillTweens();
+        layer.Color = layer.Color with { A = 1f };
+        layer.GameObject.SetActive(true);
+        layer.TweenAlpha(0f, FadeSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
-            fading.GameObject.SetActive(false);
+            layer.GameObject.SetActive(false);
             SetUpEffect();
         });
     }
