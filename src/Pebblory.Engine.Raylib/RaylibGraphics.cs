@@ -150,6 +150,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         {
             full = !comparison.Compare(frame, shown, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), dpiScale);
         }
+        // Walked by index below: a foreach over the interface would box its enumerator on every drawn frame.
         var dirtyRects = comparison.Changed;
         if (!full && dirtyRects.Count == 0 && capturePath is null)
         {
@@ -186,8 +187,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (partly)
         {
             // The back buffer still holds the last frame (it is never swapped): only the changed rectangles.
-            foreach (var r in dirtyRects)
+            for (var k = 0; k < dirtyRects.Count; k++)
             {
+                var r = dirtyRects[k];
                 var (x, y, w, h) = DevicePixels(r);
                 RL.DrawTexturePro(canvas.Texture, new Rectangle(x, canvasHeight - y - h, w, -h), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, RColor.White);
             }
@@ -219,9 +221,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             backBufferHolds = true;
             if (partly)
             {
-                foreach (var r in dirtyRects)
+                for (var k = 0; k < dirtyRects.Count; k++)
                 {
-                    var (x, y, w, h) = DevicePixels(r);
+                    var (x, y, w, h) = DevicePixels(dirtyRects[k]);
                     presenter!.Show(x, canvasHeight - y - h, w, h);
                 }
             }
@@ -304,8 +306,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         else
         {
-            foreach (var dirty in dirtyRects)
+            for (var k = 0; k < dirtyRects.Count; k++)
             {
+                var dirty = dirtyRects[k];
                 // Cleared as the whole frame is, by the clear that honours the scissor: exactly the pixels
                 // replayed next, no more and no fewer.
                 Scissor(dirty);

@@ -13,6 +13,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     public const string FileName = "window.json";
 
+    /// <summary>Far more than a window placement needs; a larger file is not read.</summary>
+    private const int MaxFileBytes = 4096;
+
     /// <summary>The placement stored in <paramref name="dataFolder"/>, or null (logged) when there is none usable.</summary>
     public static WindowPlacement? Load(string dataFolder)
     {
@@ -23,13 +26,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > 4096)
-            {
-                Log.Warning($"{FileName} is {info.Length} bytes, far more than a window placement; the window opens at its default size.");
-                return null;
-            }
-            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.Stored);
+            // Read through the size check the saved data shares: a pipe or a device in its place reads as empty.
+            var stored = JsonSerializer.Deserialize(CheckedFile.ReadText(path, MaxFileBytes), PlacementJson.Default.Stored);
             if (stored is null || stored.Width <= 0 || stored.Height <= 0)
             {
                 Log.Warning($"{FileName} holds no window size; the window opens at its default size.");

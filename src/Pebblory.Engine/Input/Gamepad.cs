@@ -40,7 +40,9 @@ public sealed class GamepadState
 
     private readonly HashSet<GamepadButton> previous = [];
     private readonly HashSet<GamepadButton> stickHeld = [];
-    private readonly float[] heldFor = new float[Directions.Length];
+    /// <summary>Seconds each direction has been held, -1 while it is not: a direction held from the very first
+    /// frame presses at once too.</summary>
+    private readonly float[] heldFor = [-1f, -1f, -1f, -1f];
     private bool wasConnected;
 
     /// <summary>Set by the backend each frame.</summary>

@@ -66,6 +66,18 @@ public sealed class GamepadTests : IDisposable
         Assert.Equal([0], a);
     }
 
+    [Fact]
+    public void ADirectionHeldFromTheFirstFramePressesAtOnce()
+    {
+        using var fresh = new HeadlessHost();
+        fresh.HeadlessPlatform.GamepadConnected = true;
+        fresh.HeadlessPlatform.HeldButtons.Add(GamepadButton.DPadUp);
+        fresh.Start(new EmptyGame());
+        fresh.Step();
+
+        Assert.True(Engine.Input.GetButtonDown(GamepadButton.DPadUp));
+    }
+
     [Theory]
     [InlineData(0.45f, 0)] // short of the press threshold
     [InlineData(0.55f, 1)]

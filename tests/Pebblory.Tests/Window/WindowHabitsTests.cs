@@ -81,6 +81,20 @@ public sealed class WindowHabitsTests : IDisposable
         Assert.Null(WindowPlacement.Load(data.Path));
     }
 
+    [Fact]
+    public void APlacementThatIsADeviceOrTooLargeOpensTheDefaultWindowWithoutReadingIt()
+    {
+        var path = Path.Combine(data.Path, WindowPlacement.FileName);
+        if (OperatingSystem.IsLinux())
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+            Assert.Null(WindowPlacement.Load(data.Path));
+            File.Delete(path);
+        }
+        File.WriteAllText(path, "{ \"x\": 1, \"y\": 2, \"width\": 300, \"height\": 500 }" + new string(' ', 5000));
+        Assert.Null(WindowPlacement.Load(data.Path));
+    }
+
     private static async Task WaitForAsync(Func<bool> done)
     {
         for (var i = 0; i < 100 && !done(); i++)
